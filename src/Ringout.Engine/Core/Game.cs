@@ -1,0 +1,434 @@
+namespace Ringout.Engine;
+
+/// <summary>
+/// One running game: the scene objects, the clock, the random source and the engine services. A host
+/// owns it and calls <see cref="Frame"/> once per frame. One frame runs, in order:
+/// <list type="number">
+/// <item>input: poll, then deliver pointer events to the UI;</item>
+/// <item>pending starts;</item>
+/// <item>physics phase: for each whole 0.02 s step in the accumulator (at most 5): pending starts, every
+/// <see cref="Component.FixedUpdate"/>, one physics step, trigger contacts;</item>
+/// <item>pending starts, every <see cref="Component.Update"/>;</item>
+/// <item>timed routines and scheduled calls that are due, in the order they were started;</item>
+/// <item>every <see cref="Component.LateUpdate"/> (camera work), then drawing;</item>
+/// <item>end of frame: queued destroys, then a pending scene load.</item>
+/// </list>
+/// </summary>
+public sealed class Game : IDisposable
+{
+    private readonly List<GameObject> objects = new();
+    private readonly List<Component> components = new();
+    private readonly List<Component> fixedUpdaters = new();
+    private readonly List<Component> frameUpdaters = new();
+    private readonly List<Component> lateUpdaters = new();
+    private List<Component> pendingStarts = new();
+    private List<Component> stillPending = new();
+    private readonly List<TimedWork> timed = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly List<GameObject> buildList = new();
+    private readonly Dictionary<Type, object?> singletons = new();
+    private readonly IInputSource inputSource;
+    private readonly IRenderBackend? renderer;
+    private long nextCreationIndex;
+    private int buildDepth;
+    private bool structureChanged;
+    private double accumulator;
+    private bool disposed;
+
+    public Game(GameServices services)
+    {
+        Services = services;
+        Random = new GameRandom(services.Seed);
+        Device = services.Device;
+        inputSource = services.Input;
+        renderer = services.Renderer;
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Audio = new AudioSystem(services.Audio);
+        Ui = new UiSystem(this);
+    }
+
+    public GameServices Services { get; }
+    public GameTime Time { get; } = new();
+    public GameRandom Random { get; }
+    public InputState Input { get; } = new();
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public AudioSystem Audio { get; }
+    public UiSystem Ui { get; }
+    public IDevice Device { get; }
+
+    /// <summary>True once something asked the application to quit; the host stops after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit()
+    {
+        QuitRequested = true;
+        Device.OnQuitRequested();
+    }
+
+    // ---- objects --------------------------------------------------------------------------------
+
+    /// <summary>Makes a new, active scene object, as the last child of <paramref name="parent"/> or at the root.</summary>
+    public GameObject Create(string name, Transform? parent = null)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var go = new GameObject(this, name) { creationIndex = nextCreationIndex++ };
+        objects.Add(go);
+        if (parent != null) go.Transform.SetParent(parent, keepWorld: false);
+        go.activeInHierarchy = go.ComputeActiveInHierarchy();
+        if (buildDepth > 0) buildList.Add(go);
+        return go;
+    }
+
+    /// <summary>
+    /// Builds an object tree with <paramref name="template"/> and wakes it as one batch: creation hooks
+    /// run only after the whole tree and its fields are in place. The root starts inactive when
+    /// <paramref name="active"/> is false (pools do that).
+    /// </summary>
+    public GameObject Instantiate(Template template, Transform? parent = null, bool active = true)
+    {
+        BeginBuild();
+        GameObject root;
+        try
+        {
+            root = template.Build(this);
+            if (parent != null) root.Transform.SetParent(parent, keepWorld: false);
+            if (!active) root.SetActive(false);
+        }
+        finally
+        {
+            EndBuild();
+        }
+        return root;
+    }
+
+    /// <summary>Destroys the object and its descendants at the end of this frame.</summary>
+    public void Destroy(GameObject go)
+    {
+        if (go.destroyed || go.destroyQueued) return;
+        go.destroyQueued = true;
+        destroyQueue.Add(go);
+    }
+
+    /// <summary>Keeps a root object (and its subtree) alive across scene loads.</summary>
+    public void KeepAcrossLoads(GameObject go)
+    {
+        if (go.Transform.Parent != null) go.Transform.SetParent(null);
+        go.keptAcrossLoads = true;
+    }
+
+    public GameObject? Find(string name)
+    {
+        foreach (var go in objects)
+            if (go.activeInHierarchy && go.Name == name) return go;
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in objects)
+            if (go.activeInHierarchy && go.Tag == tag) return go;
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        foreach (var go in objects)
+            if (go.activeInHierarchy && go.Tag == tag) results.Add(go);
+    }
+
+    public GameObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        FindAllWithTag(tag, list);
+        return list.ToArray();
+    }
+
+    /// <summary>The first component of type T on an active object, in creation order.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.destroyed && c.GameObject.activeInHierarchy) return t;
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.destroyed && c.GameObject.activeInHierarchy) results.Add(t);
+    }
+
+    public T[] FindObjectsOfType<T>() where T : class
+    {
+        var list = new List<T>();
+        FindObjectsOfType(list);
+        return list.ToArray();
+    }
+
+    public IReadOnlyList<GameObject> AllObjects => objects;
+
+    /// <summary>Per-game storage for engine-wide singletons such as the main camera.</summary>
+    internal T? GetSingleton<T>() where T : class => singletons.TryGetValue(typeof(T), out var v) ? (T?)v : null;
+    internal void SetSingleton<T>(T? value) where T : class => singletons[typeof(T)] = value;
+
+    // ---- building -------------------------------------------------------------------------------
+
+    internal void BeginBuild() => buildDepth++;
+
+    internal void EndBuild()
+    {
+        if (--buildDepth > 0) return;
+        // Wake everything the build made, in build order, now that all fields are set.
+        var built = buildList.ToArray();
+        buildList.Clear();
+        foreach (var go in built)
+            if (!go.destroyed)
+                RefreshObjectComponents(go);
+    }
+
+    internal void RegisterComponent(Component c)
+    {
+        c.creationIndex = nextCreationIndex++;
+        components.Add(c);
+        var hooks = c.Hooks;
+        if (hooks.FixedUpdate) fixedUpdaters.Add(c);
+        if (hooks.Update) frameUpdaters.Add(c);
+        if (hooks.LateUpdate) lateUpdaters.Add(c);
+        if (buildDepth == 0) RefreshComponent(c);
+        else if (!buildList.Contains(c.GameObject)) buildList.Add(c.GameObject);
+    }
+
+    /// <summary>Brings one component's hooks in line with its enabled flag and its object's activity.</summary>
+    internal void RefreshComponent(Component c)
+    {
+        if (buildDepth > 0 || c.destroyed) return;
+        var go = c.GameObject;
+        if (go.activeInHierarchy && !c.awoken)
+        {
+            c.awoken = true;
+            c.RunAwake();
+        }
+        // Awake may have switched things; read the state again.
+        var shouldBeOn = c.Enabled && go.activeInHierarchy && !c.destroyed;
+        if (shouldBeOn && !c.isOn)
+        {
+            c.isOn = true;
+            if (!c.started && !c.startQueued)
+            {
+                c.startQueued = true;
+                pendingStarts.Add(c);
+            }
+            c.RunOnEnable();
+        }
+        else if (!shouldBeOn && c.isOn)
+        {
+            c.isOn = false;
+            c.RunOnDisable();
+        }
+    }
+
+    private void RefreshObjectComponents(GameObject go)
+    {
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++) RefreshComponent(list[i]);
+    }
+
+    /// <summary>Recomputes activity below <paramref name="root"/> after its active flag or parent changed.</summary>
+    internal void RefreshHierarchy(GameObject root)
+    {
+        var now = root.ComputeActiveInHierarchy();
+        if (now == root.activeInHierarchy) return;
+        root.activeInHierarchy = now;
+        if (buildDepth == 0)
+        {
+            if (!now) EndRoutinesOf(root);
+            RefreshObjectComponents(root);
+            if (!now) Physics.OnObjectDeactivated(root);
+        }
+        // Children follow unless they are themselves inactive (then nothing changes for them).
+        var children = root.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (child.ActiveSelf) RefreshHierarchy(child);
+        }
+    }
+
+    private static void EndRoutinesOf(GameObject go)
+    {
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++) list[i].StopAllRoutines();
+    }
+
+    internal void AddTimedWork(TimedWork work) => timed.Add(work);
+
+    // ---- the frame ------------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="frameTime"/> seconds (clipped to <see cref="GameTime.MaxFrameTime"/>).</summary>
+    public void Frame(float frameTime)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var dt = Math.Clamp(frameTime, 0f, GameTime.MaxFrameTime);
+        Time.FrameCount++;
+        Time.frameDelta = dt;
+        Time.time += dt;
+
+        // 1. Input
+        inputSource.Poll(Input);
+        Ui.DispatchPointer();
+
+        // 2. Starts
+        RunPendingStarts();
+
+        // 3. Physics
+        accumulator += dt;
+        int steps = 0;
+        while (accumulator + 1e-7 >= GameTime.FixedStep && steps < 5)
+        {
+            accumulator -= GameTime.FixedStep;
+            steps++;
+            Time.inFixedStep = true;
+            try
+            {
+                RunPendingStarts();
+                for (int i = 0, n = fixedUpdaters.Count; i < n; i++)
+                {
+                    var c = fixedUpdaters[i];
+                    if (c.isOn && c.started) c.RunFixedUpdate();
+                }
+                Physics.Step(GameTime.FixedStep);
+                Time.PhysicsStepCount++;
+            }
+            finally
+            {
+                Time.inFixedStep = false;
+            }
+        }
+        if (accumulator < 0) accumulator = 0;
+
+        // 4. Per-frame
+        RunPendingStarts();
+        for (int i = 0, n = frameUpdaters.Count; i < n; i++)
+        {
+            var c = frameUpdaters[i];
+            if (c.isOn && c.started) c.RunUpdate();
+        }
+
+        // 5. Routines and scheduled calls
+        RunTimedWork();
+
+        // 6. Late work, sound bookkeeping, drawing
+        for (int i = 0, n = lateUpdaters.Count; i < n; i++)
+        {
+            var c = lateUpdaters[i];
+            if (c.isOn && c.started) c.RunLateUpdate();
+        }
+        Audio.Update();
+        renderer?.Render(this);
+
+        // 7. End of frame
+        ProcessDestroyQueue();
+        Scenes.ApplyPendingLoad();
+        Input.EndFrame();
+    }
+
+    private void RunPendingStarts()
+    {
+        if (pendingStarts.Count == 0) return;
+        // Starts may queue more starts (a start activating an object); run those in the same pass.
+        for (int i = 0; i < pendingStarts.Count; i++)
+        {
+            var c = pendingStarts[i];
+            if (c.destroyed || c.started) { c.startQueued = false; continue; }
+            if (!c.isOn || c.GameObject.destroyQueued) { stillPending.Add(c); continue; }
+            c.started = true;
+            c.startQueued = false;
+            c.RunStart();
+        }
+        (pendingStarts, stillPending) = (stillPending, pendingStarts);
+        stillPending.Clear();
+    }
+
+    private void RunTimedWork()
+    {
+        int n = timed.Count;
+        bool anyFinished = false;
+        for (int i = 0; i < n; i++)
+        {
+            var work = timed[i];
+            if (!work.finished) work.Tick(this);
+            anyFinished |= work.finished;
+        }
+        if (anyFinished) timed.RemoveAll(static w => w.finished);
+    }
+
+    internal void ProcessDestroyQueue()
+    {
+        if (destroyQueue.Count == 0) return;
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+        CompactIfNeeded();
+    }
+
+    /// <summary>Destroys at once: deactivation hooks, routines and scheduled calls end, then OnDestroy.</summary>
+    internal void DestroyNow(GameObject go)
+    {
+        if (go.destroyed) return;
+        // Children first, from the last one, so each leaves its parent cleanly.
+        var children = go.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--) DestroyNow(children[i].GameObject);
+
+        if (go.activeInHierarchy)
+        {
+            go.activeInHierarchy = false;
+            EndRoutinesOf(go);
+            RefreshObjectComponents(go);
+        }
+        Physics.OnObjectDeactivated(go);
+        go.CancelScheduledCalls();
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            c.StopAllRoutines();
+            if (c.awoken) c.RunOnDestroy();
+            c.destroyed = true;
+        }
+        go.destroyed = true;
+        go.Transform.SetParent(null, keepWorld: false);
+        structureChanged = true;
+    }
+
+    private void CompactIfNeeded()
+    {
+        if (!structureChanged) return;
+        structureChanged = false;
+        objects.RemoveAll(static o => o.destroyed);
+        components.RemoveAll(static c => c.destroyed);
+        fixedUpdaters.RemoveAll(static c => c.destroyed);
+        frameUpdaters.RemoveAll(static c => c.destroyed);
+        lateUpdaters.RemoveAll(static c => c.destroyed);
+    }
+
+    /// <summary>Destroys every object not kept across loads, at once (used by scene loads).</summary>
+    internal void DestroySceneObjects()
+    {
+        foreach (var go in objects.ToArray())
+            if (!go.destroyed && go.Transform.Parent == null && !go.keptAcrossLoads)
+                DestroyNow(go);
+        destroyQueue.Clear();
+        CompactIfNeeded();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        foreach (var go in objects.ToArray())
+            if (!go.destroyed && go.Transform.Parent == null) DestroyNow(go);
+        CompactIfNeeded();
+        Physics.Dispose();
+        Audio.Dispose();
+        disposed = true;
+    }
+}

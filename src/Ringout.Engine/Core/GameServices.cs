@@ -1,0 +1,26 @@
+namespace Ringout.Engine;
+
+/// <summary>What a host hands to a <see cref="Game"/>: where input comes from, where sound and pictures go, the device.</summary>
+public sealed class GameServices
+{
+    public required IInputSource Input { get; init; }
+    public required IAudioBackend Audio { get; init; }
+    public required IDevice Device { get; init; }
+
+    /// <summary>Null in the headless host: nothing is drawn.</summary>
+    public IRenderBackend? Renderer { get; init; }
+
+    public int Seed { get; init; }
+}
+
+/// <summary>Draws a frame: the 3D view from the main camera, then the UI on top.</summary>
+public interface IRenderBackend
+{
+    void Render(Game game);
+}
+
+/// <summary>Fills the input state at the start of a frame.</summary>
+public interface IInputSource
+{
+    void Poll(InputState state);
+}

@@ -1,0 +1,29 @@
+namespace Ringout.Engine;
+
+/// <summary>
+/// The game clock, advanced only by the host through <see cref="Game.Frame"/>. Inside a per-physics-step
+/// call <see cref="DeltaTime"/> is the physics step; elsewhere it is the frame time.
+/// </summary>
+public sealed class GameTime
+{
+    /// <summary>The physics step: 50 steps a second.</summary>
+    public const float FixedStep = 0.02f;
+
+    /// <summary>Longest frame the game simulates; a longer hitch is clipped, so at most 5 physics steps run.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    internal double time;
+    internal float frameDelta;
+    internal bool inFixedStep;
+
+    /// <summary>Seconds of game time since the game started.</summary>
+    public float Time => (float)time;
+    public double TimeAsDouble => time;
+
+    public float DeltaTime => inFixedStep ? FixedStep : frameDelta;
+    public float FrameDeltaTime => frameDelta;
+    public float FixedDeltaTime => FixedStep;
+    public long FrameCount { get; internal set; }
+    public long PhysicsStepCount { get; internal set; }
+    public bool InPhysicsStep => inFixedStep;
+}

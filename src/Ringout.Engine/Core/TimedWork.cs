@@ -1,0 +1,95 @@
+namespace Ringout.Engine;
+
+/// <summary>A timed routine or a scheduled call, run in the routine phase of the frame in start order.</summary>
+public abstract class TimedWork
+{
+    internal bool finished;
+
+    /// <summary>True once it has run to its end or was stopped.</summary>
+    public bool IsFinished => finished;
+
+    /// <summary>Runs what is due; returns false once the work is over.</summary>
+    internal abstract void Tick(Game game);
+}
+
+/// <summary>
+/// A timed routine: an iterator of <see cref="Wait"/> values owned by a component. It ends when its
+/// object is deactivated or destroyed, or when the component stops it.
+/// </summary>
+public sealed class Routine : TimedWork
+{
+    private readonly IEnumerator<Wait> body;
+    private double resumeAt;
+    private long resumeAfterFrame;
+
+    internal Routine(Component owner, IEnumerator<Wait> body)
+    {
+        Owner = owner;
+        this.body = body;
+    }
+
+    public Component Owner { get; }
+
+    /// <summary>Runs the body up to its first wait, as a routine starts at once when asked to.</summary>
+    internal void Begin(Game game) => Advance(game);
+
+    internal override void Tick(Game game)
+    {
+        if (finished) return;
+        if (game.Time.FrameCount <= resumeAfterFrame || game.Time.TimeAsDouble + 1e-9 < resumeAt) return;
+        Advance(game);
+    }
+
+    private void Advance(Game game)
+    {
+        bool more;
+        try
+        {
+            more = body.MoveNext();
+        }
+        catch
+        {
+            finished = true;
+            throw;
+        }
+        if (finished) return; // stopped from inside its own body
+        if (!more)
+        {
+            finished = true;
+            return;
+        }
+        var wait = body.Current;
+        resumeAfterFrame = game.Time.FrameCount;
+        resumeAt = wait.nextFrame ? 0 : game.Time.TimeAsDouble + wait.seconds;
+    }
+
+    internal void Stop() => finished = true;
+}
+
+/// <summary>
+/// A call made once after a delay. Deactivating its object does not end it; cancelling it or
+/// destroying the object does.
+/// </summary>
+public sealed class ScheduledCall : TimedWork
+{
+    private readonly Action action;
+    private readonly double dueAt;
+
+    internal ScheduledCall(GameObject owner, Action action, double dueAt)
+    {
+        Owner = owner;
+        this.action = action;
+        this.dueAt = dueAt;
+    }
+
+    public GameObject Owner { get; }
+
+    public void Cancel() => finished = true;
+
+    internal override void Tick(Game game)
+    {
+        if (finished || game.Time.TimeAsDouble + 1e-9 < dueAt) return;
+        finished = true;
+        action();
+    }
+}

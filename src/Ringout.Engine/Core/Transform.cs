@@ -1,0 +1,201 @@
+using System.Numerics;
+
+namespace Ringout.Engine;
+
+/// <summary>
+/// Position, rotation and scale of a scene object, and its place in the scene tree.
+/// </summary>
+/// <remarks>
+/// Axes: +X right, +Y up, +Z forward (a left-handed frame, as most component engines use). The
+/// renderer mirrors Z once when it builds the view, so the numbers the game works with read the same
+/// way on screen: a positive turn about +Y turns forward (+Z) towards right (+X), which is clockwise
+/// seen from above. Children keep insertion order; <see cref="SetParent"/> appends at the end.
+/// World values are derived from the parent chain and cached until something in the chain moves.
+/// </remarks>
+public sealed class Transform
+{
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private readonly List<Transform> children = new();
+
+    private bool worldDirty = true;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private Vector3 lossyScale = Vector3.One;
+
+    internal Transform(GameObject owner) => GameObject = owner;
+
+    public GameObject GameObject { get; }
+    public Transform? Parent { get; private set; }
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+    public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>Counts every change of this transform or an ancestor; lets caches notice movement cheaply.</summary>
+    public int Version { get; private set; }
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 Position
+    {
+        get { UpdateWorld(); return worldPosition; }
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get { UpdateWorld(); return worldRotation; }
+        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    /// <summary>World scale, ignoring shear from rotated non-uniform parents.</summary>
+    public Vector3 LossyScale { get { UpdateWorld(); return lossyScale; } }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>Euler angles in degrees, applied Z, then X, then Y (roll, pitch, yaw).</summary>
+    public Vector3 EulerAngles
+    {
+        get => MathUtil.ToEulerDegrees(Rotation);
+        set => Rotation = MathUtil.FromEulerDegrees(value);
+    }
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            UpdateWorld();
+            return Matrix4x4.CreateScale(lossyScale)
+                 * Matrix4x4.CreateFromQuaternion(worldRotation)
+                 * Matrix4x4.CreateTranslation(worldPosition);
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        UpdateWorld();
+        return worldPosition + Vector3.Transform(local * lossyScale, worldRotation);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        UpdateWorld();
+        var local = Vector3.Transform(world - worldPosition, Quaternion.Inverse(worldRotation));
+        return new Vector3(
+            lossyScale.X == 0 ? 0 : local.X / lossyScale.X,
+            lossyScale.Y == 0 ? 0 : local.Y / lossyScale.Y,
+            lossyScale.Z == 0 ? 0 : local.Z / lossyScale.Z);
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    /// <summary>Turns the object so its forward axis (+Z) points at <paramref name="target"/>.</summary>
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+
+    public void LookAt(Vector3 target, Vector3 worldUp)
+    {
+        var direction = target - Position;
+        if (direction.LengthSquared() < 1e-12f) return;
+        Rotation = MathUtil.LookRotation(direction, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.Position);
+
+    /// <summary>Turns by Euler angles in degrees about the object's own axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * MathUtil.FromEulerDegrees(eulerDegrees);
+
+    /// <summary>Turns by Euler angles in degrees about the world axes.</summary>
+    public void RotateWorld(Vector3 eulerDegrees) => Rotation = MathUtil.FromEulerDegrees(eulerDegrees) * Rotation;
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>Moves this transform under <paramref name="newParent"/> (null: the scene root), appended last.</summary>
+    public void SetParent(Transform? newParent, bool keepWorld = true)
+    {
+        if (newParent == Parent) return;
+        for (var p = newParent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot become a child of its own descendant '{newParent!.GameObject.Name}'.");
+
+        var position = Position;
+        var rotation = Rotation;
+        var wasActive = GameObject.ActiveInHierarchy;
+
+        Parent?.children.Remove(this);
+        Parent = newParent;
+        newParent?.children.Add(this);
+
+        if (keepWorld)
+        {
+            worldDirty = true;
+            Position = position;
+            Rotation = rotation;
+        }
+        MarkDirty();
+        GameObject.OnParentChanged(wasActive);
+    }
+
+    public Transform? Find(string childName)
+    {
+        foreach (var child in children)
+            if (child.GameObject.Name == childName) return child;
+        return null;
+    }
+
+    public bool IsChildOf(Transform ancestor)
+    {
+        for (var p = this; p != null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    private void MarkDirty()
+    {
+        Version++;
+        if (worldDirty && children.Count == 0) return;
+        worldDirty = true;
+        foreach (var child in children) child.MarkDirty();
+    }
+
+    private void UpdateWorld()
+    {
+        if (!worldDirty) return;
+        if (Parent == null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            lossyScale = localScale;
+        }
+        else
+        {
+            Parent.UpdateWorld();
+            worldRotation = Quaternion.Normalize(Parent.worldRotation * localRotation);
+            lossyScale = Parent.lossyScale * localScale;
+            worldPosition = Parent.worldPosition + Vector3.Transform(localPosition * Parent.lossyScale, Parent.worldRotation);
+        }
+        worldDirty = false;
+    }
+}

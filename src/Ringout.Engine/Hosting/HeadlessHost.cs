@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Ringout.Engine;
+
+/// <summary>
+/// Runs the game's scenes with no window, GPU or audio device. Tests and benchmarks step frames with
+/// chosen frame times and inject pointer, keyboard and gamepad input; the game cannot tell the difference.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly ScriptedInput input = new();
+
+    public HeadlessHost(int seed = 1, string? dataDirectory = null, INetworkReachability? network = null)
+    {
+        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "ringout-headless-" + Guid.NewGuid().ToString("N")) + Path.DirectorySeparatorChar;
+        Device = new LocalDevice(network, DataDirectory);
+        Game = new Game(new GameServices
+        {
+            Input = input,
+            Audio = new SilentAudioBackend(),
+            Device = Device,
+            Seed = seed,
+        });
+    }
+
+    public Game Game { get; }
+    public LocalDevice Device { get; }
+    public string DataDirectory { get; }
+    public const float DefaultFrameTime = 1f / 60f;
+
+    public void Step(float frameTime = DefaultFrameTime) => Game.Frame(frameTime);
+
+    /// <summary>Runs frames of <paramref name="frameTime"/> until <paramref name="seconds"/> of game time have passed.</summary>
+    public void Run(float seconds, float frameTime = DefaultFrameTime)
+    {
+        var end = Game.Time.TimeAsDouble + seconds - 1e-6;
+        while (Game.Time.TimeAsDouble < end && !Game.QuitRequested) Game.Frame(frameTime);
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="maxSeconds"/> pass; returns whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds, float frameTime = DefaultFrameTime)
+    {
+        var end = Game.Time.TimeAsDouble + maxSeconds;
+        while (!condition())
+        {
+            if (Game.Time.TimeAsDouble >= end || Game.QuitRequested) return false;
+            Game.Frame(frameTime);
+        }
+        return true;
+    }
+
+    public void SetKey(Key key, bool held) => input.keys[(int)key] = held;
+    public void SetPointer(Vector2 windowPixels, bool held) { input.pointer = windowPixels; input.pointerHeld = held; }
+    public void SetGamepad(Vector2 stick, bool southHeld) { input.stick = stick; input.south = southHeld; }
+    public void SetScreenSize(Vector2 size) => input.screen = size;
+
+    /// <summary>Presses and releases the pointer at a point over two frames: a click.</summary>
+    public void Click(Vector2 windowPixels)
+    {
+        SetPointer(windowPixels, true);
+        Step();
+        SetPointer(windowPixels, false);
+        Step();
+    }
+
+    public void Dispose() => Game.Dispose();
+
+    private sealed class ScriptedInput : IInputSource
+    {
+        public readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
+        public Vector2 pointer;
+        public bool pointerHeld;
+        public Vector2 stick;
+        public bool south;
+        public Vector2 screen = new(1280, 720);
+
+        public void Poll(InputState state)
+        {
+            state.SetScreenSize(screen);
+            for (int i = 0; i < keys.Length; i++) state.SetKey((Key)i, keys[i]);
+            state.SetPointer(pointer, pointerHeld);
+            state.SetGamepad(stick, south);
+        }
+    }
+}

@@ -1,0 +1,194 @@
+using Ringout.Engine;
+
+namespace Ringout.Tests.Engine;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Component
+    {
+        public readonly List<string> log = new();
+        public string label = "";
+        public List<string>? shared;
+        private void Note(string s) { log.Add(s); shared?.Add(label + ":" + s); }
+        protected override void Awake() => Note("awake");
+        protected override void OnEnable() => Note("enable");
+        protected override void OnDisable() => Note("disable");
+        protected override void Start() => Note("start");
+        protected override void FixedUpdate() => Note("fixed");
+        protected override void Update() => Note("update");
+        protected override void OnDestroy() => Note("destroy");
+    }
+
+    private sealed class Waiter : Component
+    {
+        public int ticks;
+        public bool called;
+        public IEnumerator<Wait> Tick()
+        {
+            while (true)
+            {
+                yield return Wait.Seconds(0.5f);
+                ticks++;
+            }
+        }
+    }
+
+    private static HeadlessHost HostWith(Action<Game> build)
+    {
+        var host = new HeadlessHost();
+        host.Game.Scenes.Register("Test", build);
+        host.Game.Scenes.LoadNow("Test");
+        return host;
+    }
+
+    [Fact]
+    public void Hooks_RunInOrder_CreationThenStartBeforeFirstStep()
+    {
+        var shared = new List<string>();
+        using var host = HostWith(g =>
+        {
+            g.Create("a").AddComponent(new Recorder { label = "a", shared = shared });
+            g.Create("b").AddComponent(new Recorder { label = "b", shared = shared });
+        });
+        Assert.Equal(new[] { "a:awake", "a:enable", "b:awake", "b:enable" }, shared);
+        host.Step(0.02f);
+        Assert.Equal(new[] { "a:awake", "a:enable", "b:awake", "b:enable", "a:start", "b:start", "a:fixed", "b:fixed", "a:update", "b:update" }, shared);
+    }
+
+    [Fact]
+    public void InactiveObject_WakesOnFirstActivation_AndStartsOnce()
+    {
+        Recorder r = null!;
+        GameObject go = null!;
+        using var host = HostWith(g =>
+        {
+            go = g.Create("x");
+            r = go.AddComponent<Recorder>();
+            go.SetActive(false);
+        });
+        host.Step();
+        Assert.Empty(r.log);
+        go.SetActive(true);
+        host.Step();
+        go.SetActive(false);
+        go.SetActive(true);
+        host.Step();
+        Assert.Equal(1, r.log.Count(s => s == "awake"));
+        Assert.Equal(1, r.log.Count(s => s == "start"));
+        Assert.Equal(2, r.log.Count(s => s == "enable"));
+    }
+
+    [Fact]
+    public void DisabledComponent_StopsItsCalls_ButRoutinesGoOn_WhileDeactivationEndsThem()
+    {
+        Waiter w = null!;
+        GameObject go = null!;
+        using var host = HostWith(g => { go = g.Create("w"); w = go.AddComponent<Waiter>(); });
+        host.Step();
+        w.StartRoutine(w.Tick());
+        w.Enabled = false;
+        host.Run(1.01f);
+        Assert.Equal(2, w.ticks);
+        go.SetActive(false);
+        go.SetActive(true);
+        host.Run(1.1f);
+        Assert.Equal(2, w.ticks);
+    }
+
+    [Fact]
+    public void ScheduledCall_SurvivesDeactivation_ButNotCancelOrDestroy()
+    {
+        Waiter w = null!;
+        GameObject go = null!;
+        using var host = HostWith(g => { go = g.Create("w"); w = go.AddComponent<Waiter>(); });
+        host.Step();
+        w.Invoke(() => w.called = true, 0.5f);
+        go.SetActive(false);
+        host.Run(0.6f);
+        Assert.True(w.called);
+
+        w.called = false;
+        w.Invoke(() => w.called = true, 0.5f).Cancel();
+        host.Run(0.6f);
+        Assert.False(w.called);
+
+        w.Invoke(() => w.called = true, 0.5f);
+        host.Game.Destroy(go);
+        host.Run(0.6f);
+        Assert.False(w.called);
+    }
+
+    [Fact]
+    public void Find_SeesActiveObjectsOnly_InCreationOrder()
+    {
+        using var host = HostWith(g =>
+        {
+            g.Create("one").Tag = "T";
+            var hidden = g.Create("two");
+            hidden.Tag = "T";
+            hidden.SetActive(false);
+            g.Create("three").Tag = "T";
+        });
+        Assert.Equal(new[] { "one", "three" }, host.Game.FindAllWithTag("T").Select(o => o.Name));
+        Assert.Null(host.Game.Find("two"));
+    }
+
+    [Fact]
+    public void KeptObjects_SurviveLoads_OthersAreDestroyed()
+    {
+        Recorder kept = null!, local = null!;
+        using var host = new HeadlessHost();
+        host.Game.Scenes.Register("A", g =>
+        {
+            var k = g.Create("kept");
+            kept = k.AddComponent<Recorder>();
+            g.KeepAcrossLoads(k);
+            local = g.Create("local").AddComponent<Recorder>();
+        });
+        host.Game.Scenes.Register("B", g => g.Create("b"));
+        host.Game.Scenes.LoadNow("A");
+        host.Step();
+        host.Game.Scenes.Load("B");
+        host.Step();
+        Assert.True(kept.IsAlive);
+        Assert.False(local.IsAlive);
+        Assert.Contains("destroy", local.log);
+        Assert.NotNull(host.Game.Find("kept"));
+        Assert.Throws<UnknownSceneException>(() => host.Game.Scenes.Load("Nowhere"));
+    }
+
+    [Fact]
+    public void RandomRanges_KeepTheirEnds()
+    {
+        var random = new GameRandom(7);
+        var ints = Enumerable.Range(0, 5000).Select(_ => random.Range(0, 3)).ToHashSet();
+        Assert.Equal(new HashSet<int> { 0, 1, 2 }, ints);
+        Assert.Equal(4, random.Range(4, 4));
+        for (int i = 0; i < 5000; i++)
+        {
+            var f = random.Range(0.25f, 1f);
+            Assert.InRange(f, 0.25f, 1f);
+        }
+    }
+
+    [Fact]
+    public void Transform_LookAtPointsForward_AndChildrenFollowParents()
+    {
+        using var host = HostWith(_ => { });
+        var parent = host.Game.Create("p");
+        var child = host.Game.Create("c", parent.Transform);
+        child.Transform.LocalPosition = new(0, 0, 1);
+        parent.Transform.Rotation = MathUtil.FromEulerDegrees(0, 90, 0);
+        var p = child.Transform.Position;
+        Assert.Equal(1f, p.X, 4);
+        Assert.Equal(0f, p.Z, 4);
+
+        var looker = host.Game.Create("l").Transform;
+        looker.Position = new(1, 0, 1);
+        looker.LookAt(new System.Numerics.Vector3(1, 0, 5));
+        Assert.Equal(1f, looker.Forward.Z, 4);
+        looker.LookAt(new System.Numerics.Vector3(5, 0, 1));
+        Assert.Equal(1f, looker.Forward.X, 4);
+        Assert.Equal(90f, looker.EulerAngles.Y, 3);
+    }
+}
