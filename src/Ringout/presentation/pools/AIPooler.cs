@@ -1,0 +1,13 @@
+namespace Ringout.Presentation;
+
+/// <summary>The computer fighters of a match. Builds on creation, because the match set-up asks for fighters on start.</summary>
+public sealed class AIPooler : ObjectPool
+{
+    public static AIPooler? instance;
+
+    protected override void Awake()
+    {
+        instance = this;
+        SetUp();
+    }
+}

@@ -1,0 +1,11 @@
+namespace Ringout.Presentation;
+
+/// <summary>Hammers (kind 0), bombs (kind 1) and coin bags (kind 2) of a match.</summary>
+public sealed class ObstaclePooler : ObjectPool
+{
+    public static ObstaclePooler? instance;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start() => SetUp();
+}

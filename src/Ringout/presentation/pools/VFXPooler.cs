@@ -1,0 +1,23 @@
+namespace Ringout.Presentation;
+
+/// <summary>
+/// Hit bursts (0), bomb blasts (1), gold texts (2) and score texts (3). Lives for the whole run: the
+/// first one is kept across scene loads, and a later one removes itself without ever serving.
+/// </summary>
+public sealed class VFXPooler : ObjectPool
+{
+    public static VFXPooler? instance;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance.IsAlive && instance.Game == Game)
+        {
+            Game.Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        Game.KeepAcrossLoads(GameObject);
+    }
+
+    protected override void Start() => SetUp();
+}
