@@ -10,6 +10,9 @@ public sealed class GameServices
     /// <summary>Null in the headless host: nothing is drawn.</summary>
     public IRenderBackend? Renderer { get; init; }
 
+    /// <summary>The realtime room service; the local one unless a host provides another.</summary>
+    public IRoomService? Room { get; init; } = new LocalRoomService();
+
     public int Seed { get; init; }
 }
 
