@@ -42,7 +42,7 @@ internal static class SaveFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.WriteLine($"Could not save {path}: {e.Message} The previous file is kept.");
+            WriteLine(log, $"Could not save {path}: {e.Message} The previous file is kept.");
         }
         finally
         {
@@ -77,7 +77,7 @@ internal static class SaveFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Nothing says the file is damaged: leave it where it is.
-            log.WriteLine($"Could not read {path}: {e.Message} It is left in place.");
+            WriteLine(log, $"Could not read {path}: {e.Message} It is left in place.");
             return null;
         }
 
@@ -112,7 +112,7 @@ internal static class SaveFile
         {
             outcome = $"could not be moved aside ({e.Message})";
         }
-        log.WriteLine($"Save file {path} cannot be read ({reason}); {outcome}. The game goes on without it.");
+        WriteLine(log, $"Save file {path} cannot be read ({reason}); {outcome}. The game goes on without it.");
     }
 
     /// <summary>
@@ -126,6 +126,9 @@ internal static class SaveFile
             candidate = $"{path}.damaged.{n}";
         return candidate;
     }
+
+    // Exception messages come from many places; the log keeps one line per problem.
+    private static void WriteLine(TextWriter log, string message) => log.WriteLine(message.ReplaceLineEndings(" "));
 
     private static void TryDelete(string path)
     {
