@@ -1,0 +1,59 @@
+using Ringout.Engine;
+using Ringout.Records;
+
+namespace Ringout.Tests.Records;
+
+/// <summary>
+/// A throw-away place for save files. The data directory path has no trailing separator, as the desktop
+/// device reports it, so the files lie beside it, inside <see cref="Root"/>.
+/// </summary>
+internal sealed class SaveDirectory : IDisposable
+{
+    public SaveDirectory()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "ringout-records-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Root);
+        DataDirectory = Path.Combine(Root, "Ringout");
+    }
+
+    public string Root { get; }
+    public string DataDirectory { get; }
+    public StringWriter Log { get; } = new();
+
+    public string PathOf(string fileName) => Path.Combine(Root, "Ringout" + fileName);
+
+    public string[] LogLines => Log.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+
+    public string[] FileNames => Directory.GetFiles(Root).Select(Path.GetFileName).Order().ToArray()!;
+
+    /// <summary>A game whose start scene holds the three record controllers, each on its own object.</summary>
+    public HeadlessHost StartGame(Action<CharacterDataController>? setUpCharacter = null)
+    {
+        var host = new HeadlessHost(dataDirectory: DataDirectory);
+        host.Game.Scenes.Register("Start", g => AddControllers(g, setUpCharacter));
+        host.Game.Scenes.Register("Later", g => AddControllers(g, setUpCharacter));
+        host.Game.Scenes.LoadNow("Start");
+        return host;
+    }
+
+    public void AddControllers(Game g, Action<CharacterDataController>? setUpCharacter = null)
+    {
+        var character = new CharacterDataController { log = Log };
+        setUpCharacter?.Invoke(character);
+        g.Create("CharacterData").AddComponent(character);
+        g.Create("ProgressData").AddComponent(new ProgressDataController { log = Log });
+        g.Create("QuestData").AddComponent(new QuestDataController { log = Log });
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Left for the OS to clean up.
+        }
+    }
+}
