@@ -1,3 +1,5 @@
+using Ringout.Engine;
+
 namespace Ringout.Presentation;
 
 /// <summary>
@@ -8,16 +10,7 @@ public sealed class VFXPooler : ObjectPool
 {
     public static VFXPooler? instance;
 
-    protected override void Awake()
-    {
-        if (instance != null && instance.IsAlive && instance.Game == Game)
-        {
-            Game.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        Game.KeepAcrossLoads(GameObject);
-    }
+    protected override void Awake() => ProcessWideInstance.Claim(ref instance, this);
 
     protected override void Start() => SetUp();
 }

@@ -1,6 +1,4 @@
-using Ringout.Engine;
-
-namespace Ringout.Records;
+namespace Ringout.Engine;
 
 /// <summary>
 /// The rule for components that keep one instance for the whole run: the first one created is kept across
