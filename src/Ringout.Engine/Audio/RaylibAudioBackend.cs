@@ -10,14 +10,13 @@ namespace Ringout.Engine;
 /// <see cref="Submit"/>: each block lasts about 46 ms, so a frame rate down to about 25 fps refills a
 /// block before the device reaches it.
 /// </summary>
-public sealed unsafe class RaylibAudioBackend : IAudioBackend
+public sealed unsafe class RaylibAudioBackend : IAudioBackend, IAudioBlockSink
 {
     /// <summary>Frames in each of the stream's two blocks.</summary>
     public const int StreamBlockFrames = 2048;
 
     private readonly AudioStream stream;
-    private readonly AudioRingBuffer waiting = new(StreamBlockFrames * 4);
-    private readonly float[] block = new float[StreamBlockFrames * 2];
+    private readonly AudioBlockFeeder feeder = new(StreamBlockFrames);
     private bool disposed;
 
     private RaylibAudioBackend(AudioStream stream) => this.stream = stream;
@@ -59,16 +58,22 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public bool WantsMix => !disposed;
 
+    /// <summary>Blocks the device needed before the game had mixed enough for them (each one is a short gap).</summary>
+    public int Underruns => feeder.Underruns;
+
+    /// <summary>Blocks handed to the device so far.</summary>
+    public long BlocksPlayed => feeder.BlocksSent;
+
     public void Submit(ReadOnlySpan<float> stereoFrames)
     {
-        if (disposed) return;
-        waiting.Write(stereoFrames);
-        // Both blocks can be free at once (at start, or after a long frame); never loop on a stuck stream.
-        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(stream); i++)
-        {
-            waiting.ReadBlock(block);
-            fixed (float* frames = block) Raylib.UpdateAudioStream(stream, frames, StreamBlockFrames);
-        }
+        if (!disposed) feeder.Feed(stereoFrames, this);
+    }
+
+    bool IAudioBlockSink.BlockFree => Raylib.IsAudioStreamProcessed(stream);
+
+    void IAudioBlockSink.Send(float[] block)
+    {
+        fixed (float* frames = block) Raylib.UpdateAudioStream(stream, frames, StreamBlockFrames);
     }
 
     public void Dispose()
