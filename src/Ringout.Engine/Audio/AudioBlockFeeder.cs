@@ -1,14 +1,5 @@
 namespace Ringout.Engine;
 
-/// <summary>A device stream that plays fixed-size blocks of interleaved stereo frames, double-buffered.</summary>
-internal interface IAudioBlockSink
-{
-    /// <summary>True while one of the stream's blocks has been played and waits for new sound.</summary>
-    bool BlockFree { get; }
-
-    void Send(float[] block);
-}
-
 /// <summary>
 /// Turns the frames the mixer makes each game frame into the fixed blocks a device stream plays. Frames
 /// wait in a bounded ring; whenever the stream has a free block it gets the oldest waiting frames, or

@@ -12,7 +12,10 @@ namespace Ringout.Engine;
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IAudioBlockSink
 {
-    /// <summary>Frames in each of the stream's two blocks.</summary>
+    /// <summary>
+    /// Frames in each of the stream's two blocks. Raylib makes a block at least one device period long;
+    /// this stays above the periods sound systems use (about 10-30 ms), so every block is exactly this size.
+    /// </summary>
     public const int StreamBlockFrames = 2048;
 
     private readonly AudioStream stream;
