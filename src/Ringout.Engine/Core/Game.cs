@@ -44,7 +44,7 @@ public sealed class Game : IDisposable
         renderer = services.Renderer;
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
-        Audio = new AudioSystem(services.Audio);
+        Audio = new AudioSystem(services.Audio, Time);
         Ui = new UiSystem(this);
     }
 
