@@ -11,8 +11,6 @@ namespace Ringout.Engine;
 /// </summary>
 internal static class UiPainter
 {
-    private const int ShadowLayers = 6;
-
     private static bool clipWanted, clipApplied;
     private static ScreenRect wantedClip, appliedClip;
     private static readonly Stack<(bool On, ScreenRect Rect)> clipStack = new();
@@ -71,10 +69,8 @@ internal static class UiPainter
     {
         if (color.A <= 0 || r.Width <= 0 || r.Height <= 0) return;
         ApplyClip();
-        var rec = new Rectangle(r.X, r.Y, r.Width, r.Height);
-        float roundness = Roundness(r, radius);
-        if (roundness <= 0) Raylib.DrawRectangleRec(rec, ToRaylib(color));
-        else Raylib.DrawRectangleRounded(rec, roundness, Segments(radius), ToRaylib(color));
+        if (radius < 0.5f) Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), ToRaylib(color));
+        else RoundedShape.Fill(r, radius, color);
     }
 
     /// <summary>A border of <paramref name="thickness"/> pixels just inside the edge of a (rounded) rectangle.</summary>
@@ -82,32 +78,17 @@ internal static class UiPainter
     {
         if (color.A <= 0 || thickness <= 0 || r.Width <= 2 * thickness || r.Height <= 2 * thickness) return;
         ApplyClip();
-        // Raylib draws outlines outside the rectangle it is given: hand it the inner edge.
-        var inner = r.Expand(-thickness);
-        var rec = new Rectangle(inner.X, inner.Y, inner.Width, inner.Height);
-        float innerRadius = MathF.Max(0, radius - thickness);
-        float roundness = Roundness(inner, innerRadius);
-        if (roundness <= 0) Raylib.DrawRectangleLinesEx(new Rectangle(r.X, r.Y, r.Width, r.Height), thickness, ToRaylib(color));
-        else Raylib.DrawRectangleRoundedLinesEx(rec, roundness, Segments(radius), thickness, ToRaylib(color));
+        if (radius < 0.5f) Raylib.DrawRectangleLinesEx(new Rectangle(r.X, r.Y, r.Width, r.Height), thickness, ToRaylib(color));
+        else RoundedShape.Border(r, radius, thickness, color);
     }
 
-    /// <summary>A soft shadow: stacked rounded rectangles growing past the edge, adding up to <paramref name="color"/> inside.</summary>
+    /// <summary>A soft shadow of a (rounded) rectangle, fading out over <paramref name="softness"/> pixels across its edge.</summary>
     public static void Shadow(ScreenRect r, float radius, Color color, float softness)
     {
-        if (color.A <= 0) return;
-        if (softness <= 0.5f)
-        {
-            FillRect(r, radius, color);
-            return;
-        }
-        // Each layer's alpha is chosen so that all layers over each other give exactly the wanted alpha.
-        var layer = color with { A = 1f - MathF.Pow(1f - MathUtil.Clamp01(color.A), 1f / ShadowLayers) };
-        for (int i = 0; i < ShadowLayers; i++)
-        {
-            float t = (i + 0.5f) / ShadowLayers;
-            float grow = softness * (1.5f * t - 0.5f);
-            FillRect(r.Expand(grow), MathF.Max(0, radius + grow), layer);
-        }
+        if (color.A <= 0 || r.Width <= 0 || r.Height <= 0) return;
+        ApplyClip();
+        if (softness < 1f) FillRect(r, radius, color);
+        else RoundedShape.Soft(r, radius, softness, color);
     }
 
     /// <summary>A pie slice of the circle inside <paramref name="r"/>, from twelve o'clock.</summary>
@@ -141,16 +122,6 @@ internal static class UiPainter
         else h = w / aspect;
         return new ScreenRect(r.X + (r.Width - w) * 0.5f, r.Y + (r.Height - h) * 0.5f, w, h);
     }
-
-    private static float Roundness(ScreenRect r, float radius)
-    {
-        float shortSide = MathF.Min(r.Width, r.Height);
-        if (radius < 0.5f || shortSide <= 0) return 0;
-        return MathF.Min(1f, radius * 2f / shortSide);
-    }
-
-    /// <summary>Segments per corner: enough for a smooth curve at this radius, few for small ones.</summary>
-    private static int Segments(float radius) => Math.Clamp((int)(radius / 2.5f), 4, 24);
 
     // ---- glyphs ---------------------------------------------------------------------------------
 
