@@ -73,8 +73,10 @@ public sealed class UiJoystick : Component, IPointerDownHandler, IPointerUpHandl
             shown = Vector2.Lerp(shown, target, 1f - MathF.Exp(-KnobFollowRate * Time.DeltaTime));
         }
         if (Knob == null || GetComponent<UiRect>() is not { } rect) return;
-        var size = rect.Size;
-        float radius = MathF.Min(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.5f * HandleRange;
+        // The base's laid-out size back in reference pixels, so stretched anchors work too.
+        var laidOut = rect.Layout(rect.ParentFrame());
+        if (laidOut.Scale.X <= 0 || laidOut.Scale.Y <= 0) return;
+        float radius = MathF.Min(laidOut.Rect.Width / laidOut.Scale.X, laidOut.Rect.Height / laidOut.Scale.Y) * 0.5f * HandleRange;
         Knob.AnchoredPosition = new Vector2(shown.X, -shown.Y) * radius;
     }
 

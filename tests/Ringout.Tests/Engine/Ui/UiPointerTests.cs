@@ -106,10 +106,13 @@ public class UiPointerTests
         cover.Enabled = true;
         cover.RaycastTarget = false;
         scene.Click(centre);
-        panel!.SetActive(false);
+        var group = panel!.AddComponent(new UiGroup { BlocksRaycasts = false });
+        scene.Click(centre);
+        group.BlocksRaycasts = true;
+        panel.SetActive(false);
         scene.Click(centre);
 
-        Assert.Equal(["panel button:click", "panel button:click", "screen:click"], scene.Log);
+        Assert.Equal(["panel button:click", "panel button:click", "screen:click", "screen:click"], scene.Log);
     }
 
     [Fact]
