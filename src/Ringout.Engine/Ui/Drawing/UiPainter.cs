@@ -110,7 +110,7 @@ internal static class UiPainter
         if (maybe is not { } texture) return;
         ApplyClip();
         var dst = preserveAspect ? FitAspect(r, sprite.Width / (float)sprite.Height) : r;
-        var src = sprite.FlipY ? new Rectangle(0, sprite.Height, sprite.Width, -sprite.Height) : new Rectangle(0, 0, sprite.Width, sprite.Height);
+        var src = sprite.FlipY ? new Rectangle(0, 0, sprite.Width, -sprite.Height) : new Rectangle(0, 0, sprite.Width, sprite.Height);
         Raylib.DrawTexturePro(texture, src, new Rectangle(dst.X, dst.Y, dst.Width, dst.Height), Vector2.Zero, 0f, ToRaylib(tint));
     }
 
