@@ -54,6 +54,9 @@ public sealed class HeadlessHost : IDisposable
     public void SetGamepad(Vector2 stick, bool southHeld) { input.stick = stick; input.south = southHeld; }
     public void SetScreenSize(Vector2 size) => input.screen = size;
 
+    /// <summary>Turns the wheel by <paramref name="notches"/> (positive away from the user) in the next frame only.</summary>
+    public void ScrollWheel(float notches) => input.wheel += notches;
+
     /// <summary>Presses and releases the pointer at a point over two frames: a click.</summary>
     public void Click(Vector2 windowPixels)
     {
@@ -73,6 +76,7 @@ public sealed class HeadlessHost : IDisposable
         public Vector2 stick;
         public bool south;
         public Vector2 screen = new(1280, 720);
+        public float wheel;
 
         public void Poll(InputState state)
         {
@@ -80,6 +84,8 @@ public sealed class HeadlessHost : IDisposable
             for (int i = 0; i < keys.Length; i++) state.SetKey((Key)i, keys[i]);
             state.SetPointer(pointer, pointerHeld);
             state.SetGamepad(stick, south);
+            state.SetWheel(wheel);
+            wheel = 0;
         }
     }
 }

@@ -1,15 +1,175 @@
+using System.Numerics;
+
 namespace Ringout.Engine;
 
-/// <summary>The UI over the 3D view (placeholder until the UI layer lands).</summary>
-public sealed class UiSystem
+/// <summary>
+/// The UI over the 3D view. UI elements are components on ordinary scene objects below a
+/// <see cref="UiCanvas"/>, so showing and hiding a panel is <see cref="GameObject.SetActive"/>.
+/// <para>Each frame, in the input phase, <see cref="DispatchPointer"/> lays every canvas out for the window
+/// size and delivers pointer and key events to the elements (see <see cref="IPointerDownHandler"/>). After
+/// the 3D pass the desktop renderer calls <see cref="Draw"/>, which lays out again (the frame's updates
+/// may have moved things) and draws: canvases by sort order, each in tree order, children over parents.</para>
+/// <para>Nothing here calls Raylib except <see cref="Draw"/>, so the headless host runs the same UI.</para>
+/// </summary>
+public sealed partial class UiSystem
 {
     private readonly Game game;
+    private readonly List<UiCanvas> canvases = new();
+    private readonly List<UiCanvas> sortedCanvases = new();
+    private readonly List<UiNode> nodes = new();
+    private long nextEnableOrder;
+    private bool layoutDrawn;
+    private GameObject? holdKeyTarget, backKeyTarget, submitKeyTarget;
 
     internal UiSystem(Game game) => this.game = game;
 
-    /// <summary>Delivers pointer pressed / released / click events to the topmost interactable element.</summary>
-    internal void DispatchPointer() { _ = game; }
+    /// <summary>Graphics in draw order from the last layout pass.</summary>
+    internal IReadOnlyList<UiNode> Nodes => nodes;
 
-    /// <summary>Draws every visible UI element over the 3D view. The desktop renderer calls it after the 3D pass, inside the frame's drawing.</summary>
-    public void Draw() { }
+    internal void Register(UiCanvas canvas)
+    {
+        canvas.enableOrder = nextEnableOrder++;
+        canvases.Add(canvas);
+        layoutStale = true;
+    }
+
+    internal void Unregister(UiCanvas canvas)
+    {
+        canvases.Remove(canvas);
+        layoutStale = true;
+    }
+
+    // ---- layout pass ----------------------------------------------------------------------------
+
+    private readonly record struct Inherited(ScreenRect Clip, bool Clipped, float Alpha, bool BlocksRaycasts);
+
+    /// <summary>
+    /// Lays out every active canvas, collects the graphics in draw order and finds the current key targets.
+    /// <paramref name="drawn"/> lays out for drawing, with the animated scales (pressed buttons) applied.
+    /// </summary>
+    internal void Layout(bool drawn = false)
+    {
+        layoutDrawn = drawn;
+        nodes.Clear();
+        holdKeyTarget = backKeyTarget = submitKeyTarget = null;
+        SortCanvases();
+        foreach (var canvas in sortedCanvases)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            Visit(canvas.Transform, canvas.RootFrame(), new Inherited(default, false, 1f, true), isCanvasRoot: true);
+        }
+        layoutStale = false;
+    }
+
+    private void SortCanvases()
+    {
+        sortedCanvases.Clear();
+        sortedCanvases.AddRange(canvases);
+        // Insertion sort: stable, allocation-free, and there are only a handful of canvases.
+        for (int i = 1; i < sortedCanvases.Count; i++)
+        {
+            var c = sortedCanvases[i];
+            int j = i - 1;
+            while (j >= 0 && Before(c, sortedCanvases[j]))
+            {
+                sortedCanvases[j + 1] = sortedCanvases[j];
+                j--;
+            }
+            sortedCanvases[j + 1] = c;
+        }
+    }
+
+    private static bool Before(UiCanvas a, UiCanvas b) =>
+        a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.enableOrder < b.enableOrder);
+
+    private void Visit(Transform t, UiLayoutFrame frame, Inherited inherited, bool isCanvasRoot)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy) return;
+
+        UiRect? rect = null;
+        UiGrid? grid = null;
+        bool clips = false;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case UiCanvas when !isCanvasRoot:
+                    return; // a nested canvas is its own layer, drawn in its own turn
+                case UiRect r:
+                    rect ??= r;
+                    break;
+                case UiGrid g when g.IsActiveAndEnabled:
+                    grid ??= g;
+                    break;
+                case UiMask m when m.IsActiveAndEnabled:
+                    clips = true;
+                    break;
+                case UiScrollView v when v.IsActiveAndEnabled:
+                    clips = true;
+                    break;
+                case UiGroup group when group.IsActiveAndEnabled:
+                    inherited = inherited with
+                    {
+                        Alpha = inherited.Alpha * MathUtil.Clamp01(group.Alpha),
+                        BlocksRaycasts = inherited.BlocksRaycasts && group.BlocksRaycasts,
+                    };
+                    break;
+            }
+        }
+
+        // The canvas covers the window whatever a rect on its object says.
+        var parentFrame = frame;
+        if (rect != null && !isCanvasRoot) frame = rect.Layout(parentFrame, layoutDrawn);
+        // A grid that resized itself to its content is laid out again at its new size.
+        if (grid != null && grid.Arrange(frame) && rect != null && !isCanvasRoot) frame = rect.Layout(parentFrame, layoutDrawn);
+        if (rect != null && !layoutDrawn) rect.lastLaidOut = frame;
+
+        if (clips)
+        {
+            var clip = inherited.Clipped ? inherited.Clip.Intersect(frame.Rect) : frame.Rect;
+            inherited = inherited with { Clip = clip, Clipped = true };
+        }
+
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled) continue;
+            switch (c)
+            {
+                case UiGraphic graphic:
+                    nodes.Add(new UiNode(graphic, frame.Rect, frame.Scale, inherited.Clip, inherited.Clipped, inherited.Alpha, inherited.BlocksRaycasts));
+                    break;
+                case UiHoldKey:
+                    holdKeyTarget = go;
+                    break;
+                case UiBackKey:
+                    backKeyTarget = go;
+                    break;
+                case UiSubmitKey:
+                    submitKeyTarget = go;
+                    break;
+            }
+        }
+
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i], frame, inherited, isCanvasRoot: false);
+    }
+
+    // ---- queries --------------------------------------------------------------------------------
+
+    /// <summary>The topmost raycast-target graphic at <paramref name="windowPoint"/>, laid out as things are now.</summary>
+    public UiGraphic? Raycast(Vector2 windowPoint)
+    {
+        Layout();
+        return RaycastLaidOut(windowPoint);
+    }
+
+    private UiGraphic? RaycastLaidOut(Vector2 point)
+    {
+        for (int i = nodes.Count - 1; i >= 0; i--)
+            if (nodes[i].Hits(point)) return nodes[i].Graphic;
+        return null;
+    }
 }

@@ -1,0 +1,113 @@
+namespace Ringout.Engine;
+
+/// <summary>
+/// A clickable element. A pointer press that is released over the button again (or Escape / Enter on a
+/// button marked with <see cref="UiBackKey"/> / <see cref="UiSubmitKey"/>) runs <see cref="OnClick"/>, in
+/// the input phase of that frame. While not <see cref="Interactable"/> the button still catches the
+/// pointer, so nothing behind it is clicked, but it does not click and shows its disabled tint.
+/// The tint fades between normal, hover, pressed and disabled on <see cref="TargetGraphic"/> (by default
+/// the image on the same object), and the button shrinks slightly while pressed. The button itself is
+/// not a raycast target: it needs a graphic on its object or below it to be hit.
+/// </summary>
+public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    private const float ScaleSpeed = 1f / 0.07f; // a full press or release takes 70 ms
+    private UiGraphic? targetGraphic;
+    private bool targetResolved;
+    private bool pointerDown;
+    private PointerSource downSource;
+    private Color tint = Color.White;
+    private Color fadeFrom = Color.White, fadeTo = Color.White;
+    private float fadeProgress = 1f;
+    private float scale = 1f;
+
+    public UiEvent OnClick { get; } = new();
+
+    public bool Interactable { get; set; } = true;
+
+    public UiButtonColors Colors { get; set; } = UiButtonColors.Default;
+
+    /// <summary>Scale while pressed; 1 turns the effect off.</summary>
+    public float PressScale { get; set; } = 0.94f;
+
+    /// <summary>The graphic that takes the state tints; the image on this object unless set.</summary>
+    public UiGraphic? TargetGraphic
+    {
+        get
+        {
+            if (!targetResolved)
+            {
+                targetGraphic ??= GetComponent<UiImage>();
+                targetResolved = true;
+            }
+            return targetGraphic;
+        }
+        set
+        {
+            if (targetGraphic != null && targetGraphic != value) targetGraphic.transitionTint = Color.White;
+            targetGraphic = value;
+            targetResolved = true;
+        }
+    }
+
+    /// <summary>True while a press that went to this button lasts and, for the pointer, is still over it.</summary>
+    public bool IsPressed => pointerDown && (downSource != PointerSource.Pointer || Game.Ui.IsPointerOver(GameObject));
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        pointerDown = true;
+        downSource = e.Source;
+    }
+
+    public void OnPointerUp(PointerEvent e) => pointerDown = false;
+
+    public void OnPointerClick(PointerEvent e)
+    {
+        if (Interactable) OnClick.Invoke();
+    }
+
+    protected override void OnEnable()
+    {
+        tint = fadeTo = TargetTint();
+        fadeProgress = 1f;
+        scale = 1f;
+        Apply();
+    }
+
+    protected override void OnDisable()
+    {
+        pointerDown = false;
+        scale = 1f;
+        Apply();
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        var target = TargetTint();
+        if (target != fadeTo)
+        {
+            fadeFrom = tint;
+            fadeTo = target;
+            fadeProgress = 0f;
+        }
+        fadeProgress = Colors.FadeSeconds <= 0 ? 1f : MathF.Min(1f, fadeProgress + dt / Colors.FadeSeconds);
+        tint = Color.Lerp(fadeFrom, fadeTo, fadeProgress);
+        float targetScale = Interactable && IsPressed ? PressScale : 1f;
+        scale = targetScale < scale ? MathF.Max(targetScale, scale - ScaleSpeed * (1f - PressScale) * dt) : MathF.Min(targetScale, scale + ScaleSpeed * (1f - PressScale) * dt);
+        Apply();
+    }
+
+    private Color TargetTint()
+    {
+        if (!Interactable) return Colors.Disabled;
+        if (IsPressed) return Colors.Pressed;
+        return Game.Ui.IsPointerOver(GameObject) ? Colors.Highlighted : Colors.Normal;
+    }
+
+    private void Apply()
+    {
+        if (TargetGraphic is { } graphic) graphic.transitionTint = tint;
+        if (GetComponent<UiRect>() is { } rect) rect.visualScale = scale;
+    }
+}
