@@ -26,7 +26,7 @@ public static class GloveStyles
         Glove("spiked", ItemLook.Glossy("gloves/spiked", Color.White, 0.55f), Spiked),
         Glove("fire", ItemLook.Glowing("gloves/fire", Color.White, new Color(0.35f, 0.1f, 0.0f)), Fire),
         Glove("ice", ItemLook.Glossy("gloves/ice", Color.White, 0.95f), Ice),
-        Glove("mega", ItemLook.Glossy("gloves/mega", Color.White, 0.6f), b => Basic(b, C("FF7A1A"), C("FFE9A8"), C("2E2A6B"), 1.45f)),
+        Glove("mega", ItemLook.Glossy("gloves/mega", Color.White, 0.6f), Mega),
         Glove("gold", ItemLook.Glossy("gloves/gold", Color.White, 0.95f), Gold),
         Glove("robot", ItemLook.Glossy("gloves/robot", Color.White, 0.8f), Robot),
         Glove("cactus", ItemLook.Matte("gloves/cactus", Color.White), Cactus),
@@ -58,7 +58,8 @@ public static class GloveStyles
             var dir = new Vector3(MathF.Sin(a) * MathF.Cos(e), MathF.Sin(e), MathF.Cos(a) * MathF.Cos(e));
             // The knuckle end is a bit fuller than the wrist end.
             float full = 1f + 0.08f * dir.Z;
-            float k = bump?.Invoke(dir) ?? 0f;
+            // Bumps fade out at the poles so the surface still closes in a single point there.
+            float k = (bump?.Invoke(dir) ?? 0f) * (1 - dir.Y * dir.Y);
             return (MittCenter + dir * MittRadii * full * (1 + k)) * scale;
         }, (u, v) =>
         {
@@ -187,6 +188,19 @@ public static class GloveStyles
             var mid = p + n * len * 0.35f;
             b.Cone(mid, p + n * len, 0.05f, C("E8FFFF"), 0, 5);
             b.Cone(mid, p - n * 0.03f, 0.05f, C("E8FFFF"), 0, 5);
+        }
+    }
+
+    private static void Mega(MeshBuilder b)
+    {
+        const float scale = 1.45f;
+        var orange = C("FF7A1A");
+        Basic(b, orange, C("FFE9A8"), C("2E2A6B"), scale);
+        // Big padded knuckle rolls, so the giant glove is lumpier than the plain one, not just larger.
+        for (int i = 0; i < 4; i++)
+        {
+            var (p, n) = OnMitt(-0.6f + i * 0.4f, 0.3f, scale);
+            b.Ellipsoid(p - n * 0.04f, new Vector3(0.1f, 0.12f, 0.1f), C("FF9A45"), Face.FromForward(n), 6, 4);
         }
     }
 

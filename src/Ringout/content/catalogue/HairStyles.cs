@@ -160,10 +160,11 @@ public static class HairStyles
         Crop(b, 1.52f, 1.12f);
         foreach (float side in new[] { -1f, 1f })
         {
-            var root = OnScalp(side * 1.75f, 1.45f, 0.02f);
-            var path = new[] { root, root + new Vector3(side * 0.18f, -0.05f, 0), root + new Vector3(side * 0.3f, -0.22f, 0.02f), root + new Vector3(side * 0.34f, -0.45f, 0.05f) };
-            b.Tube(path, t => 0.13f * (1 - t * 0.75f) + 0.02f, _ => Hair, 8);
-            b.Sphere(0.07f, Tie, Place(root + new Vector3(side * 0.08f, -0.02f, 0), Vector3.One), 8, 5);
+            // Bunches tied high on the sides, springing out and hanging down past the cheeks.
+            var root = OnScalp(side * 1.6f, 1.55f, 0.02f);
+            var path = new[] { root, root + new Vector3(side * 0.2f, 0.02f, 0), root + new Vector3(side * 0.36f, -0.14f, 0.02f), root + new Vector3(side * 0.42f, -0.42f, 0.05f), root + new Vector3(side * 0.38f, -0.66f, 0.06f) };
+            b.Tube(path, t => 0.09f + 0.1f * MathF.Sin(MathF.PI * MathF.Min(1, t * 1.3f)) * (1 - t * 0.6f), _ => Hair, 8);
+            b.Sphere(0.075f, Tie, Place(root + new Vector3(side * 0.06f, 0, 0), Vector3.One), 8, 5);
         }
     }
 
@@ -173,10 +174,10 @@ public static class HairStyles
         // A thick lock that rises off the forehead and curls forward.
         var path = new[]
         {
-            OnScalp(0, 1.64f, 0.0f), new Vector3(0.02f, 1.86f, 0.2f), new Vector3(0.05f, 1.92f, 0.42f),
-            new Vector3(0.06f, 1.82f, 0.6f), new Vector3(0.06f, 1.68f, 0.6f),
+            OnScalp(0, 1.6f, -0.02f), new Vector3(0.02f, 1.9f, 0.2f), new Vector3(0.05f, 2.02f, 0.45f),
+            new Vector3(0.07f, 1.96f, 0.7f), new Vector3(0.08f, 1.8f, 0.76f), new Vector3(0.07f, 1.7f, 0.68f),
         };
-        b.Tube(path, t => 0.2f * (1 - t * 0.7f), _ => Hair, 10);
+        b.Tube(path, t => 0.24f * (1 - t * 0.75f), _ => Hair, 10);
     }
 
     private static void Ponytail(MeshBuilder b)
@@ -196,7 +197,9 @@ public static class HairStyles
         {
             float a = u * MathF.Tau, e = MathF.PI * (v - 0.5f);
             var dir = new Vector3(MathF.Sin(a) * MathF.Cos(e), MathF.Sin(e), MathF.Cos(a) * MathF.Cos(e));
-            float r = 0.6f * (1 + 0.06f * MathF.Sin(7 * a) * MathF.Sin(6 * e + 1) + 0.04f * MathF.Cos(5 * a + 2 * e));
+            // The bumps fade out at the poles so the surface closes in a single point.
+            float bumps = (0.06f * MathF.Sin(7 * a) * MathF.Sin(6 * e + 1) + 0.04f * MathF.Cos(5 * a + 2 * e)) * MathF.Cos(e) * MathF.Cos(e);
+            float r = 0.6f * (1 + bumps);
             return center + dir * r;
         }, Hair);
     }
@@ -310,9 +313,10 @@ public static class HairStyles
             float s = i / 20f;
             float a = s * MathF.PI * 2.6f;
             float r = 0.2f * (1 - s * 0.6f);
-            path.Add(top + new Vector3(0, 0.08f + 0.25f * MathF.Sin(MathF.Min(1, s * 2) * MathF.PI / 2), 0) + new Vector3(0, r * (1 - MathF.Cos(a)) * 0.6f, r * MathF.Sin(a)) * MathF.Min(1, s * 3));
+            // A round spiral: flattening it would bend it tighter than the lock is thick, folding the tube.
+            path.Add(top + new Vector3(0, 0.08f + 0.25f * MathF.Sin(MathF.Min(1, s * 2) * MathF.PI / 2), 0) + new Vector3(0, r * (1 - MathF.Cos(a)), r * MathF.Sin(a)) * MathF.Min(1, s * 3));
         }
-        b.Tube(path, t => 0.075f * (1 - t * 0.5f), _ => Hair, 8);
+        b.Tube(path, t => 0.07f * (1 - t * 0.6f), _ => Hair, 8);
     }
 
     private static void Mane(MeshBuilder b)

@@ -12,6 +12,9 @@ namespace Ringout.Content;
 public static class IconRasterizer
 {
     private const int Supersample = 2;
+
+    /// <summary>How far the outline reaches beyond a shape, in icon pixels.</summary>
+    private const int OutlineReach = 3;
     private static readonly Color Outline = new(0.1f, 0.08f, 0.14f);
 
     /// <summary>Renders <paramref name="parts"/> into <paramref name="size"/>² pixels, rows from the top.</summary>
@@ -37,11 +40,21 @@ public static class IconRasterizer
             DrawPart(parts[i], i, frame, scale, mid, right, up, forward);
 
         var hi = new Color[s * s];
+        float fadeWidth = s * view.Margin * 1.5f;
         for (int p = 0; p < hi.Length; p++)
         {
             int part = frame.Part[p];
             if (part < 0) continue;
-            hi[p] = Shade(frame.Albedo[p], Vector3.Normalize(frame.Normal[p]), parts[part], light, halfway);
+            var color = Shade(frame.Albedo[p], Vector3.Normalize(frame.Normal[p]), parts[part], light, halfway);
+            if (!parts[part].Frames)
+            {
+                // Context fades out toward the edges, so every icon keeps a clear border (wide
+                // enough that the outline drawn round it later stays inside the icon too).
+                int x = p % s, y = p / s;
+                float edge = MathF.Min(MathF.Min(x, y), MathF.Min(s - 1 - x, s - 1 - y)) - OutlineReach * Supersample;
+                color = color.WithAlpha(Math.Clamp(edge / fadeWidth, 0, 1));
+            }
+            hi[p] = color;
         }
         return AddOutline(Downsample(hi, size), size);
     }
