@@ -208,7 +208,7 @@ public static class GloveStyles
     {
         var gold = C("F2B92B");
         Basic(b, gold, C("FFF1C2"), gold);
-        var plate = Matrix4x4.CreateRotationX(-MathF.PI / 2) * Matrix4x4.CreateRotationY(0) * Matrix4x4.CreateTranslation(0, 0.225f, 0.04f);
+        var plate = Matrix4x4.CreateRotationX(-MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.225f, 0.04f);
         b.Prism(StarOutline(5, 0.13f, 0.06f), 0.04f, C("E0223B"), C("A3142A"), plate);
     }
 

@@ -60,6 +60,8 @@ public static class HairStyles
     /// </summary>
     private static void Cap(MeshBuilder b, Func<float, float> cut, Func<float, float, float> lift, Color color, bool underside = false, int around = 20, int up = 7)
     {
+        // The surface samples each column several times (for its normals too); the cut line's height
+        // search is the slow part, so remember it per angle.
         var cutT = new Dictionary<float, float>();
         float CutT(float angle)
         {
@@ -89,23 +91,20 @@ public static class HairStyles
         float t = FighterBody.TAtHeight(height);
         var root = FighterBody.SurfacePoint(angle, t, -0.03f);
         var dir = Vector3.Normalize(FighterBody.SurfaceNormal(angle, t) + Vector3.UnitY * tiltUp);
-        if (flatten == 1f)
+        var m = Matrix4x4.CreateTranslation(0, length * 0.5f, 0) * Matrix4x4.CreateFromQuaternion(FromUp(dir)) * Matrix4x4.CreateTranslation(root);
+        if (flatten != 1f)
         {
-            b.Cone(root, root + dir * length, radius, color, 0, 8);
-            return;
+            // A blade: the cone squashed across the head (about its root) so it reads as a crest from the side.
+            var across = new Vector3(MathF.Cos(angle), 0, -MathF.Sin(angle));
+            m *= Matrix4x4.CreateTranslation(-root) * ScaleAlong(across, flatten) * Matrix4x4.CreateTranslation(root);
         }
-        // A blade: a cone squashed across the head so it reads as a crest from the side.
-        var side = Vector3.Normalize(new Vector3(MathF.Cos(angle), 0, -MathF.Sin(angle)));
-        var m = Matrix4x4.CreateTranslation(0, length * 0.5f, 0) * Matrix4x4.CreateScale(1, 1, 1)
-            * Matrix4x4.CreateFromQuaternion(FromUp(dir)) * Matrix4x4.CreateTranslation(root);
-        var flat = Matrix4x4.CreateTranslation(-root) * ScaleAlong(side, flatten) * Matrix4x4.CreateTranslation(root);
-        b.Cylinder(radius, 0, length, color, m * flat, 8);
+        b.Cylinder(radius, 0, length, color, m, 8);
     }
 
     /// <summary>Scales by <paramref name="k"/> along the unit axis <paramref name="axis"/> only.</summary>
     private static Matrix4x4 ScaleAlong(Vector3 axis, float k)
     {
-        var d = (k - 1f);
+        float d = k - 1f;
         return new Matrix4x4(
             1 + d * axis.X * axis.X, d * axis.X * axis.Y, d * axis.X * axis.Z, 0,
             d * axis.Y * axis.X, 1 + d * axis.Y * axis.Y, d * axis.Y * axis.Z, 0,

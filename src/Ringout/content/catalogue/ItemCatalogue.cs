@@ -9,6 +9,14 @@ namespace Ringout.Content;
 /// the arrays and definitions are the game's assets and are not to be changed. Each definition's icon
 /// is painted from its own mesh at build time (see <see cref="ItemIcons"/>); a renderer with a GPU may
 /// replace the images later.
+/// <para>
+/// Dressing a fighter needs nothing else: the lists go straight into the dressing components'
+/// fields (<see cref="Hair"/> is <c>scriptableHair</c>, <see cref="Eyes"/> <c>scriptableEye</c>,
+/// <see cref="Mouths"/> <c>scriptableMouth</c>, <see cref="Gloves"/> <c>scriptableHands</c>,
+/// <see cref="PremiumItems"/> <c>scriptablePremiumItems</c>), every mesh is authored around its slot's
+/// origin (<see cref="FighterRig.Placement"/>), and the slots' base looks are in <see cref="FighterLooks"/>.
+/// The computer fighters can use the same arrays: every list has the twenty entries they draw from.
+/// </para>
 /// </summary>
 public sealed class ItemCatalogue
 {
