@@ -1,0 +1,54 @@
+using Ringout.Avatar;
+using Ringout.Engine;
+
+namespace Ringout.Content;
+
+/// <summary>
+/// Every item a fighter can wear: twenty each of hair styles, eyes, mouths, gloves and premium items,
+/// plus the hair and body colours. Built once, on first use, and shared by every fighter and screen:
+/// the arrays and definitions are the game's assets and are not to be changed. Each definition's icon
+/// is painted from its own mesh at build time (see <see cref="ItemIcons"/>); a renderer with a GPU may
+/// replace the images later.
+/// <para>
+/// Dressing a fighter needs nothing else: the lists go straight into the dressing components'
+/// fields (<see cref="Hair"/> is <c>scriptableHair</c>, <see cref="Eyes"/> <c>scriptableEye</c>,
+/// <see cref="Mouths"/> <c>scriptableMouth</c>, <see cref="Gloves"/> <c>scriptableHands</c>,
+/// <see cref="PremiumItems"/> <c>scriptablePremiumItems</c>), every mesh is authored around its slot's
+/// origin (<see cref="FighterRig.Placement"/>), and the slots' base looks are in <see cref="FighterLooks"/>.
+/// The computer fighters can use the same arrays: every list has the twenty entries they draw from.
+/// </para>
+/// </summary>
+public sealed class ItemCatalogue
+{
+    /// <summary>Entries in each item list: the character record keeps twenty unlock flags per list.</summary>
+    public const int ItemsPerList = 20;
+
+    private static readonly Lazy<ItemCatalogue> shared = new(() => new ItemCatalogue());
+
+    public static ItemCatalogue Shared => shared.Value;
+
+    private ItemCatalogue()
+    {
+        var hair = HairStyles.Build();
+        var eyes = EyeStyles.Build();
+        var mouths = MouthStyles.Build();
+        var gloves = GloveStyles.Build();
+        var premium = PremiumStyles.Build();
+        Hair = hair.Select((m, i) => new ScriptableHair(m, ItemPrices.Gold(i))).ToArray();
+        Eyes = eyes.Select((m, i) => new ScriptableEye(m, ItemPrices.Gold(i))).ToArray();
+        Mouths = mouths.Select((m, i) => new ScriptableMouth(m, ItemPrices.Gold(i))).ToArray();
+        Gloves = gloves.Select((g, i) => new ScriptableHands(g.Mesh, g.Look, ItemPrices.Gold(i))).ToArray();
+        PremiumItems = premium.Select((p, i) => new ScriptablePremiumItem(p.Mesh, p.Look, ItemPrices.Diamonds(i))).ToArray();
+        HairColors = Palette.HairColors();
+        BodyColors = Palette.BodyColors();
+        ItemIcons.PaintAll(this);
+    }
+
+    public ScriptableHair[] Hair { get; }
+    public ScriptableEye[] Eyes { get; }
+    public ScriptableMouth[] Mouths { get; }
+    public ScriptableHands[] Gloves { get; }
+    public ScriptablePremiumItem[] PremiumItems { get; }
+    public Color[] HairColors { get; }
+    public Color[] BodyColors { get; }
+}

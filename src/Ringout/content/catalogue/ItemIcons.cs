@@ -1,0 +1,69 @@
+using System.Numerics;
+using Ringout.Engine;
+
+namespace Ringout.Content;
+
+/// <summary>
+/// Paints each item's icon from its own mesh with <see cref="IconRasterizer"/>, the way the item looks
+/// on a fighter wearing the starting colours: hair on a head, eyes and mouths straight on, gloves from
+/// the thumb side, and premium items from the side they are worn on. The empty premium entry gets a
+/// "none" sign.
+/// </summary>
+public static class ItemIcons
+{
+    public const int Size = 128;
+
+    private static readonly IconView GloveView = new(-0.7f, 0.4f);
+
+    public static void PaintAll(ItemCatalogue catalogue)
+    {
+        var hairColor = catalogue.HairColors[0];
+        var bodyColor = catalogue.BodyColors[0];
+        var jobs = new List<Action>();
+        foreach (var item in catalogue.Hair) jobs.Add(() => item.image = Sprite(item.hairMesh, Hair(item.hairMesh, hairColor, bodyColor)));
+        foreach (var item in catalogue.Eyes) jobs.Add(() => item.image = Sprite(item.eyeMesh, OnFace(item.eyeMesh, FighterSlot.Eyes)));
+        foreach (var item in catalogue.Mouths) jobs.Add(() => item.image = Sprite(item.mouthMesh, OnFace(item.mouthMesh, FighterSlot.Mouth)));
+        foreach (var item in catalogue.Gloves) jobs.Add(() => item.image = Sprite(item.handMesh, Glove(item.handMesh, item.handMaterial)));
+        foreach (var item in catalogue.PremiumItems) jobs.Add(() => item.image = Sprite(item.item, Premium(item.item, item.material)));
+        // Each icon reads only its own (immutable) meshes and writes only its own definition.
+        Parallel.ForEach(jobs, job => job());
+    }
+
+    private static Sprite Sprite(Mesh mesh, Color[] pixels) => new("icon/" + mesh.Name, Size, Size, pixels);
+
+    private static Matrix4x4 At(FighterSlot slot) => Matrix4x4.CreateTranslation(FighterRig.Placement(slot).Position);
+
+    public static Color[] Hair(Mesh hair, Color hairColor, Color bodyColor) =>
+        IconRasterizer.Render(
+        [
+            new IconPart(hair, At(FighterSlot.Hair), FighterLooks.Hair.BaseColor * hairColor, Color.Black, FighterLooks.Hair.Smoothness),
+            new IconPart(FighterBody.HeadMesh, Matrix4x4.Identity, bodyColor, Color.Black, FighterLooks.Body.Smoothness, Frames: false),
+        ], IconView.ThreeQuarter, Size);
+
+    public static Color[] OnFace(Mesh mesh, FighterSlot slot) =>
+        IconRasterizer.Render([IconPart.Of(mesh, FighterLooks.Face, At(slot))], IconView.Face, Size);
+
+    public static Color[] Glove(Mesh mesh, ItemLook look) =>
+        IconRasterizer.Render([IconPart.Of(mesh, look)], GloveView, Size);
+
+    public static Color[] Premium(Mesh mesh, ItemLook look)
+    {
+        if (mesh.VertexCount == 0) return IconRasterizer.Render([IconPart.Of(NoneSign.Value, ItemLook.Matte("none", Color.White))], new IconView(0, 0, 0.14f), Size);
+        var placed = At(FighterSlot.Premium);
+        // Items worn on the back are shown from behind: most of their surface lies behind the body.
+        var centroid = Vector3.Zero;
+        foreach (var p in mesh.Positions) centroid += p;
+        centroid = Vector3.Transform(centroid / mesh.VertexCount, placed);
+        var view = centroid.Z < -0.15f ? IconView.Back : IconView.ThreeQuarter;
+        return IconRasterizer.Render([IconPart.Of(mesh, look, placed)], view, Size);
+    }
+
+    private static readonly Lazy<Mesh> NoneSign = new(() =>
+    {
+        var b = new MeshBuilder();
+        var grey = new Color(0.62f, 0.64f, 0.7f);
+        b.Torus(0.8f, 0.13f, grey, Matrix4x4.CreateRotationX(MathF.PI / 2), 32, 8);
+        b.Box(new Vector3(1.6f, 0.24f, 0.24f), grey, Matrix4x4.CreateRotationZ(-MathF.PI / 4));
+        return b.Build("icon/none");
+    });
+}
