@@ -27,9 +27,11 @@ internal sealed class PhysicsBody
     internal bool parked;
     internal int syncedVersion = -1;
 
-    // The body pose last pushed in or written back, to skip bodies that did not move.
+    // The body pose the anchor holds (last pushed from it or written back to it), to skip bodies
+    // that did not move. A move that placed the body elsewhere sets writeBackDue instead.
     internal Vector3 lastPosition;
     internal Quaternion lastRotation = Quaternion.Identity;
+    internal bool writeBackDue;
 
     internal PhysicsBody(RigidBody body, Transform anchor, Rigidbody? component)
     {

@@ -209,7 +209,8 @@ public sealed partial class PhysicsWorld : IDisposable
 
             var position = (Vector3)body.Position;
             var rotation = (Quaternion)body.Orientation;
-            if (position == link.lastPosition && rotation == link.lastRotation) continue;
+            if (position == link.lastPosition && rotation == link.lastRotation && !link.writeBackDue) continue;
+            link.writeBackDue = false;
             link.lastPosition = position;
             link.lastRotation = rotation;
             var anchor = link.anchor;
@@ -253,6 +254,10 @@ public sealed partial class PhysicsWorld : IDisposable
         link.parked = false;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         link.PushPose();
+        // Jitter 2.13 leaves a body that was static for exactly one step stuck asleep, whatever
+        // SetActivationState asks; putting its (single-body) island to sleep first resets that.
+        if (body.Island.Bodies.Count <= 1) body.World.ForceSleepIsland(body.Island);
+        body.SetActivationState(true);
         body.Velocity = rb.pendingVelocity;
         body.AngularVelocity = rb.pendingAngularVelocity;
         rb.pendingVelocity = Vector3.Zero;
@@ -288,6 +293,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             // A dynamic body is placed at the target and keeps its velocity, so gravity and pushes still act.
             link.PushPose(targetPosition, targetRotation);
+            link.writeBackDue = true;
             return;
         }
         // A kinematic body travels there during the step, pushing what is in the way.
