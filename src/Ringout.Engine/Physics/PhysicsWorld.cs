@@ -1,17 +1,243 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace Ringout.Engine;
 
-/// <summary>The game's physics world (placeholder until the Jitter2 layer lands).</summary>
-public sealed class PhysicsWorld : IDisposable
+/// <summary>
+/// The game's physics: a Jitter2 world that <see cref="Rigidbody"/> and <see cref="Collider"/> components
+/// fill, stepped single-threaded once per physics step, with gravity 9.81 down.
+/// </summary>
+/// <remarks>
+/// One step, after every <see cref="Component.FixedUpdate"/>:
+/// <list type="number">
+/// <item>bodies of objects that became active return; transforms that code moved are pushed into their
+/// bodies; colliders added, changed or moved between bodies are rebuilt; pending kinematic moves are applied;</item>
+/// <item>the Jitter world steps;</item>
+/// <item>body poses are written back to the objects' world position and rotation;</item>
+/// <item>trigger overlaps are found from the new poses and new ones are delivered, ordered by the two
+/// colliders' creation order (see <see cref="Collider"/>).</item>
+/// </list>
+/// Bodies of inactive objects wait far away as static bodies; nothing is allocated per step once the
+/// scene has settled. The Jitter world is made when the first body or collider appears.
+/// </remarks>
+public sealed partial class PhysicsWorld : IDisposable
 {
-    private readonly Game game;
+    private static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
-    internal PhysicsWorld(Game game) => this.game = game;
+    private World? world;
+    private Vector3 gravity = DefaultGravity;
+    private readonly List<Rigidbody> rigidbodies = new();
+    private readonly List<Collider> colliders = new();
+    private bool ownersDirty;
+    private int nextContactId = 1;
+    private bool disposed;
 
-    /// <summary>One physics step: push moved transforms into bodies, step, write poses back, deliver contacts.</summary>
-    internal void Step(float dt) { _ = game; _ = dt; }
+    // The game is not needed yet; the constructor keeps the shape every engine service has.
+    internal PhysicsWorld(Game game) => _ = game;
 
-    /// <summary>An object left the active hierarchy: its colliders leave every overlap.</summary>
-    internal void OnObjectDeactivated(GameObject go) { _ = go; }
+    /// <summary>Acceleration of every dynamic body that uses gravity; 9.81 down unless a scene changes it.</summary>
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            if (world != null) world.Gravity = value;
+        }
+    }
 
-    public void Dispose() { }
+    private World JitterWorld
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return world ??= new World { Gravity = gravity };
+        }
+    }
+
+    // ---- registration (from the components' creation and destroy hooks) -------------------------
+
+    internal void Register(Rigidbody rb)
+    {
+        var body = JitterWorld.CreateRigidBody();
+        var link = new PhysicsBody(body, rb.Transform, rb);
+        rb.physics = this;
+        rb.link = link;
+        rb.ApplySettings(body);
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        link.PushPose();
+        body.Velocity = rb.pendingVelocity;
+        body.AngularVelocity = rb.pendingAngularVelocity;
+        rb.pendingVelocity = Vector3.Zero;
+        rb.pendingAngularVelocity = Vector3.Zero;
+        ApplyMass(rb);
+        rigidbodies.Add(rb);
+        // Colliders already registered may belong to this body now.
+        ownersDirty = true;
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        var link = rb.link;
+        if (link == null) return;
+        foreach (var c in link.solids)
+        {
+            c.host = null;
+            c.bodyShape = null;
+            c.dirty = true;
+        }
+        link.solids.Clear();
+        world?.Remove(link.body);
+        rigidbodies.Remove(rb);
+        rb.link = null;
+        rb.physics = null;
+        ownersDirty = true;
+    }
+
+    internal void Register(Collider c)
+    {
+        _ = JitterWorld;
+        c.physics = this;
+        c.contactId = nextContactId++;
+        c.dirty = true;
+        colliders.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        TakeOut(c);
+        if (c.ownStatic != null)
+        {
+            world?.Remove(c.ownStatic.body);
+            c.ownStatic = null;
+        }
+        colliders.Remove(c);
+        c.physics = null;
+    }
+
+    /// <summary>An object left the active hierarchy: its colliders leave every overlap and its body the simulation.</summary>
+    internal void OnObjectDeactivated(GameObject go)
+    {
+        if (world == null) return;
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            switch (list[i])
+            {
+                case Collider c when c.physics == this:
+                    c.contactId = nextContactId++;
+                    TakeOut(c);
+                    break;
+                case Rigidbody rb when rb.physics == this:
+                    ParkBody(rb);
+                    break;
+            }
+        }
+    }
+
+    // ---- the step -------------------------------------------------------------------------------
+
+    /// <summary>One physics step: push moved transforms into bodies, step, write poses back, deliver trigger entries.</summary>
+    internal void Step(float dt)
+    {
+        if (world == null) return;
+        Sync(dt, applyMoves: true);
+        world.Step(dt, false);
+        WriteBack();
+        FindTriggerContacts();
+        DeliverTriggerContacts();
+    }
+
+    /// <summary>Brings the Jitter world in line with the scene: activity, moved transforms, changed colliders.</summary>
+    private void Sync(float dt, bool applyMoves)
+    {
+        if (ownersDirty)
+        {
+            ownersDirty = false;
+            for (int i = 0; i < colliders.Count; i++) colliders[i].dirty = true;
+        }
+
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            var rb = rigidbodies[i];
+            var link = rb.link!;
+            if (!rb.GameObject.activeInHierarchy)
+            {
+                ParkBody(rb);
+                continue;
+            }
+            if (link.parked) Unpark(rb);
+            else if (link.anchor.Version != link.syncedVersion) link.PushPose();
+        }
+
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.GameObject.activeInHierarchy)
+            {
+                if (c.inWorld) TakeOut(c);
+                continue;
+            }
+            if (!c.inWorld || c.dirty || c.Transform.Version != c.syncedVersion) Refresh(c);
+        }
+
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            var link = rigidbodies[i].link!;
+            if (link.shapesDirty && !link.parked) Rebuild(link);
+        }
+
+        if (!applyMoves) return;
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            var rb = rigidbodies[i];
+            if ((rb.hasMovePosition || rb.hasMoveRotation) && !rb.link!.parked) ApplyMoves(rb, dt);
+        }
+    }
+
+    private void WriteBack()
+    {
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            var rb = rigidbodies[i];
+            var link = rb.link!;
+            if (link.parked) continue;
+            var body = link.body;
+            if (rb.moveVelocityApplied) EndKinematicMove(rb, body);
+
+            var position = (Vector3)body.Position;
+            var rotation = (Quaternion)body.Orientation;
+            if (position == link.lastPosition && rotation == link.lastRotation && !link.writeBackDue) continue;
+            link.writeBackDue = false;
+            link.lastPosition = position;
+            link.lastRotation = rotation;
+            var anchor = link.anchor;
+            anchor.Position = position - Vector3.Transform(link.centerOfMass, rotation);
+            anchor.Rotation = rotation;
+        }
+
+        // Nothing but the writes above touched transforms since the sync, so every tracked
+        // transform is in step with the physics again.
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            var link = rigidbodies[i].link!;
+            if (!link.parked) link.syncedVersion = link.anchor.Version;
+        }
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.inWorld) c.syncedVersion = c.Transform.Version;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        world?.Dispose();
+        world = null;
+    }
 }
