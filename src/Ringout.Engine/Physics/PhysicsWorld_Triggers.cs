@@ -1,0 +1,148 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Ringout.Engine;
+
+// Trigger overlaps. Trigger shapes are never registered with Jitter: after each step every active
+// trigger is posed from its transform and tested against the broad-phase tree (solid colliders) and
+// against the other triggers. Pairs are keyed by the two colliders' contact ids; a pair present now
+// and not on the previous step is an entry. Deactivation renews an object's contact ids, so its old
+// pairs can never match again and an overlap that still exists when it returns is a new entry.
+public sealed partial class PhysicsWorld
+{
+    private HashSet<long> previousPairs = new();
+    private HashSet<long> currentPairs = new();
+    private readonly List<TriggerEntry> entered = new();
+    private readonly List<Collider> activeTriggers = new();
+    private readonly List<IDynamicTreeProxy> candidates = new();
+
+    private static readonly Comparison<TriggerEntry> ByCreation = static (a, b) =>
+    {
+        var first = a.First.creationIndex.CompareTo(b.First.creationIndex);
+        return first != 0 ? first : a.Second.creationIndex.CompareTo(b.Second.creationIndex);
+    };
+
+    /// <summary>A new overlap: <see cref="First"/> is the collider made first. The ids are the contact ids at detection.</summary>
+    private readonly record struct TriggerEntry(Collider First, int FirstId, Collider Second, int SecondId)
+    {
+        /// <summary>False once either side was deactivated (or destroyed) after the overlap was found.</summary>
+        public bool StillValid =>
+            First.contactId == FirstId && Second.contactId == SecondId &&
+            !First.destroyed && !Second.destroyed &&
+            First.GameObject.activeInHierarchy && Second.GameObject.activeInHierarchy;
+    }
+
+    private void FindTriggerContacts()
+    {
+        (previousPairs, currentPairs) = (currentPairs, previousPairs);
+        currentPairs.Clear();
+        entered.Clear();
+
+        activeTriggers.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.inWorld && c.IsTrigger && c.GameObject.activeInHierarchy)
+            {
+                PoseTrigger(c);
+                activeTriggers.Add(c);
+            }
+        }
+        if (activeTriggers.Count == 0) return;
+
+        var tree = world!.DynamicTree;
+        for (int i = 0; i < activeTriggers.Count; i++)
+        {
+            var trigger = activeTriggers[i];
+            RigidBodyShape triggerShape = trigger.primitive;
+
+            candidates.Clear();
+            tree.Query(candidates, trigger.triggerBox);
+            for (int k = 0; k < candidates.Count; k++)
+            {
+                if (SolidOf(candidates[k], out var shape) is not { } other || !MayReport(trigger, other)) continue;
+                var body = shape.RigidBody;
+                var otherRotation = body.Orientation;
+                var otherPosition = body.Position;
+                if (NarrowPhase.Overlap(triggerShape, shape, trigger.triggerRotation, otherRotation, trigger.triggerPosition, otherPosition))
+                    Record(trigger, other);
+            }
+
+            for (int j = i + 1; j < activeTriggers.Count; j++)
+            {
+                var other = activeTriggers[j];
+                if (!MayReport(trigger, other) || !Touches(trigger.triggerBox, other.triggerBox)) continue;
+                RigidBodyShape otherShape = other.primitive;
+                if (NarrowPhase.Overlap(triggerShape, otherShape, trigger.triggerRotation, other.triggerRotation, trigger.triggerPosition, other.triggerPosition))
+                    Record(trigger, other);
+            }
+        }
+        if (entered.Count > 1) entered.Sort(ByCreation);
+    }
+
+    /// <summary>Calls every component on both objects of each new overlap, in creation order of the pairs.</summary>
+    private void DeliverTriggerContacts()
+    {
+        // Handlers may deactivate objects, reparent them or add components; the entry list itself only
+        // changes in FindTriggerContacts, so indexing it stays safe.
+        for (int i = 0; i < entered.Count; i++)
+        {
+            var entry = entered[i];
+            if (!entry.StillValid) continue;
+            Deliver(entry, entry.First, entry.Second);
+            Deliver(entry, entry.Second, entry.First);
+        }
+    }
+
+    private static void Deliver(in TriggerEntry entry, Collider receiver, Collider other)
+    {
+        var list = receiver.GameObject.Components;
+        for (int i = 0, n = list.Count; i < n && i < list.Count; i++)
+        {
+            if (!entry.StillValid) return;
+            var component = list[i];
+            if (!component.destroyed) component.RunOnTriggerEnter(other);
+        }
+    }
+
+    private void Record(Collider a, Collider b)
+    {
+        var key = a.contactId < b.contactId
+            ? ((long)a.contactId << 32) | (uint)b.contactId
+            : ((long)b.contactId << 32) | (uint)a.contactId;
+        if (!currentPairs.Add(key) || previousPairs.Contains(key)) return;
+        entered.Add(a.creationIndex < b.creationIndex
+            ? new TriggerEntry(a, a.contactId, b, b.contactId)
+            : new TriggerEntry(b, b.contactId, a, a.contactId));
+    }
+
+    /// <summary>A body's own colliders never report each other, and neither do two colliders without a body.</summary>
+    private static bool MayReport(Collider a, Collider b) => a.owner != b.owner;
+
+    /// <summary>The solid collider behind a broad-phase proxy, if it is one of ours and in the simulation.</summary>
+    private static Collider? SolidOf(IDynamicTreeProxy proxy, out RigidBodyShape shape)
+    {
+        shape = null!;
+        if (proxy is not RigidBodyShape s || s.RigidBody?.Tag is not PhysicsBody { parked: false } link) return null;
+        var c = link.ColliderOf(s);
+        if (c == null || !c.inWorld || !c.GameObject.activeInHierarchy) return null;
+        shape = s;
+        return c;
+    }
+
+    private static void PoseTrigger(Collider c)
+    {
+        c.RefreshSize();
+        c.WorldPose(out c.triggerPosition, out c.triggerRotation);
+        JQuaternion rotation = c.triggerRotation;
+        JVector position = c.triggerPosition;
+        c.primitive.CalculateBoundingBox(rotation, position, out c.triggerBox);
+    }
+
+    private static bool Touches(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X &&
+        a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y &&
+        a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+}

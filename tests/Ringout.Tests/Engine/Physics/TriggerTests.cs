@@ -1,0 +1,184 @@
+using System.Numerics;
+using Ringout.Engine;
+using static Ringout.Tests.Engine.Physics.PhysicsFixture;
+
+namespace Ringout.Tests.Engine.Physics;
+
+public class TriggerTests
+{
+    [Fact]
+    public void TriggerEnter_FiresOnceOnBothSides_OnTheStepTheOverlapBegins()
+    {
+        using var host = new HeadlessHost();
+        var zone = StaticTriggerBox(host.Game, "Zone", Vector3.Zero, new Vector3(2f));
+        var zoneLog = zone.AddComponent<TriggerLog>();
+        // Starts clear of the zone and glides in at 0.1 per step; it touches once its centre passes x = -1.5.
+        var ball = Ball(host.Game, "Ball", new Vector3(-3.05f, 0f, 0f), gravity: false);
+        var ballLog = ball.GameObject.AddComponent<TriggerLog>();
+        ball.Velocity = new Vector3(5f, 0f, 0f);
+        Vector3 seenInHandler = default;
+        ballLog.OnEnter = _ => seenInHandler = ball.Transform.Position;
+
+        for (int step = 0; step < 40; step++)
+        {
+            host.StepPhysics();
+            var inside = ball.Transform.Position.X > -1.5f;
+            Assert.Equal(inside ? 1 : 0, zoneLog.CountFrom("Ball"));
+            Assert.Equal(inside ? 1 : 0, ballLog.CountFrom("Zone"));
+        }
+        // The handler already saw the pose of the step that made the overlap.
+        Assert.InRange(seenInHandler.X, -1.5f, -1.35f);
+    }
+
+    [Fact]
+    public void TriggerEnter_FiresAgain_WhenTheOverlapEndsAndBeginsAgain()
+    {
+        using var host = new HeadlessHost();
+        var zoneLog = StaticTriggerBox(host.Game, "Zone", Vector3.Zero, new Vector3(2f)).AddComponent<TriggerLog>();
+        var ball = Ball(host.Game, "Ball", Vector3.Zero, gravity: false);
+        ball.IsKinematic = true;
+
+        host.StepPhysics(3);
+        ball.Transform.Position = new Vector3(5f, 0f, 0f);
+        host.StepPhysics(3);
+        Assert.Equal(1, zoneLog.CountFrom("Ball"));
+        ball.Transform.Position = new Vector3(0.5f, 0f, 0f);
+        host.StepPhysics(3);
+
+        Assert.Equal(2, zoneLog.CountFrom("Ball"));
+    }
+
+    [Theory]
+    [InlineData("Ball", true)]
+    [InlineData("Ball", false)]
+    [InlineData("Zone", true)]
+    [InlineData("Zone", false)]
+    public void TriggerEnter_CountsAsNewEntry_AfterEitherSideIsDeactivatedAndReactivated(string switchedObject, bool stepWhileAway)
+    {
+        using var host = new HeadlessHost();
+        var zone = StaticTriggerBox(host.Game, "Zone", Vector3.Zero, new Vector3(2f));
+        var zoneLog = zone.AddComponent<TriggerLog>();
+        var ball = Ball(host.Game, "Ball", Vector3.Zero, gravity: false);
+        var ballLog = ball.GameObject.AddComponent<TriggerLog>();
+        host.StepPhysics(2);
+        Assert.Single(zoneLog.Calls);
+
+        var switched = switchedObject == "Ball" ? ball.GameObject : zone;
+        switched.SetActive(false);
+        if (stepWhileAway) host.StepPhysics(2);
+        switched.SetActive(true);
+        host.StepPhysics(2);
+
+        Assert.Equal(2, zoneLog.CountFrom("Ball"));
+        Assert.Equal(2, ballLog.CountFrom("Zone"));
+    }
+
+    [Fact]
+    public void TriggerEnter_NeverReportsABodysOwnColliders_ButReportsOtherBodies()
+    {
+        using var host = new HeadlessHost();
+        var fighter = host.Game.Create("Fighter");
+        fighter.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
+        fighter.AddComponent(new Rigidbody { Mass = 80f, FreezeRotation = true, UseGravity = false });
+        var fighterLog = fighter.AddComponent<TriggerLog>();
+        // The glove sits partly inside its own fighter's capsule.
+        var glove = host.Game.Create("Gloves", fighter.Transform);
+        glove.Transform.LocalPosition = new Vector3(0f, 1f, 0.3f);
+        glove.AddComponent(new SphereCollider { Radius = 0.3f, IsTrigger = true });
+        var gloveLog = glove.AddComponent<TriggerLog>();
+        host.StepPhysics(3);
+        Assert.Empty(fighterLog.Calls);
+        Assert.Empty(gloveLog.Calls);
+
+        // Another fighter whose capsule reaches the glove but not the first capsule.
+        var victim = host.Game.Create("Victim");
+        victim.Transform.Position = new Vector3(0f, 0f, 0.85f);
+        victim.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
+        victim.AddComponent(new Rigidbody { Mass = 80f, FreezeRotation = true, UseGravity = false });
+        var victimLog = victim.AddComponent<TriggerLog>();
+        host.StepPhysics(3);
+
+        Assert.Equal(new[] { "Victim" }, gloveLog.Calls.Select(c => c.Other));
+        Assert.Equal(new[] { "Gloves" }, victimLog.Calls.Select(c => c.Other));
+        Assert.Empty(fighterLog.Calls);
+    }
+
+    [Fact]
+    public void TriggerEnter_ReportsTriggerAgainstTrigger_ButNothingBetweenTwoStaticColliders()
+    {
+        using var host = new HeadlessHost();
+        var zoneLog = StaticTriggerBox(host.Game, "Zone", Vector3.Zero, new Vector3(4f)).AddComponent<TriggerLog>();
+        var wall = host.Game.Create("Wall");
+        wall.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 1f) });
+        var wallLog = wall.AddComponent<TriggerLog>();
+        // A falling bag with nothing but a trigger of its own.
+        var bag = host.Game.Create("Bag");
+        bag.Transform.Position = new Vector3(1f, 3f, 0f);
+        bag.AddComponent(new SphereCollider { Radius = 0.25f, IsTrigger = true });
+        bag.AddComponent<Rigidbody>();
+        var bagLog = bag.AddComponent<TriggerLog>();
+
+        host.StepPhysics(60);
+
+        Assert.Equal(new[] { "Bag" }, zoneLog.Calls.Select(c => c.Other));
+        Assert.Equal(new[] { "Zone" }, bagLog.Calls.Select(c => c.Other));
+        Assert.Empty(wallLog.Calls);
+        Assert.True(bag.Transform.Position.Y < -2f, "the zone is a trigger: it must not hold the bag up");
+    }
+
+    [Fact]
+    public void TriggerEnter_ReachesSwitchedOffComponents()
+    {
+        using var host = new HeadlessHost();
+        var zoneLog = StaticTriggerBox(host.Game, "Zone", Vector3.Zero, new Vector3(2f)).AddComponent<TriggerLog>();
+        zoneLog.Enabled = false;
+        Ball(host.Game, "Ball", Vector3.Zero, gravity: false);
+
+        host.StepPhysics();
+
+        Assert.Equal(1, zoneLog.CountFrom("Ball"));
+    }
+
+    [Fact]
+    public void TriggerEnter_HandlersMayDeactivateAndReparent_LaterCallsToDeactivatedObjectsAreSkipped()
+    {
+        using var host = new HeadlessHost();
+        var holder = host.Game.Create("Holder");
+        // The coin is made first, so its pairs are delivered first: A, then B.
+        var coin = StaticTriggerBox(host.Game, "Coin", Vector3.Zero, new Vector3(1f));
+        var coinLog = coin.AddComponent<TriggerLog>();
+        coinLog.OnEnter = _ => coin.SetActive(false);
+        var a = Ball(host.Game, "A", new Vector3(-0.4f, 0f, 0f), radius: 0.3f, gravity: false);
+        var b = Ball(host.Game, "B", new Vector3(0.4f, 0f, 0f), radius: 0.3f, gravity: false);
+        var bLog = b.GameObject.AddComponent<TriggerLog>();
+        // A second zone that B also enters on the same step; B leaves its parent while handling it.
+        var zoneLog = StaticTriggerBox(host.Game, "Zone", new Vector3(1f, 0f, 0f), new Vector3(1f)).AddComponent<TriggerLog>();
+        bLog.OnEnter = other => { if (other.GameObject.Name == "Zone") b.Transform.SetParent(holder.Transform); };
+
+        host.StepPhysics();
+
+        Assert.Equal(new[] { "A" }, coinLog.Calls.Select(c => c.Other));
+        Assert.Equal(new[] { "Zone" }, bLog.Calls.Select(c => c.Other));
+        Assert.Equal(new[] { "B" }, zoneLog.Calls.Select(c => c.Other));
+        Assert.Same(holder.Transform, b.Transform.Parent);
+        _ = a;
+    }
+
+    [Fact]
+    public void TriggerEnter_IsDeliveredInCreationOrderOfThePairs()
+    {
+        using var host = new HeadlessHost();
+        var order = new List<string>();
+        var zone = StaticTriggerBox(host.Game, "Zone", Vector3.Zero, new Vector3(6f));
+        foreach (var name in new[] { "C", "A", "B" })
+        {
+            var ball = Ball(host.Game, name, new Vector3(name[0] - 'B', 0f, 0f), radius: 0.2f, gravity: false);
+            ball.GameObject.AddComponent<TriggerLog>().OnEnter = other => order.Add(name + "<" + other.GameObject.Name);
+        }
+        zone.AddComponent<TriggerLog>().OnEnter = other => order.Add("Zone<" + other.GameObject.Name);
+
+        host.StepPhysics();
+
+        Assert.Equal(new[] { "Zone<C", "C<Zone", "Zone<A", "A<Zone", "Zone<B", "B<Zone" }, order);
+    }
+}
