@@ -85,20 +85,14 @@ internal static class Mixdown
     /// <summary>
     /// Runs a stateful effect over a loop as if the loop had already been playing: the effect first
     /// hears the loop's last <paramref name="warmupSamples"/>, so the tail that rings over the seam at
-    /// the start is the one the end of the loop left behind.
+    /// the start is the one the end of the loop left behind. <paramref name="output"/> may be the
+    /// input itself: each sample is read before it is overwritten.
     /// </summary>
-    public static void ProcessCyclic<T>(ReadOnlySpan<float> input, Span<float> output, T effect, int warmupSamples)
+    public static void ProcessCyclic<T>(float[] input, float[] output, T effect, int warmupSamples)
         where T : ISampleProcessor
     {
         warmupSamples = Math.Min(warmupSamples, input.Length);
         for (int i = input.Length - warmupSamples; i < input.Length; i++) effect.Process(input[i]);
         for (int i = 0; i < input.Length; i++) output[i] = effect.Process(input[i]);
-    }
-
-    /// <summary>Adds everything past <paramref name="loopLength"/> back onto the start, so notes ringing over the seam continue after it.</summary>
-    public static void FoldTail(Span<float> buffer, int loopLength)
-    {
-        for (int i = loopLength; i < buffer.Length; i++) buffer[(i - loopLength) % loopLength] += buffer[i];
-        buffer[loopLength..].Clear();
     }
 }

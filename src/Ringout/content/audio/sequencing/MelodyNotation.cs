@@ -14,7 +14,7 @@ internal static class MelodyNotation
         var notes = new List<NoteEvent>();
         var stepsPerBar = stepsPerBeat * beatsPerBar;
         int step = 0, lastLength = stepsPerBeat, barStart = 0, bar = 1;
-        foreach (var token in text.Split((char[])[' ', '\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries))
+        foreach (var token in text.Replace("|", " | ").Split((char[])[' ', '\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries))
         {
             if (token == "|")
             {
