@@ -85,14 +85,21 @@ internal static class Mixdown
     /// <summary>
     /// Runs a stateful effect over a loop as if the loop had already been playing: the effect first
     /// hears the loop's last <paramref name="warmupSamples"/>, so the tail that rings over the seam at
-    /// the start is the one the end of the loop left behind. <paramref name="output"/> may be the
-    /// input itself: each sample is read before it is overwritten.
+    /// the start is the one the end of the loop left behind. A warm-up longer than the loop hears it
+    /// several times over. <paramref name="output"/> may be the input itself: each sample is read
+    /// before it is overwritten.
     /// </summary>
     public static void ProcessCyclic<T>(float[] input, float[] output, T effect, int warmupSamples)
         where T : ISampleProcessor
     {
-        warmupSamples = Math.Min(warmupSamples, input.Length);
-        for (int i = input.Length - warmupSamples; i < input.Length; i++) effect.Process(input[i]);
-        for (int i = 0; i < input.Length; i++) output[i] = effect.Process(input[i]);
+        var n = input.Length;
+        if (n == 0) return;
+        var i = ((n - warmupSamples % n) % n);
+        for (int k = 0; k < warmupSamples; k++)
+        {
+            effect.Process(input[i]);
+            if (++i == n) i = 0;
+        }
+        for (int k = 0; k < n; k++) output[k] = effect.Process(input[k]);
     }
 }

@@ -44,8 +44,10 @@ internal struct Oscillator
         var p = Step(hz, out var dt);
         var v = p < duty ? 1f : -1f;
         v += PolyBlep(p, dt);
-        var q = p + 1f - duty;
-        v -= PolyBlep(q - MathF.Floor(q), dt);
+        // Distance past the falling edge, in [0, 1]. Wrapping with Floor instead would turn a q that
+        // rounds up to exactly 1 into 0 and add a whole extra step just before the edge.
+        var q = p < duty ? p - duty + 1f : p - duty;
+        v -= PolyBlep(q, dt);
         // Remove the DC offset of an asymmetric pulse so mixes stay centred.
         return v - (2f * duty - 1f);
     }

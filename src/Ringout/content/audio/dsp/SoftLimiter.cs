@@ -2,7 +2,7 @@ namespace Ringout.Content.Audio;
 
 /// <summary>
 /// A memoryless soft-knee limiter: linear below the knee, then a smooth curve that approaches the
-/// ceiling without ever reaching it. Having no memory keeps looped music seamless: the same input
+/// ceiling and never passes it. Having no memory keeps looped music seamless: the same input
 /// at the end and at the start of a loop gives the same output.
 /// </summary>
 internal static class SoftLimiter

@@ -14,6 +14,7 @@ internal sealed class HandClap : IInstrument
         var burst = Dsp.Samples(0.0095);
         var fall = MathF.Exp(-1f / (0.005f * Dsp.SampleRate));
         var tail = new Adsr(0f, 0.2f, 0f, 0f);
+        var ramp = Dsp.Samples(0.0004);
         float e = 0f;
         for (int i = 0; i < n; i++)
         {
@@ -25,6 +26,7 @@ internal sealed class HandClap : IInstrument
                 e *= fall;
             }
             else env = 0.75f * tail.Next();
+            if (i % burst < ramp && i < burst * 3) env *= (float)(i % burst) / ramp;
             output[i] += air.Process(band.Process(noise.Next())) * env * 2.2f * velocity;
         }
     }

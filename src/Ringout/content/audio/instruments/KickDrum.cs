@@ -21,13 +21,16 @@ internal sealed class KickDrum : IInstrument
         var amp = new Adsr(0.0006f, LengthSeconds, 0f, 0f);
         var pitchFall = MathF.Exp(-1f / (PitchDecaySeconds * Dsp.SampleRate));
         var clickFall = MathF.Exp(-1f / (0.003f * Dsp.SampleRate));
+        // A few samples of ramp: even a beater's click should not start with a digital step.
+        var ramp = Dsp.Samples(0.0004);
         float pitch = 1f, click = 1f;
         var norm = 1f / Dsp.Saturate(Drive);
         for (int i = 0; i < n; i++)
         {
             var f = EndHz + (StartHz - EndHz) * pitch;
             pitch *= pitchFall;
-            var s = body.Sine(f) * amp.Next() + clickTone.Lowpass(noise.Next()) * click * Click;
+            var onset = i < ramp ? (float)i / ramp : 1f;
+            var s = body.Sine(f) * amp.Next() + clickTone.Lowpass(noise.Next()) * click * Click * onset;
             click *= clickFall;
             output[i] += Dsp.Saturate(s * Drive) * norm * velocity;
         }

@@ -21,7 +21,7 @@ internal sealed class Mallet : IInstrument
         var e1 = new Adsr(0.002f, ring, 0f, 0f);
         var e2 = new Adsr(0.001f, ring * 0.2f, 0f, 0f);
         var e3 = new Adsr(0.0005f, 0.03f, 0f, 0f);
-        var ek = new Adsr(0f, 0.008f, 0f, 0f);
+        var ek = new Adsr(0.0004f, 0.008f, 0f, 0f);
         for (int i = 0; i < n; i++)
         {
             var s = f1.Sine(hz) * e1.Next()

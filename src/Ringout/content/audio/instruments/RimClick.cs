@@ -13,7 +13,7 @@ internal sealed class RimClick : IInstrument
         var noise = new Noise(seed);
         var hp = Biquad.Highpass(2500f);
         var env = new Adsr(0.0003f, 0.04f, 0f, 0f);
-        var tick = new Adsr(0f, 0.006f, 0f, 0f);
+        var tick = new Adsr(0.0004f, 0.006f, 0f, 0f);
         for (int i = 0; i < n; i++)
         {
             var s = (a.Sine(1720f) * 0.6f + b.Sine(560f) * 0.5f) * env.Next() + hp.Process(noise.Next()) * tick.Next() * 0.5f;

@@ -12,7 +12,7 @@ internal sealed class TomDrum : IInstrument
         var noise = new Noise(seed);
         var skin = Biquad.Bandpass(hz * 6f, 1f);
         var env = new Adsr(0.0008f, TailSeconds, 0f, 0f);
-        var hit = new Adsr(0f, 0.03f, 0f, 0f);
+        var hit = new Adsr(0.0004f, 0.03f, 0f, 0f);
         for (int i = 0; i < n; i++)
         {
             var bend = 1f + 0.5f * MathF.Exp(-i / (0.03f * Dsp.SampleRate));

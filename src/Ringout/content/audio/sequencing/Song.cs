@@ -28,6 +28,9 @@ internal sealed class Song
     /// <summary>The note value that swings, in beats: 0.5 swings eighths, 0.25 sixteenths.</summary>
     public double SwingUnit { get; init; } = 0.5;
 
+    /// <summary>How far note velocities stray at random (deterministically) from the written ones, as a fraction.</summary>
+    public float Humanise { get; init; } = 0.06f;
+
     public float ReverbRoom { get; init; } = 0.6f;
     public float ReverbDamping { get; init; } = 0.5f;
     public float ReverbReturn { get; init; } = 0.35f;

@@ -17,7 +17,7 @@ internal static class SongRenderer
     {
         var sends = RenderSends(song, _ => true);
         var loop = sends.Dry.Length;
-        var warmup = Math.Min(loop, Dsp.Samples(EffectWarmupSeconds));
+        var warmup = Dsp.Samples(EffectWarmupSeconds);
 
         var echoSamples = Math.Max(1, (int)Math.Round(song.EchoBeats * song.SecondsPerBeat * Dsp.SampleRate));
         var echo = sends.Echo;
@@ -84,7 +84,7 @@ internal static class SongRenderer
                 var gate = Math.Max(1, song.SampleAt(note.Beat + note.Length) - start);
                 var noteSeed = Dsp.Hash(seed, (uint)n);
                 // A touch of velocity variation keeps repeated hits from sounding machine-stamped.
-                var velocity = Math.Clamp(note.Velocity * (1f + 0.06f * Dsp.HashToSigned(noteSeed)), 0f, 1f);
+                var velocity = Math.Clamp(note.Velocity * (1f + song.Humanise * Dsp.HashToSigned(noteSeed)), 0f, 1f);
                 notes.Add(new ScheduledNote(p, start, gate, gate + tail, Dsp.MidiToHz(note.Midi), velocity, noteSeed));
             }
         }
