@@ -1,77 +1,83 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Text;
 
 namespace Ringout.Engine;
 
-/// <summary>Writes RGBA pixels (rows from the top) as a PNG file, in plain C# so it works without a window.</summary>
+/// <summary>
+/// Writes RGBA pixels as a PNG file: one IHDR, one zlib-compressed IDAT with no row filters, IEND.
+/// Enough for icon sheets and screenshots; it does not read PNGs.
+/// </summary>
 public static class PngWriter
 {
-    private static readonly uint[] crcTable = MakeCrcTable();
+    private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
+    private static readonly uint[] CrcTable = BuildCrcTable();
 
-    public static void Write(string path, int width, int height, ReadOnlySpan<Color> pixels)
-    {
-        using var file = File.Create(path);
-        Write(file, width, height, pixels);
-    }
-
-    public static void Write(Stream output, int width, int height, ReadOnlySpan<Color> pixels)
+    /// <summary>Encodes <paramref name="pixels"/> (rows from the top, <paramref name="width"/> × <paramref name="height"/>).</summary>
+    public static byte[] Encode(int width, int height, ReadOnlySpan<Color> pixels)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A PNG needs a positive size.");
         if (pixels.Length != width * height) throw new ArgumentException($"Expected {width * height} pixels, got {pixels.Length}.", nameof(pixels));
 
-        output.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        var output = new MemoryStream();
+        output.Write(Signature);
 
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(0), width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8;  // bits per channel
-        header[9] = 6;  // RGBA
+        Span<byte> header = stackalloc byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header[4..], height);
+        header[8] = 8; // bits per channel
+        header[9] = 6; // RGBA
         WriteChunk(output, "IHDR", header);
 
-        using var compressed = new MemoryStream();
-        using (var z = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true))
+        var raw = new byte[height * (1 + width * 4)];
+        int o = 0;
+        for (int y = 0; y < height; y++)
         {
-            var row = new byte[1 + width * 4];
-            for (int y = 0; y < height; y++)
+            raw[o++] = 0; // filter: none
+            for (int x = 0; x < width; x++)
             {
-                row[0] = 0; // no filter
-                for (int x = 0; x < width; x++)
-                {
-                    var c = pixels[y * width + x];
-                    int o = 1 + x * 4;
-                    row[o] = c.R8;
-                    row[o + 1] = c.G8;
-                    row[o + 2] = c.B8;
-                    row[o + 3] = c.A8;
-                }
-                z.Write(row);
+                var c = pixels[y * width + x];
+                raw[o++] = c.R8;
+                raw[o++] = c.G8;
+                raw[o++] = c.B8;
+                raw[o++] = c.A8;
             }
         }
+        var compressed = new MemoryStream();
+        using (var z = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true)) z.Write(raw);
         WriteChunk(output, "IDAT", compressed.ToArray());
-        WriteChunk(output, "IEND", []);
+        WriteChunk(output, "IEND", ReadOnlySpan<byte>.Empty);
+        return output.ToArray();
     }
 
-    private static void WriteChunk(Stream output, string type, byte[] data)
+    public static void Write(string path, int width, int height, ReadOnlySpan<Color> pixels)
     {
-        Span<byte> four = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(four, data.Length);
-        output.Write(four);
-        var typeBytes = new[] { (byte)type[0], (byte)type[1], (byte)type[2], (byte)type[3] };
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (directory != null) Directory.CreateDirectory(directory);
+        File.WriteAllBytes(path, Encode(width, height, pixels));
+    }
+
+    /// <summary>The CRC-32 that PNG chunks carry (over type and data).</summary>
+    public static uint Crc(ReadOnlySpan<byte> data, uint crc = 0)
+    {
+        crc ^= 0xFFFFFFFFu;
+        foreach (var b in data) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        return crc ^ 0xFFFFFFFFu;
+    }
+
+    private static void WriteChunk(Stream output, string type, ReadOnlySpan<byte> data)
+    {
+        Span<byte> word = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
+        output.Write(word);
+        var typeBytes = Encoding.ASCII.GetBytes(type);
         output.Write(typeBytes);
         output.Write(data);
-        uint crc = Crc(0xFFFFFFFFu, typeBytes);
-        crc = Crc(crc, data) ^ 0xFFFFFFFFu;
-        BinaryPrimitives.WriteUInt32BigEndian(four, crc);
-        output.Write(four);
+        BinaryPrimitives.WriteUInt32BigEndian(word, Crc(data, Crc(typeBytes)));
+        output.Write(word);
     }
 
-    private static uint Crc(uint crc, ReadOnlySpan<byte> bytes)
-    {
-        foreach (var b in bytes) crc = crcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
-    }
-
-    private static uint[] MakeCrcTable()
+    private static uint[] BuildCrcTable()
     {
         var table = new uint[256];
         for (uint n = 0; n < 256; n++)

@@ -26,8 +26,8 @@ public sealed class LoadCharacterData : FighterWardrobe
         FighterSlots.Wear(eye, FighterSlots.Pick(scriptableEye, c.eyeTypeIndex).eyeMesh);
         FighterSlots.Wear(mouth, FighterSlots.Pick(scriptableMouth, c.mouthTypeIndex).mouthMesh);
         var glove = FighterSlots.Pick(scriptableHands, c.handTypeIndex);
-        FighterSlots.Wear(gloves, glove.handMesh, glove.handMaterial);
+        FighterSlots.Wear(gloves, glove.handMesh, glove.handMaterial.ToMaterial());
         var extra = FighterSlots.Pick(scriptablePremiumItems, c.premiumIndex);
-        FighterSlots.Wear(premium, extra.item, extra.material);
+        FighterSlots.Wear(premium, extra.item, extra.material.ToMaterial());
     }
 }

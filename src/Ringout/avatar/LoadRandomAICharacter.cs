@@ -33,9 +33,9 @@ public sealed class LoadRandomAICharacter : FighterWardrobe
         FighterSlots.Wear(eye, FighterSlots.Pick(scriptableEye, Random.Range(0, b)).eyeMesh);
         FighterSlots.Wear(mouth, FighterSlots.Pick(scriptableMouth, Random.Range(0, b)).mouthMesh);
         var glove = FighterSlots.Pick(scriptableHands, rand);
-        FighterSlots.Wear(gloves, glove.handMesh, glove.handMaterial);
+        FighterSlots.Wear(gloves, glove.handMesh, glove.handMaterial.ToMaterial());
         var extra = FighterSlots.Pick(scriptablePremiumItems, rand);
-        FighterSlots.Wear(premium, extra.item, extra.material);
+        FighterSlots.Wear(premium, extra.item, extra.material.ToMaterial());
     }
 
     private void LoadColors()

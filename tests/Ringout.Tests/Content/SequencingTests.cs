@@ -49,7 +49,7 @@ public class SequencingTests
     [Fact]
     public void Progression_SplitsSharedBars_WrapsRound_AndFindsTheNextChange()
     {
-        var p = Progression.Parse("C | C | G Am |");
+        var p = ChordProgression.Parse("C | C | G Am |");
 
         Assert.Equal("C", p.At(7.9).Name);
         Assert.Equal("G", p.At(8).Name);
@@ -66,7 +66,7 @@ public class SequencingTests
         var b = new SongBuilder(song);
         var part = b.NewPart("bass", new SynthBass(), new PartMix(1));
 
-        b.Bass(part, Progression.Parse("C | G |"), _ => "R-------F-----A-", lowestRoot: 33);
+        b.Bass(part, ChordProgression.Parse("C | G |"), _ => "R-------F-----A-", lowestRoot: 33);
 
         // C: root C2, fifth G2, F#2 leading to G. G: root G2, fifth D3, B1 leading back round to C.
         Assert.Equal([36f, 43f, 42f, 43f, 50f, 35f], part.Notes.Select(n => n.Midi));
@@ -78,7 +78,7 @@ public class SequencingTests
         var song = new Song("comp", 120, 4);
         var b = new SongBuilder(song);
         var part = b.NewPart("keys", new ElectricPiano(), new PartMix(1));
-        b.Comp(part, Progression.Parse("C | F | G7 | C |"), _ => "x---------------", centre: 64);
+        b.Comp(part, ChordProgression.Parse("C | F | G7 | C |"), _ => "x---------------", centre: 64);
 
         var chords = part.Notes.GroupBy(n => n.Beat).Select(g => g.Select(n => (int)n.Midi).Order().ToArray()).ToArray();
         Assert.Equal(4, chords.Length);

@@ -229,6 +229,6 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         lit.Dispose();
         meshes.Dispose();
         SpriteTextures.UnloadAll();
-        FontLibrary.Unload();
+        FontLibrary.UnloadAll();
     }
 }

@@ -1,14 +1,13 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace Ringout.Engine.Rendering.Desktop;
 
 /// <summary>
 /// Draws world texts in screen space after the 3D pass: each is projected through the main camera and
 /// drawn centred on its point at a pixel height that matches its world size there, farthest first, with
-/// an outline made of offset copies.
+/// the UI's outlined heavy font.
 /// </summary>
-internal sealed unsafe class WorldTextDrawer
+internal sealed class WorldTextDrawer
 {
     private WorldText[] order = new WorldText[16];
     private float[] depth = new float[16];
@@ -47,7 +46,6 @@ internal sealed unsafe class WorldTextDrawer
         }
         if (count == 0) return;
 
-        var font = FontLibrary.Get();
         float screenHeight = camera.Game.Input.ScreenSize.Y;
         float tanHalf = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
         for (int i = 0; i < count; i++)
@@ -56,33 +54,17 @@ internal sealed unsafe class WorldTextDrawer
             var p = screen[i];
             float height = t.Size * screenHeight / (2f * p.Z * tanHalf);
             height = MathUtil.Clamp(height, t.MinPixelHeight, t.MaxPixelHeight);
-            DrawOne(font, t, new Vector2(p.X, p.Y), height);
+            DrawOne(t, new Vector2(p.X, p.Y), height);
             order[i] = null!;
         }
     }
 
-    private static void DrawOne(Font font, WorldText text, Vector2 center, float height)
+    private static void DrawOne(WorldText text, Vector2 center, float height)
     {
-        float spacing = FontLibrary.SpacingFor(height);
-        fixed (byte* utf8 = text.Utf8)
-        {
-            var chars = (sbyte*)utf8;
-            var size = Raylib.MeasureTextEx(font, chars, height, spacing);
-            var origin = new Vector2(MathF.Round(center.X - size.X * 0.5f), MathF.Round(center.Y - size.Y * 0.5f));
-            float alpha = MathUtil.Clamp01(text.Alpha);
-            if (text.OutlineWidth > 0f)
-            {
-                var outline = ToRaylib(text.OutlineColor, alpha);
-                float w = MathF.Max(1f, height * text.OutlineWidth);
-                for (int k = 0; k < 8; k++)
-                {
-                    float a = k * MathF.PI / 4f;
-                    Raylib.DrawTextEx(font, chars, origin + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, height, spacing, outline);
-                }
-            }
-            Raylib.DrawTextEx(font, chars, origin, height, spacing, ToRaylib(text.Color, alpha));
-        }
+        float alpha = MathUtil.Clamp01(text.Alpha);
+        var color = text.Color.WithAlpha(text.Color.A * alpha);
+        var outline = text.OutlineColor.WithAlpha(text.OutlineColor.A * alpha);
+        float outlinePx = text.OutlineWidth > 0f ? MathF.Max(1f, height * text.OutlineWidth) : 0f;
+        TextDrawing.Draw(text.Text, center, height, color, UiTextAlign.MiddleCenter, UiFont.Heavy, outlinePx, outline);
     }
-
-    private static Raylib_cs.Color ToRaylib(Color c, float alpha) => new(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)(c.A * alpha * 255f + 0.5f), 0, 255));
 }

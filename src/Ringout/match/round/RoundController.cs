@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ringout.Engine;
+using Ringout.Online;
 using Ringout.Presentation;
 using Ringout.Progression;
 using Ringout.Records;
@@ -207,7 +208,7 @@ public sealed class RoundController : Component
     public void ShowRewardedAds()
     {
         SoundManager.instance?.PlaySingle(10);
-        Game.Services.Ads?.ShowRewardedAd();
+        AdsManager.instance?.ShowRewardedAd();
     }
 
     public void CloseRewardedAdPanel()

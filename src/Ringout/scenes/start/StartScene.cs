@@ -2,6 +2,7 @@ using System.Numerics;
 using Ringout.Content.Arena;
 using Ringout.Content.Audio;
 using Ringout.Engine;
+using Ringout.Online;
 using Ringout.Presentation;
 using Ringout.Records;
 
@@ -65,6 +66,7 @@ public static class StartScene
         var loader = soundObject.AddComponent(new MusicLoader { sound = sound, bank = SoundBank.Load(g.Device.CacheDirectory) });
         loader.Prepare();
 
+        g.Create("AdsManager").AddComponent<AdsManager>();
         g.Create("VFXManager").AddComponent<VFXManager>();
         g.Create("VFXPooler").AddComponent(new VFXPooler
         {

@@ -34,7 +34,7 @@ internal static class BounceArenaTrack
             TargetRms = 0.17f,
         };
         var b = new SongBuilder(song);
-        var chords = Progression.Parse(Verse + Bridge + Verse);
+        var chords = ChordProgression.Parse(Verse + Bridge + Verse);
         bool Fill(int bar) => bar % 8 == 7;
         bool Section(int bar) => bar % 8 == 0;
 

@@ -32,7 +32,7 @@ internal static class DressingRoomTrack
             TargetRms = 0.14f,
         };
         var b = new SongBuilder(song);
-        var chords = Progression.Parse(Home + Away);
+        var chords = ChordProgression.Parse(Home + Away);
 
         var kick = b.NewPart("kick", new KickDrum { StartHz = 110f, EndHz = 50f, LengthSeconds = 0.3f, Click = 0.1f, Drive = 1.2f }, new PartMix(0.7f));
         b.Drums(kick, bar => bar % 4 == 3 ? "x-------x-----x-" : "x-------x-x-----");

@@ -35,7 +35,7 @@ internal static class FunkyRingTrack
             TargetRms = 0.16f,
         };
         var b = new SongBuilder(song);
-        var chords = Progression.Parse(Groove + Turnaround);
+        var chords = ChordProgression.Parse(Groove + Turnaround);
         bool Fill(int bar) => bar % 8 == 7;
 
         var kick = b.NewPart("kick", new KickDrum { StartHz = 130f, EndHz = 52f, LengthSeconds = 0.34f, Click = 0.5f }, new PartMix(0.9f));

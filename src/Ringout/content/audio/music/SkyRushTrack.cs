@@ -34,7 +34,7 @@ internal static class SkyRushTrack
             TargetRms = 0.17f,
         };
         var b = new SongBuilder(song);
-        var chords = Progression.Parse(Theme + Lift + Theme);
+        var chords = ChordProgression.Parse(Theme + Lift + Theme);
         bool Fill(int bar) => bar % 8 == 7;
         bool Section(int bar) => bar % 8 == 0;
         bool Lifting(int bar) => bar is >= 8 and < 16;

@@ -2,7 +2,7 @@ namespace Ringout.Content.Audio;
 
 /// <summary>
 /// Writes parts into a <see cref="Song"/> from compact text: melodies, bass lines and chord rhythms
-/// that follow a <see cref="Progression"/>, arpeggios and drum patterns. Patterns are chosen per bar
+/// that follow a <see cref="ChordProgression"/>, arpeggios and drum patterns. Patterns are chosen per bar
 /// by a function, so fills and variations are one line each.
 /// </summary>
 internal sealed class SongBuilder
@@ -51,7 +51,7 @@ internal sealed class SongBuilder
     /// A bass line that follows the chords: R root, O root an octave up, F fifth, T third, S seventh,
     /// A a semitone below the next chord's root (an approach note); lower case plays softer.
     /// </summary>
-    public void Bass(Part part, Progression chords, Func<int, string?> patternForBar, int lowestRoot)
+    public void Bass(Part part, ChordProgression chords, Func<int, string?> patternForBar, int lowestRoot)
     {
         for (int bar = 0; bar < song.Bars; bar++)
         {
@@ -78,7 +78,7 @@ internal sealed class SongBuilder
     }
 
     /// <summary>Chords struck in a rhythm, voiced near <paramref name="centre"/> with smooth voice leading.</summary>
-    public void Comp(Part part, Progression chords, Func<int, string?> patternForBar, int centre, float velocity = 0.8f, double legato = 0.9)
+    public void Comp(Part part, ChordProgression chords, Func<int, string?> patternForBar, int centre, float velocity = 0.8f, double legato = 0.9)
     {
         int[]? previous = null;
         for (int bar = 0; bar < song.Bars; bar++)
@@ -100,7 +100,7 @@ internal sealed class SongBuilder
     /// An arpeggio: digit k plays the k-th chord tone counting up from the chord's lowest note at or
     /// above <paramref name="floor"/> (past the last tone it continues an octave higher).
     /// </summary>
-    public void Arpeggio(Part part, Progression chords, Func<int, string?> patternForBar, int floor, float velocity = 0.7f)
+    public void Arpeggio(Part part, ChordProgression chords, Func<int, string?> patternForBar, int floor, float velocity = 0.7f)
     {
         for (int bar = 0; bar < song.Bars; bar++)
         {

@@ -4,20 +4,20 @@ namespace Ringout.Content.Audio;
 /// Chords over bars, written as "C | G | Am F | F |": one group per bar, chords within a bar
 /// sharing it equally.
 /// </summary>
-internal sealed class Progression
+internal sealed class ChordProgression
 {
     private readonly List<(double Beat, double Length, ChordSymbol Chord)> chords = new();
 
-    private Progression(double totalBeats) => TotalBeats = totalBeats;
+    private ChordProgression(double totalBeats) => TotalBeats = totalBeats;
 
     public double TotalBeats { get; }
 
     public IReadOnlyList<(double Beat, double Length, ChordSymbol Chord)> Chords => chords;
 
-    public static Progression Parse(string text, int beatsPerBar = 4)
+    public static ChordProgression Parse(string text, int beatsPerBar = 4)
     {
         var bars = text.Split('|', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
-        var progression = new Progression(bars.Length * beatsPerBar);
+        var progression = new ChordProgression(bars.Length * beatsPerBar);
         for (int bar = 0; bar < bars.Length; bar++)
         {
             var symbols = bars[bar].Split(' ', StringSplitOptions.RemoveEmptyEntries);
