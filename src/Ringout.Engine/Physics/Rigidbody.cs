@@ -153,7 +153,7 @@ public sealed class Rigidbody : Component
         get => Live is { } body ? body.Velocity : pendingVelocity;
         set
         {
-            if (Live is { } body) body.Velocity = value;
+            if (Live is { } body) SetVelocity(body, value);
             else pendingVelocity = value;
         }
     }
@@ -173,7 +173,7 @@ public sealed class Rigidbody : Component
     public void AddVelocityChange(Vector3 worldDelta)
     {
         if (isKinematic) return;
-        if (Live is { } body) body.Velocity = body.Velocity + (JVector)worldDelta;
+        if (Live is { } body) SetVelocity(body, (Vector3)body.Velocity + worldDelta);
         else pendingVelocity += worldDelta;
     }
 
@@ -272,6 +272,13 @@ public sealed class Rigidbody : Component
             Transform.Rotation = value;
             if (Live != null) link!.PushPose();
         }
+    }
+
+    private static void SetVelocity(RigidBody body, Vector3 velocity)
+    {
+        body.Velocity = velocity;
+        // A moving body must not stay asleep, whatever state Jitter left it in.
+        if (!body.IsActive && velocity != Vector3.Zero) body.SetActivationState(true);
     }
 
     /// <summary>Copies every setting into a freshly made or returning Jitter body.</summary>

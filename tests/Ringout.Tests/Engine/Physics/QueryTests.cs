@@ -77,4 +77,33 @@ public class QueryTests
         AssertNear(new Vector3(2f, 2f, 3f), bounds.Center);
         AssertNear(new Vector3(2f, 2f, 3f), bounds.Size);
     }
+
+    [Fact]
+    public void Queries_SeeSizeAndCentreChanges_MadeSinceTheLastStep()
+    {
+        using var host = new HeadlessHost();
+        var wall = host.Game.Create("Wall");
+        wall.Transform.Position = new Vector3(0f, 0f, 10f);
+        var wallBox = wall.AddComponent(new BoxCollider { Size = new Vector3(1f) });
+        var crate = Crate(host.Game, "Crate", new Vector3(0f, 0f, -10f));
+        crate.UseGravity = false;
+        var zone = host.Game.Create("Zone");
+        zone.Transform.Position = new Vector3(5f, 0f, 0f);
+        var zoneSphere = zone.AddComponent(new SphereCollider { Radius = 0.5f, IsTrigger = true });
+        host.StepPhysics();
+        var physics = host.Game.Physics;
+
+        wallBox.Size = new Vector3(1f, 1f, 5f);
+        crate.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 0f, 3f);
+        zoneSphere.Radius = 5f;
+
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, out var wallHit));
+        Assert.Equal(7.5f, wallHit.Distance, 3);
+        Assert.True(physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 20f, out var crateHit));
+        Assert.Equal(6.5f, crateHit.Distance, 3);
+        var results = new List<Collider>();
+        physics.OverlapSphere(Vector3.Zero, 0.1f, results);
+        Assert.Equal(new[] { "Zone" }, results.Select(c => c.GameObject.Name));
+        AssertNear(new Vector3(0f, 0f, -10f), crate.Transform.Position);
+    }
 }
