@@ -16,7 +16,7 @@ public static class MainGameScene
 {
     public const string Name = "MainGame";
     public const float CountdownSeconds = 3f;
-    public static readonly Vector3 CameraOffset = new(0f, 30f, -27f);
+    public static readonly Vector3 CameraOffset = new(0f, 25f, -22f);
 
     public static void Build(Game g)
     {
