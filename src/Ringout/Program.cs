@@ -1,10 +1,9 @@
+using Ringout.Engine;
+using Ringout.Scenes;
+
 namespace Ringout;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("Ringout: the desktop host is not wired yet.");
-        return 0;
-    }
+    public static int Main(string[] args) => DesktopHost.Run(args, GameScenes.Register, GameScenes.Start);
 }

@@ -336,6 +336,9 @@ public sealed class Game : IDisposable
     private void RunPendingStarts()
     {
         if (pendingStarts.Count == 0) return;
+        // Starts run in component creation order, not in the order components were switched on: a
+        // component added late to an early object still starts after the ones created before it.
+        SortByCreation(pendingStarts);
         // Starts may queue more starts (a start activating an object); run those in the same pass.
         for (int i = 0; i < pendingStarts.Count; i++)
         {
@@ -348,6 +351,22 @@ public sealed class Game : IDisposable
         }
         (pendingStarts, stillPending) = (stillPending, pendingStarts);
         stillPending.Clear();
+    }
+
+    private static void SortByCreation(List<Component> list)
+    {
+        // Insertion sort: stable, allocation-free, and linear for the usual already-sorted queue.
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].creationIndex > c.creationIndex)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
+        }
     }
 
     private void RunTimedWork()

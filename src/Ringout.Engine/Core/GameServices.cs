@@ -13,6 +13,9 @@ public sealed class GameServices
     /// <summary>The realtime room service; the local one unless a host provides another.</summary>
     public IRoomService? Room { get; init; } = new LocalRoomService();
 
+    /// <summary>The rewarded advertisement service; the local one unless a host provides another.</summary>
+    public IRewardedAdService? Ads { get; init; } = new LocalRewardedAdService();
+
     public int Seed { get; init; }
 }
 

@@ -39,6 +39,12 @@ public sealed class Sprite
     /// <summary>Keeps the texture alive (a render target owns its own).</summary>
     internal object? NativeOwner;
 
+    /// <summary>Stores pixels read back from this sprite's own texture; nothing is uploaded again.</summary>
+    internal void SetReadBackPixels(Color[] pixels) => Pixels = pixels;
+
+    /// <summary>True once the renderer holds a texture for this sprite.</summary>
+    public bool HasTexture => TextureId != 0;
+
     public void SetPixels(Color[] pixels)
     {
         if (pixels.Length != Width * Height) throw new ArgumentException("Pixel count does not match the sprite size.", nameof(pixels));

@@ -28,7 +28,7 @@ public class CatalogueContactSheetTests
             c.Gloves.Select(i => i.image!.Pixels!).ToList(),
             c.PremiumItems.Select(i => i.image!.Pixels!).ToList(),
         };
-        var (width, height, pixels) = ContactSheet.Compose(rows, ItemIcons.Size);
+        var (width, height, pixels) = IconSheet.Compose(rows, ItemIcons.Size);
         var path = SheetPath("ringout-icons.png");
         PngWriter.Write(path, width, height, pixels);
 
@@ -51,7 +51,7 @@ public class CatalogueContactSheetTests
                 c.Eyes[k].eyeMesh, c.Mouths[k].mouthMesh, c.Gloves[k].handMesh, c.Gloves[k].handMaterial, c.PremiumItems[k].item, c.PremiumItems[k].material);
             fighters.Add(IconRasterizer.Render(parts, new IconView(0.5f + i * 0.55f, 0.78f), 160));
         }
-        var (width, height, pixels) = ContactSheet.Compose([fighters], 160);
+        var (width, height, pixels) = IconSheet.Compose([fighters], 160);
         PngWriter.Write(SheetPath("ringout-fighters.png"), width, height, pixels);
         Assert.All(fighters, f => Assert.True(f.Count(p => p.A > 0.5f) > f.Length / 10));
     }

@@ -77,7 +77,7 @@ public class CatalogueIconTests
         Assert.All(IconRasterizer.Render([Part(empty)], IconView.ThreeQuarter, 8), p => Assert.Equal(0f, p.A));
     }
 
-    private static IconPart Part(Mesh mesh) => new(mesh, Matrix4x4.Identity, Color.White, Color.Black, 0f);
+    private static RasterPart Part(Mesh mesh) => new(mesh, Matrix4x4.Identity, Color.White, Color.Black, 0f);
 
     /// <summary>A unit square across X and Y at depth z, its face toward +Z (the front camera) or away from it.</summary>
     private static Mesh Quad(Color color, float z, bool facingCamera)

@@ -56,6 +56,21 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Starts_FollowComponentCreationOrder_NotObjectOrder()
+    {
+        var shared = new List<string>();
+        using var host = HostWith(g =>
+        {
+            var early = g.Create("early");
+            g.Create("middle").AddComponent(new Recorder { label = "middle", shared = shared });
+            early.AddComponent(new Recorder { label = "late-on-early", shared = shared });
+        });
+        shared.Clear();
+        host.Step(0.001f);
+        Assert.Equal(new[] { "middle:start", "late-on-early:start", "middle:update", "late-on-early:update" }, shared);
+    }
+
+    [Fact]
     public void InactiveObject_WakesOnFirstActivation_AndStartsOnce()
     {
         Recorder r = null!;

@@ -18,7 +18,7 @@ public static class IconRasterizer
     private static readonly Color Outline = new(0.1f, 0.08f, 0.14f);
 
     /// <summary>Renders <paramref name="parts"/> into <paramref name="size"/>² pixels, rows from the top.</summary>
-    public static Color[] Render(IReadOnlyList<IconPart> parts, IconView view, int size)
+    public static Color[] Render(IReadOnlyList<RasterPart> parts, IconView view, int size)
     {
         int s = size * Supersample;
         var toCamera = new Vector3(MathF.Sin(view.Yaw) * MathF.Cos(view.Pitch), MathF.Sin(view.Pitch), MathF.Cos(view.Yaw) * MathF.Cos(view.Pitch));
@@ -80,7 +80,7 @@ public static class IconRasterizer
         }
     }
 
-    private static (Vector2 Min, Vector2 Max)? FrameBounds(IReadOnlyList<IconPart> parts, Vector3 right, Vector3 up)
+    private static (Vector2 Min, Vector2 Max)? FrameBounds(IReadOnlyList<RasterPart> parts, Vector3 right, Vector3 up)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -100,7 +100,7 @@ public static class IconRasterizer
         return any ? (min, max) : null;
     }
 
-    private static void DrawPart(IconPart part, int partIndex, Frame frame, float scale, Vector2 mid, Vector3 right, Vector3 up, Vector3 forward)
+    private static void DrawPart(RasterPart part, int partIndex, Frame frame, float scale, Vector2 mid, Vector3 right, Vector3 up, Vector3 forward)
     {
         var mesh = part.Mesh;
         int n = mesh.VertexCount;
@@ -166,7 +166,7 @@ public static class IconRasterizer
         }
     }
 
-    private static Color Shade(Color albedo, Vector3 normal, IconPart part, Vector3 light, Vector3 halfway)
+    private static Color Shade(Color albedo, Vector3 normal, RasterPart part, Vector3 light, Vector3 halfway)
     {
         float diffuse = 0.45f + 0.6f * MathF.Max(0, Vector3.Dot(normal, light));
         float smooth = part.Smoothness;

@@ -36,26 +36,26 @@ public static class ItemIcons
     public static Color[] Hair(Mesh hair, Color hairColor, Color bodyColor) =>
         IconRasterizer.Render(
         [
-            new IconPart(hair, At(FighterSlot.Hair), FighterLooks.Hair.BaseColor * hairColor, Color.Black, FighterLooks.Hair.Smoothness),
-            new IconPart(FighterBody.HeadMesh, Matrix4x4.Identity, bodyColor, Color.Black, FighterLooks.Body.Smoothness, Frames: false),
+            new RasterPart(hair, At(FighterSlot.Hair), FighterLooks.Hair.BaseColor * hairColor, Color.Black, FighterLooks.Hair.Smoothness),
+            new RasterPart(FighterBody.HeadMesh, Matrix4x4.Identity, bodyColor, Color.Black, FighterLooks.Body.Smoothness, Frames: false),
         ], IconView.ThreeQuarter, Size);
 
     public static Color[] OnFace(Mesh mesh, FighterSlot slot) =>
-        IconRasterizer.Render([IconPart.Of(mesh, FighterLooks.Face, At(slot))], IconView.Face, Size);
+        IconRasterizer.Render([RasterPart.Of(mesh, FighterLooks.Face, At(slot))], IconView.Face, Size);
 
     public static Color[] Glove(Mesh mesh, ItemLook look) =>
-        IconRasterizer.Render([IconPart.Of(mesh, look)], GloveView, Size);
+        IconRasterizer.Render([RasterPart.Of(mesh, look)], GloveView, Size);
 
     public static Color[] Premium(Mesh mesh, ItemLook look)
     {
-        if (mesh.VertexCount == 0) return IconRasterizer.Render([IconPart.Of(NoneSign.Value, ItemLook.Matte("none", Color.White))], new IconView(0, 0, 0.14f), Size);
+        if (mesh.VertexCount == 0) return IconRasterizer.Render([RasterPart.Of(NoneSign.Value, ItemLook.Matte("none", Color.White))], new IconView(0, 0, 0.14f), Size);
         var placed = At(FighterSlot.Premium);
         // Items worn on the back are shown from behind: most of their surface lies behind the body.
         var centroid = Vector3.Zero;
         foreach (var p in mesh.Positions) centroid += p;
         centroid = Vector3.Transform(centroid / mesh.VertexCount, placed);
         var view = centroid.Z < -0.15f ? IconView.Back : IconView.ThreeQuarter;
-        return IconRasterizer.Render([IconPart.Of(mesh, look, placed)], view, Size);
+        return IconRasterizer.Render([RasterPart.Of(mesh, look, placed)], view, Size);
     }
 
     private static readonly Lazy<Mesh> NoneSign = new(() =>

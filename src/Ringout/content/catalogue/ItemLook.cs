@@ -11,6 +11,11 @@ namespace Ringout.Content;
 /// </summary>
 public sealed record ItemLook(string Name, Color BaseColor, Color Emission, float Smoothness)
 {
+    private Material? material;
+
+    /// <summary>The engine material for this look: made once and shared by every slot that wears the look.</summary>
+    public Material ToMaterial() => material ??= new Material(Name, BaseColor) { Emission = Emission, Smoothness = Smoothness };
+
     public static ItemLook Matte(string name, Color color) => new(name, color, Color.Black, 0.15f);
 
     public static ItemLook Glossy(string name, Color color, float smoothness = 0.7f) => new(name, color, Color.Black, smoothness);

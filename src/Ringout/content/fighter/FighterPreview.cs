@@ -9,7 +9,7 @@ namespace Ringout.Content;
 /// </summary>
 public static class FighterPreview
 {
-    public static List<IconPart> Parts(Mesh hair, Color hairColor, Color bodyColor, Mesh eyes, Mesh mouth,
+    public static List<RasterPart> Parts(Mesh hair, Color hairColor, Color bodyColor, Mesh eyes, Mesh mouth,
         Mesh gloves, ItemLook gloveLook, Mesh premium, ItemLook premiumLook, Matrix4x4? root = null)
     {
         var m = root ?? Matrix4x4.Identity;
@@ -18,7 +18,7 @@ public static class FighterPreview
             var p = FighterRig.Placement(slot);
             return Matrix4x4.CreateScale(p.Scale) * Matrix4x4.CreateTranslation(p.Position) * m;
         }
-        IconPart Part(FighterSlot slot, Mesh mesh, ItemLook look, Color tint) =>
+        RasterPart Part(FighterSlot slot, Mesh mesh, ItemLook look, Color tint) =>
             new(mesh, At(slot), look.BaseColor * tint, look.Emission, look.Smoothness);
 
         return

@@ -9,8 +9,8 @@ namespace Ringout.Content;
 /// <see cref="Frames"/> set decide how the icon is framed; the others (a head under a hair style) are
 /// context, which may run past the frame and fades out toward the icon's edges.
 /// </summary>
-public readonly record struct IconPart(Mesh Mesh, Matrix4x4 Transform, Color Tint, Color Emission, float Smoothness, bool Frames = true)
+public readonly record struct RasterPart(Mesh Mesh, Matrix4x4 Transform, Color Tint, Color Emission, float Smoothness, bool Frames = true)
 {
-    public static IconPart Of(Mesh mesh, ItemLook look, Matrix4x4? transform = null, bool frames = true) =>
+    public static RasterPart Of(Mesh mesh, ItemLook look, Matrix4x4? transform = null, bool frames = true) =>
         new(mesh, transform ?? Matrix4x4.Identity, look.BaseColor, look.Emission, look.Smoothness, frames);
 }

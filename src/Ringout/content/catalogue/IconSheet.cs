@@ -6,7 +6,7 @@ namespace Ringout.Content;
 /// Lays icons out in a grid on a soft checkerboard (so transparency shows), for a person to look over
 /// a whole catalogue at once. Each row is a list; short rows leave gaps.
 /// </summary>
-public static class ContactSheet
+public static class IconSheet
 {
     private const int Gap = 4;
 

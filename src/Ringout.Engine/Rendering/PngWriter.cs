@@ -1,9 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
-using Ringout.Engine;
 
-namespace Ringout.Content;
+namespace Ringout.Engine;
 
 /// <summary>
 /// Writes RGBA pixels as a PNG file: one IHDR, one zlib-compressed IDAT with no row filters, IEND.

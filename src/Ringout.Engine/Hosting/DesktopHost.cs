@@ -1,0 +1,179 @@
+using System.Numerics;
+using Raylib_cs;
+using Ringout.Engine.Rendering.Desktop;
+
+namespace Ringout.Engine;
+
+/// <summary>
+/// Runs the game in a window: resizable, 1280×720 to start, vsync and 4× MSAA, titled "Ringout". F11
+/// toggles fullscreen; Escape is left to the game's UI (raylib's quit key is switched off). The
+/// same scenes run with <c>--headless</c>: no window, audio or pacing, fixed 1/60 s frames.
+/// </summary>
+/// <remarks>
+/// Exit codes: 0 after a normal run, 1 for a bad command line or a screenshot that could not be saved,
+/// 2 when there is no display to open a window on.
+/// </remarks>
+public static class DesktopHost
+{
+    public const int ExitOk = 0;
+    public const int ExitUsage = 1;
+    public const int ExitNoDisplay = 2;
+
+    private const float HeadlessFrameTime = 1f / 60f;
+
+    /// <summary>Parses <paramref name="args"/>, reporting a bad command line on stderr, then runs.</summary>
+    public static int Run(string[] args, Action<Game> registerScenes, string startScene)
+    {
+        HostOptions options;
+        try
+        {
+            options = HostOptions.Parse(args);
+        }
+        catch (HostOptionsException e)
+        {
+            Console.Error.WriteLine($"Ringout: {e.Message}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return ExitUsage;
+        }
+        return Run(options, registerScenes, startScene);
+    }
+
+    /// <summary>Registers the scenes, builds <paramref name="startScene"/> and runs it until the window closes, the game quits or the time is up.</summary>
+    public static int Run(HostOptions options, Action<Game> registerScenes, string startScene)
+    {
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return ExitOk;
+        }
+        return options.Headless ? RunHeadless(options, registerScenes, startScene) : RunWindowed(options, registerScenes, startScene);
+    }
+
+    private static int RunHeadless(HostOptions options, Action<Game> registerScenes, string startScene)
+    {
+        using var game = new Game(new GameServices
+        {
+            Input = new IdleInputSource(new Vector2(options.WindowWidth, options.WindowHeight)),
+            Audio = new SilentAudioBackend(),
+            Device = new LocalDevice(),
+            Seed = SeedOf(options),
+        });
+        if (!Prepare(game, options, registerScenes, startScene)) return ExitUsage;
+        StartScenes(game, options, startScene, HeadlessFrameTime);
+        double end = options.Seconds!.Value - 1e-6;
+        while (game.Time.TimeAsDouble < end && !game.QuitRequested) game.Frame(HeadlessFrameTime);
+        return ExitOk;
+    }
+
+    private static int RunWindowed(HostOptions options, Action<Game> registerScenes, string startScene)
+    {
+        var missing = DisplayCheck.MissingReason(Environment.GetEnvironmentVariable);
+        if (missing != null)
+        {
+            Console.Error.WriteLine(DisplayCheck.Message(missing));
+            return ExitNoDisplay;
+        }
+
+        var deferred = new DeferredRenderer();
+        using var game = new Game(new GameServices
+        {
+            Input = new RaylibInputSource(),
+            Audio = options.AudioFactory(),
+            Device = new LocalDevice(),
+            Renderer = deferred,
+            Seed = SeedOf(options),
+        });
+        if (!Prepare(game, options, registerScenes, startScene)) return ExitUsage;
+
+        // raylib reports a failed window as warnings; keep them quiet and say it once, plainly.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(DisplayCheck.Message("the window could not be opened"));
+            return ExitNoDisplay;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        // Vsync paces the loop where the driver honours it; the cap keeps others from spinning.
+        Raylib.SetTargetFPS(Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+
+        var renderer = new RaylibRenderer();
+        deferred.Inner = renderer;
+        try
+        {
+            return Loop(game, renderer, options, startScene);
+        }
+        finally
+        {
+            deferred.Inner = null;
+            game.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(Game game, RaylibRenderer renderer, HostOptions options, string startScene)
+    {
+        StartScenes(game, options, startScene, Raylib.GetFrameTime());
+        double limit = options.Seconds ?? double.PositiveInfinity;
+        bool screenshotTaken = false;
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            float frameTime = Raylib.GetFrameTime();
+            bool last = game.Time.TimeAsDouble + Math.Clamp(frameTime, 0f, GameTime.MaxFrameTime) >= limit - 1e-6;
+            if (last && options.ScreenshotPath != null)
+            {
+                renderer.ScreenshotPath = options.ScreenshotPath;
+                screenshotTaken = true;
+            }
+            game.Frame(frameTime);
+            if (last) break;
+            if (game.QuitRequested)
+            {
+                // The game quit on its own: draw the frame once more so the screenshot shows its end.
+                if (options.ScreenshotPath != null)
+                {
+                    renderer.ScreenshotPath = options.ScreenshotPath;
+                    screenshotTaken = true;
+                    game.Frame(0f);
+                }
+                break;
+            }
+        }
+
+        if (screenshotTaken && !renderer.ScreenshotSaved)
+        {
+            Console.Error.WriteLine($"Ringout: could not save the screenshot to '{options.ScreenshotPath}'.");
+            return ExitUsage;
+        }
+        return ExitOk;
+    }
+
+    /// <summary>Registers the scenes and checks the names asked for; false (after saying why) for an unknown --scene.</summary>
+    private static bool Prepare(Game game, HostOptions options, Action<Game> registerScenes, string startScene)
+    {
+        registerScenes(game);
+        if (!game.Scenes.Has(startScene)) throw new UnknownSceneException(startScene, game.Scenes.Names);
+        if (options.Scene != null && !game.Scenes.Has(options.Scene))
+        {
+            Console.Error.WriteLine($"Ringout: there is no scene named '{options.Scene}'. Known scenes: {string.Join(", ", game.Scenes.Names)}.");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Builds the start scene; with --scene, runs one frame there first so it can set up the game-wide objects.</summary>
+    private static void StartScenes(Game game, HostOptions options, string startScene, float firstFrameTime)
+    {
+        game.Scenes.LoadNow(startScene);
+        if (options.Scene == null || options.Scene == startScene) return;
+        game.Frame(firstFrameTime);
+        game.Scenes.LoadNow(options.Scene);
+    }
+
+    private static int SeedOf(HostOptions options) => options.Seed ?? Environment.TickCount;
+}

@@ -1,0 +1,114 @@
+using System.Globalization;
+
+namespace Ringout.Engine;
+
+/// <summary>
+/// How the game is run, from the command line:
+/// <c>--scene NAME</c>, <c>--seconds S</c>, <c>--screenshot FILE.png</c>, <c>--seed N</c>, <c>--headless</c>, <c>--help</c>.
+/// </summary>
+public sealed class HostOptions
+{
+    public const string Usage = """
+        Usage: Ringout [options]
+          --scene NAME        start in scene NAME once the start scene has set up the game
+          --seconds S         run S seconds of game time, then exit
+          --screenshot FILE   save the last frame as a PNG before exiting (needs a window)
+          --seed N            seed the game's random source, so a run can be replayed
+          --headless          no window, audio or frame pacing: fixed 1/60 s frames (needs --seconds)
+          --help              show this text
+        """;
+
+    /// <summary>Scene to switch to after the start scene's first frame; null stays in the start scene.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Seconds of game time to run before exiting; null runs until the window closes.</summary>
+    public float? Seconds { get; init; }
+
+    /// <summary>PNG file the last frame is saved to before exiting.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Seed of the game's random source; null picks one from the clock.</summary>
+    public int? Seed { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>True when <c>--help</c> was given: show <see cref="Usage"/> and run nothing.</summary>
+    public bool ShowHelp { get; init; }
+
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    public string Title { get; init; } = "Ringout";
+
+    /// <summary>Makes the sound output once the window is open. Silence unless a real device is supplied.</summary>
+    public Func<IAudioBackend> AudioFactory { get; init; } = static () => new SilentAudioBackend();
+
+    /// <summary>Reads the command line; throws <see cref="HostOptionsException"/> naming the first problem.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        string? scene = null, screenshot = null;
+        float? seconds = null;
+        int? seed = null;
+        bool headless = false, help = false;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+                throw new HostOptionsException($"Unexpected argument '{arg}': options start with '--'.");
+            if (!seen.Add(arg))
+                throw new HostOptionsException($"{arg} is given more than once.");
+            switch (arg)
+            {
+                case "--scene":
+                    scene = ValueOf(args, ref i, arg, "a scene name");
+                    if (string.IsNullOrWhiteSpace(scene)) throw new HostOptionsException("--scene needs a scene name, not an empty one.");
+                    break;
+                case "--seconds":
+                {
+                    var text = ValueOf(args, ref i, arg, "a number of seconds");
+                    if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s))
+                        throw new HostOptionsException($"--seconds needs a number of seconds, not '{text}'.");
+                    if (s <= 0f) throw new HostOptionsException($"--seconds must be more than 0, not {text}.");
+                    seconds = s;
+                    break;
+                }
+                case "--screenshot":
+                    screenshot = ValueOf(args, ref i, arg, "a file name ending in .png");
+                    if (!screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        throw new HostOptionsException($"--screenshot saves PNG files: the name must end in .png, not '{screenshot}'.");
+                    break;
+                case "--seed":
+                {
+                    var text = ValueOf(args, ref i, arg, "a whole number");
+                    if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+                        throw new HostOptionsException($"--seed needs a whole number between {int.MinValue} and {int.MaxValue}, not '{text}'.");
+                    seed = n;
+                    break;
+                }
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--help":
+                    help = true;
+                    break;
+                default:
+                    throw new HostOptionsException($"Unknown option '{arg}'. Known: --scene, --seconds, --screenshot, --seed, --headless, --help.");
+            }
+        }
+
+        if (!help && headless && seconds == null)
+            throw new HostOptionsException("--headless needs --seconds: without a window nothing else would end the run.");
+        if (!help && headless && screenshot != null)
+            throw new HostOptionsException("--screenshot needs a window, so it cannot be used with --headless.");
+
+        return new HostOptions { Scene = scene, Seconds = seconds, ScreenshotPath = screenshot, Seed = seed, Headless = headless, ShowHelp = help };
+    }
+
+    private static string ValueOf(IReadOnlyList<string> args, ref int i, string option, string what)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new HostOptionsException($"{option} needs {what} after it.");
+        return args[++i];
+    }
+}

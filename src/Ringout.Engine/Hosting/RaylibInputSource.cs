@@ -1,0 +1,56 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Ringout.Engine;
+
+/// <summary>
+/// Reads the window's keyboard, mouse (the touch pointer), wheel and the first gamepad's left stick and
+/// south button into <see cref="InputState"/> at the start of each frame.
+/// </summary>
+internal sealed class RaylibInputSource : IInputSource
+{
+    /// <summary>Stick travel ignored around the centre, so a worn stick does not creep.</summary>
+    public const float StickDeadZone = 0.2f;
+
+    private static readonly (Key key, KeyboardKey raylib)[] keyMap =
+    [
+        (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
+        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+        (Key.F11, KeyboardKey.F11), (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace), (Key.F12, KeyboardKey.F12),
+    ];
+
+    public void Poll(InputState state)
+    {
+        state.SetScreenSize(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        foreach (var (key, raylib) in keyMap)
+        {
+            bool held = Raylib.IsKeyDown(raylib);
+            // The keypad's Enter counts as Enter.
+            if (key == Key.Enter) held |= Raylib.IsKeyDown(KeyboardKey.KpEnter);
+            state.SetKey(key, held);
+        }
+
+        state.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        state.SetWheel(Raylib.GetMouseWheelMove());
+
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            var raw = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            state.SetGamepad(ApplyDeadZone(raw), Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
+        }
+        else
+        {
+            state.SetGamepad(Vector2.Zero, false);
+        }
+    }
+
+    /// <summary>Zero inside the dead zone, then rescaled so full travel still reaches 1.</summary>
+    internal static Vector2 ApplyDeadZone(Vector2 stick)
+    {
+        float length = stick.Length();
+        if (length <= StickDeadZone) return Vector2.Zero;
+        float scaled = MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+        return stick / length * scaled;
+    }
+}

@@ -1,0 +1,278 @@
+using System.Numerics;
+
+namespace Ringout.Engine;
+
+/// <summary>
+/// A particle effect: sparks, dust, a charge glow. <see cref="Play"/> starts emission (a steady
+/// <see cref="EmissionRate"/> plus timed <see cref="Bursts"/> each cycle of <see cref="Duration"/>),
+/// <see cref="Stop"/> ends it and lets live particles fade. The simulation runs every frame in
+/// <see cref="Update"/> on both hosts, so <see cref="IsPlaying"/> and the particle count behave the same
+/// headless; only drawing is left to the desktop renderer.
+/// </summary>
+/// <remarks>
+/// Particles live in one array allocated when the effect first plays and reused after that. Their
+/// randomness comes from the effect's own generator, never from the game's random source.
+/// A non-looping effect stops playing once its cycle is over and its last particle has died.
+/// </remarks>
+public sealed class ParticleEffect : Component
+{
+    private const float StandardGravity = 9.81f;
+
+    private Particle[] particles = Array.Empty<Particle>();
+    private int count;
+    private bool playing;
+    private bool emitting;
+    private float cycleTime;
+    private float emitDebt;
+    private int nextBurst;
+    private VisualRandom random;
+    private bool seeded;
+
+    /// <summary>Length of one emission cycle in seconds.</summary>
+    public float Duration { get; set; } = 1f;
+    public bool Looping { get; set; } = true;
+
+    /// <summary>Clear and play each time the object becomes active (pooled hit effects rely on it).</summary>
+    public bool PlayOnEnable { get; set; } = true;
+
+    /// <summary>Particles per second while emitting.</summary>
+    public float EmissionRate { get; set; } = 10f;
+    public List<ParticleBurst> Bursts { get; } = new();
+
+    /// <summary>Most particles alive at once; more emission is dropped.</summary>
+    public int MaxParticles { get; set; } = 256;
+
+    public FloatRange Lifetime { get; set; } = new(0.8f, 1.2f);
+    public FloatRange StartSpeed { get; set; } = new(1f, 3f);
+    public FloatRange StartSize { get; set; } = new(0.2f, 0.4f);
+    public ColorRange StartColor { get; set; } = Color.White;
+
+    /// <summary>Multiplies the start colour over each particle's life (0 birth, 1 death).</summary>
+    public ColorGradient ColorOverLife { get; set; } = ColorGradient.FadeOut(Color.White);
+
+    /// <summary>Multiplies the start size over each particle's life.</summary>
+    public FloatCurve SizeOverLife { get; set; } = FloatCurve.Constant(1f);
+
+    /// <summary>Pull downwards in multiples of standard gravity (0: none, 1: falls like a stone).</summary>
+    public float Gravity { get; set; }
+
+    /// <summary>Share of speed lost per second (0: none).</summary>
+    public float Drag { get; set; }
+
+    public ParticleShape Shape { get; set; } = ParticleShape.Sphere;
+    public float ShapeRadius { get; set; } = 0.1f;
+
+    /// <summary>Half-angle of the cone shape in degrees.</summary>
+    public float ConeAngle { get; set; } = 25f;
+
+    /// <summary>True: particles stay where they were born when the object moves; false: they move with it.</summary>
+    public bool WorldSpace { get; set; } = true;
+
+    public ParticleRenderMode RenderMode { get; set; } = ParticleRenderMode.Billboard;
+
+    /// <summary>Add light instead of covering what is behind (glows, sparks). Billboards only.</summary>
+    public bool Additive { get; set; }
+
+    /// <summary>The mesh drawn per particle in <see cref="ParticleRenderMode.Mesh"/> mode.</summary>
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>Material of mesh particles (its colour is multiplied with the particle colour).</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>Tumble speed of mesh particles in degrees per second.</summary>
+    public FloatRange SpinSpeed { get; set; } = new(0f, 0f);
+
+    /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or until a non-looping effect has finished.</summary>
+    public bool IsPlaying => playing;
+
+    /// <summary>True while new particles are being made.</summary>
+    public bool IsEmitting => emitting;
+
+    /// <summary>True while particles are still alive (also after <see cref="Stop"/>, until they fade).</summary>
+    public bool HasLiveParticles => count > 0;
+
+    public int ParticleCount => count;
+
+    /// <summary>Seconds into the current cycle.</summary>
+    public float CycleTime => cycleTime;
+
+    internal ReadOnlySpan<Particle> Live => particles.AsSpan(0, count);
+
+    /// <summary>Starts emitting from the top of a cycle. Does nothing while already emitting; live particles are kept.</summary>
+    public void Play()
+    {
+        if (emitting) return;
+        EnsureReady();
+        playing = true;
+        emitting = true;
+        cycleTime = 0f;
+        emitDebt = 0f;
+        nextBurst = 0;
+        if (Bursts.Count > 1) Bursts.Sort(static (a, b) => a.Time.CompareTo(b.Time));
+    }
+
+    /// <summary>Stops emitting; live particles fade out unless <paramref name="clear"/> removes them at once.</summary>
+    public void Stop(bool clear = false)
+    {
+        playing = false;
+        emitting = false;
+        if (clear) count = 0;
+    }
+
+    /// <summary>Removes every live particle.</summary>
+    public void Clear() => count = 0;
+
+    /// <summary>Emits <paramref name="particleCount"/> particles now, playing or not.</summary>
+    public void Emit(int particleCount)
+    {
+        EnsureReady();
+        for (int i = 0; i < particleCount; i++) Spawn();
+    }
+
+    protected override void OnEnable()
+    {
+        RenderWorld.Of(Game).Particles.Add(this);
+        if (PlayOnEnable)
+        {
+            Stop(clear: true);
+            Play();
+        }
+    }
+
+    protected override void OnDisable() => RenderWorld.Of(Game).Particles.Remove(this);
+
+    protected override void Update() => Simulate(Time.DeltaTime);
+
+    internal void Simulate(float dt)
+    {
+        if (dt <= 0f) return;
+        if (emitting) EmitOver(dt);
+        Age(dt);
+        if (playing && !emitting && !Looping && count == 0) playing = false;
+    }
+
+    private void EmitOver(float dt)
+    {
+        cycleTime += dt;
+
+        emitDebt += EmissionRate * dt;
+        int steady = (int)emitDebt;
+        emitDebt -= steady;
+        for (int i = 0; i < steady; i++) Spawn();
+
+        bool cycleEnded = cycleTime >= Duration;
+        FireBurstsBefore(cycleEnded ? float.PositiveInfinity : cycleTime);
+        if (!cycleEnded) return;
+
+        if (Looping && Duration > 0f)
+        {
+            cycleTime -= Duration * MathF.Floor(cycleTime / Duration);
+            nextBurst = 0;
+            FireBurstsBefore(cycleTime);
+        }
+        else
+        {
+            emitting = false;
+        }
+    }
+
+    /// <summary>Fires the bursts of this cycle not yet fired whose time is below <paramref name="time"/>.</summary>
+    private void FireBurstsBefore(float time)
+    {
+        var bursts = Bursts;
+        while (nextBurst < bursts.Count && bursts[nextBurst].Time < time)
+        {
+            var burst = bursts[nextBurst++];
+            if (burst.Time > Duration) continue;
+            for (int i = 0; i < burst.Count; i++) Spawn();
+        }
+    }
+
+    private void Age(float dt)
+    {
+        var gravity = new Vector3(0f, -StandardGravity * Gravity * dt, 0f);
+        if (!WorldSpace && Gravity != 0f) gravity = Transform.InverseTransformDirection(gravity);
+        float keep = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;
+
+        for (int i = 0; i < count;)
+        {
+            ref var p = ref particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                particles[i] = particles[--count];
+                continue;
+            }
+            p.Velocity = (p.Velocity + gravity) * keep;
+            p.Position += p.Velocity * dt;
+            p.SpinAngle += p.SpinSpeed * dt;
+            float t = p.Age / p.Lifetime;
+            p.Size = p.StartSize * SizeOverLife.Evaluate(t);
+            p.Color = p.StartColor * ColorOverLife.Evaluate(t);
+            i++;
+        }
+    }
+
+    private void Spawn()
+    {
+        if (count >= particles.Length) return;
+        Vector3 position, direction;
+        switch (Shape)
+        {
+            case ParticleShape.Sphere:
+                position = random.InsideUnitSphere() * ShapeRadius;
+                direction = position.LengthSquared() > 1e-8f ? Vector3.Normalize(position) : random.OnUnitSphere();
+                break;
+            case ParticleShape.Cone:
+            {
+                var disc = random.InsideUnitCircle() * ShapeRadius;
+                position = new Vector3(disc.X, disc.Y, 0f);
+                float cosMax = MathF.Cos(MathUtil.Clamp(ConeAngle, 0f, 180f) * MathUtil.Deg2Rad);
+                float cos = random.Range(cosMax, 1f);
+                float sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
+                float a = random.NextFloat() * MathF.Tau;
+                direction = new Vector3(sin * MathF.Cos(a), sin * MathF.Sin(a), cos);
+                break;
+            }
+            default:
+                position = Vector3.Zero;
+                direction = random.OnUnitSphere();
+                break;
+        }
+        if (WorldSpace)
+        {
+            position = Transform.TransformPoint(position);
+            direction = Transform.TransformDirection(direction);
+        }
+
+        ref var p = ref particles[count++];
+        p.Position = position;
+        p.Velocity = direction * StartSpeed.Pick(ref random);
+        p.Age = 0f;
+        p.Lifetime = MathF.Max(1e-3f, Lifetime.Pick(ref random));
+        p.StartSize = StartSize.Pick(ref random);
+        p.StartColor = StartColor.Pick(ref random);
+        p.SpinAxis = random.OnUnitSphere();
+        p.SpinSpeed = SpinSpeed.Pick(ref random) * MathUtil.Deg2Rad;
+        p.SpinAngle = random.NextFloat() * MathF.Tau;
+        p.Size = p.StartSize * SizeOverLife.Evaluate(0f);
+        p.Color = p.StartColor * ColorOverLife.Evaluate(0f);
+    }
+
+    private void EnsureReady()
+    {
+        if (!seeded)
+        {
+            random = new VisualRandom(RenderWorld.Of(Game).NextVisualSeed());
+            seeded = true;
+        }
+        int capacity = Math.Max(1, MaxParticles);
+        if (particles.Length != capacity)
+        {
+            var resized = new Particle[capacity];
+            count = Math.Min(count, capacity);
+            Array.Copy(particles, resized, count);
+            particles = resized;
+        }
+    }
+}

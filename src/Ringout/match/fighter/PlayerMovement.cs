@@ -1,0 +1,150 @@
+using System.Numerics;
+using Ringout.Engine;
+using Ringout.Presentation;
+using Ringout.Records;
+
+namespace Ringout.Match;
+
+/// <summary>
+/// The player's fighter: runs under the joystick, charges while the charge button is held, lunges on
+/// release, is stunned for a second by a glove, and leaves the round after falling into the ring-out
+/// volume. Stepped every physics step; the round controller switches it off during the countdown.
+/// </summary>
+public sealed class PlayerMovement : Component
+{
+    public enum State { Moving = 0, Attacking = 1, Idle = 2, Hit = 3, Dead = 4 }
+
+    /// <summary>Below this length the joystick reads as centred.</summary>
+    private const float DeadLength = 0.00001f;
+
+    public static PlayerMovement? instance;
+
+    public UiJoystick? joystick;
+    public State state = State.Moving;
+    public Rigidbody rb = null!;
+    public Animator anim = null!;
+    public GameObject gloves = null!;
+    public Transform aiPooler = null!;
+    public AudioSource stepSound = null!;
+    public LocalSoundManager localSoundManager = null!;
+    public float speed = 12f;
+    public float chargeTimeRequired = 3f;
+    public float chargeTime;
+    public float damageChargeTime;
+    public bool dead;
+
+    protected override void Awake()
+    {
+        joystick = Game.FindObjectOfType<UiJoystick>();
+        instance = this;
+    }
+
+    protected override void Start()
+    {
+        gloves.SetActive(false);
+        dead = false;
+    }
+
+    protected override void FixedUpdate()
+    {
+        var dt = Time.DeltaTime;
+        switch (state)
+        {
+            case State.Moving:
+                Move(1f, dt);
+                break;
+            case State.Attacking:
+                Move(0.5f, dt);
+                GrowCharge(dt);
+                break;
+            case State.Idle:
+                anim.SetBool("isRunning", false);
+                anim.SetBool("isCharging", false);
+                break;
+            case State.Hit:
+                GrowCharge(dt);
+                break;
+            case State.Dead:
+                DeathStep();
+                break;
+        }
+    }
+
+    private void GrowCharge(float dt) => chargeTime = MathF.Min(chargeTime + 1.5f * dt, chargeTimeRequired);
+
+    private void Move(float k, float dt)
+    {
+        if (state == State.Moving) chargeTime = 0f;
+        float h = joystick?.Horizontal ?? Game.Input.MoveAxes.X;
+        float v = joystick?.Vertical ?? Game.Input.MoveAxes.Y;
+        var raw = new Vector3(h, 0f, v);
+        var direction = raw.Length() > DeadLength ? Vector3.Normalize(raw) : Vector3.Zero;
+        var d = direction * (speed * k) * dt;
+        if (d != Vector3.Zero)
+        {
+            var aim = MathUtil.LookRotation(d, Vector3.UnitY);
+            var factor = MathUtil.Clamp01(d.Length() * dt * speed * 3f * k);
+            rb.MoveRotation(Quaternion.Lerp(Transform.Rotation, aim, factor));
+            if (!stepSound.IsPlaying) stepSound.Play();
+            anim.SetBool("isRunning", true);
+        }
+        else
+        {
+            if (stepSound.IsPlaying) stepSound.Stop();
+            anim.SetBool("isRunning", false);
+        }
+        rb.MovePosition(Transform.Position + d);
+    }
+
+    /// <summary>Lunges along the fighter's facing with the charge gathered so far, glove out.</summary>
+    public void Attack()
+    {
+        localSoundManager.PlaySingle(0);
+        damageChargeTime = chargeTime;
+        gloves.SetActive(true);
+        anim.SetTrigger("Attack");
+        rb.AddVelocityChange(Transform.Forward * chargeTime * 15f);
+        state = State.Idle;
+        StartRoutine(ReturnToMoveState(chargeTime * 0.5f));
+    }
+
+    public void Charge() => state = State.Attacking;
+
+    private IEnumerator<Wait> ReturnToMoveState(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        damageChargeTime = 0f;
+        gloves.SetActive(false);
+        state = State.Moving;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.Name == "Gloves")
+        {
+            state = State.Hit;
+            StartRoutine(ReturnToMoveState(1f));
+        }
+        if (other.GameObject.CompareTag("DeathTrigger")) state = State.Dead;
+    }
+
+    private void DeathStep()
+    {
+        // Once the round is decided a fall changes nothing; keep checking on later steps.
+        if (RoundController.instance is { state: RoundController.State.EndRound }) return;
+        SoundManager.instance?.PlaySingle(Random.Range(6, 8));
+        stepSound.Stop();
+        DeathTrigger.DropCoinBag();
+        DeathTrigger.AddScore(GameObject);
+        var progress = ProgressDataController.instance!;
+        progress.deaths += 1;
+        Transform.SetParent(aiPooler, keepWorld: true);
+        if (!dead)
+        {
+            dead = true;
+            RoundController.instance?.LoseRound();
+        }
+        progress.Save();
+        GameObject.SetActive(false);
+    }
+}

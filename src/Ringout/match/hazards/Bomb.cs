@@ -1,0 +1,52 @@
+using System.Numerics;
+using Ringout.Engine;
+using Ringout.Presentation;
+using Ringout.Records;
+
+namespace Ringout.Match;
+
+/// <summary>
+/// Falls tumbling, lies ticking for <see cref="timeToExplode"/> seconds, then blasts every fighter
+/// within <see cref="radius"/>. The push is given in each victim's own local axes, so it points
+/// straight away from the bomb only for an unrotated victim.
+/// </summary>
+public sealed class Bomb : Component
+{
+    public float radius = 12f;
+    public float force = 60f;
+    public float timeToExplode = 4f;
+    public Rigidbody rb = null!;
+
+    private readonly List<Collider> caught = new();
+
+    protected override void OnEnable()
+    {
+        StartRoutine(Explode());
+        float a = Random.Range(0, 360);
+        float b = Random.Range(0, 360);
+        float c = Random.Range(0, 360);
+        rb.AddTorque(new Vector3(a, b, c));
+    }
+
+    private IEnumerator<Wait> Explode()
+    {
+        yield return Wait.Seconds(timeToExplode);
+        Game.FindObjectOfType<CameraShaker>()?.ShakeOnce(6f, 10f, 0.1f, 2f);
+        SoundManager.instance?.PlaySingle(8);
+        VFXManager.instance?.ShowVFX(Transform, 1);
+        var center = Transform.Position;
+        caught.Clear();
+        Game.Physics.OverlapSphere(center, radius, caught);
+        foreach (var collider in caught)
+        {
+            var victim = collider.GameObject;
+            if (!victim.CompareTag("Player")) continue;
+            var away = victim.Transform.Position - center;
+            var d = away == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(away);
+            var body = victim.GetComponent<Rigidbody>() ?? collider.AttachedRigidbody;
+            body?.AddRelativeVelocityChange(d * force);
+            if (victim.Name == "Player" && ProgressDataController.instance is { } progress) progress.bombs += 1;
+        }
+        GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,41 @@
+using Ringout.Engine;
+using Ringout.Presentation;
+
+namespace Ringout.Match;
+
+/// <summary>
+/// A swinging hammer that lives 10 s. Its swing clip calls <see cref="OffLeftOnRight"/> and
+/// <see cref="OffRightOnLeft"/> to switch which striking face is out; only the shown face strikes.
+/// </summary>
+public sealed class Hammer : Component
+{
+    public const float Lifetime = 10f;
+
+    public GameObject left = null!;
+    public GameObject right = null!;
+    private ScheduledCall? disable;
+
+    protected override void OnEnable() => disable = Invoke(Disable, Lifetime);
+
+    protected override void OnDisable()
+    {
+        disable?.Cancel();
+        disable = null;
+    }
+
+    public void Disable() => GameObject.SetActive(false);
+
+    public void OffLeftOnRight()
+    {
+        SoundManager.instance?.PlaySingle(3);
+        left.SetActive(false);
+        right.SetActive(true);
+    }
+
+    public void OffRightOnLeft()
+    {
+        SoundManager.instance?.PlaySingle(3);
+        right.SetActive(false);
+        left.SetActive(true);
+    }
+}

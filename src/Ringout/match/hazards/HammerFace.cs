@@ -1,0 +1,41 @@
+using System.Numerics;
+using Ringout.Engine;
+using Ringout.Presentation;
+using Ringout.Records;
+
+namespace Ringout.Match;
+
+/// <summary>A striking face of the hammer: knocks a fighter along world X, whatever way the hammer faces.</summary>
+public abstract class HammerFace : Component
+{
+    protected abstract float PushX { get; }
+    protected abstract (float magnitude, float roughness, float fadeIn, float fadeOut) Shake { get; }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var victim = other.GameObject;
+        if (!victim.CompareTag("Player")) return;
+        SoundManager.instance?.PlaySingle(2);
+        var (magnitude, roughness, fadeIn, fadeOut) = Shake;
+        Game.FindObjectOfType<CameraShaker>()?.ShakeOnce(magnitude, roughness, fadeIn, fadeOut);
+        VFXManager.instance?.ShowVFX(victim.Transform, 0);
+        VFXManager.instance?.ShowVFX(Transform, 0);
+        var body = victim.GetComponent<Rigidbody>() ?? other.AttachedRigidbody;
+        body?.AddVelocityChange(new Vector3(PushX, 0f, 0f));
+        if (victim.Name == "Player" && ProgressDataController.instance is { } progress) progress.hammers += 1;
+    }
+}
+
+/// <summary>The hammer's left face: pushes toward −X.</summary>
+public sealed class HammerLeft : HammerFace
+{
+    protected override float PushX => -100f;
+    protected override (float, float, float, float) Shake => (6f, 6f, 0.25f, 0.5f);
+}
+
+/// <summary>The hammer's right face: pushes toward +X.</summary>
+public sealed class HammerRight : HammerFace
+{
+    protected override float PushX => 100f;
+    protected override (float, float, float, float) Shake => (6f, 6f, 0.5f, 1f);
+}

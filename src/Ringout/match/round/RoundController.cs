@@ -1,0 +1,254 @@
+using System.Globalization;
+using Ringout.Engine;
+using Ringout.Online;
+using Ringout.Presentation;
+using Ringout.Progression;
+using Ringout.Records;
+
+namespace Ringout.Match;
+
+/// <summary>
+/// Runs one round: the countdown that holds everyone still, the watch for the last fighter standing,
+/// the result screen, the payout and the way back to the avatar screen. The round ends when the fighter
+/// holder (this object's own transform) has one child or none; the player loses as soon as the own
+/// fighter falls, while the others fight on.
+/// </summary>
+public sealed class RoundController : Component
+{
+    public enum State { Waiting = 0, StartRound = 1, EndRound = 2 }
+
+    public static RoundController? instance;
+
+    public State state = State.Waiting;
+    public Transform playerHolderTransform = null!;
+    public PlayerMovement playerMove = null!;
+    public GameObject[] camera = Array.Empty<GameObject>();
+    public GameObject endGamePanel = null!;
+    public GameObject controlsPanel = null!;
+    public float timeToStartRound = 3f;
+    public GameObject startRoundCountdown = null!;
+    public UiText startRoundCountdownTxt = null!;
+    public GameObject disconnectedPanel = null!;
+    public PlayerAI[] ai = Array.Empty<PlayerAI>();
+    public GameObject? winner;
+    public int bonusCoinInt;
+    public int bonusDiamond;
+    public UiText status = null!;
+    public UiText kills = null!;
+    public UiText coins = null!;
+    public UiText bonusCoins = null!;
+    public UiText bonusDiamonds = null!;
+    public GameObject homeButton = null!;
+    public GameObject levelObj = null!;
+    public GameObject doubleRewardVerificationPanel = null!;
+    public GameObject winBonusPanel = null!;
+    public GameObject doubleRewardButton = null!;
+    public bool endGame;
+
+    private bool quitting;
+
+    protected override void Awake()
+    {
+        instance = this;
+        SoundManager.instance?.StopAvatar();
+    }
+
+    protected override void Start()
+    {
+        camera[0].SetActive(true);
+        camera[1].SetActive(false);
+        endGamePanel.SetActive(false);
+        homeButton.SetActive(false);
+        levelObj.SetActive(false);
+        endGame = false;
+        controlsPanel.SetActive(true);
+        startRoundCountdown.SetActive(true);
+        doubleRewardVerificationPanel.SetActive(false);
+        winBonusPanel.SetActive(false);
+        disconnectedPanel.SetActive(false);
+        doubleRewardButton.SetActive(false);
+        ai = Game.FindObjectsOfType<PlayerAI>();
+        foreach (var fighter in ai) fighter.Enabled = false;
+        playerMove.Enabled = false;
+        FadeController.instance?.FadeOut();
+        StartRoutine(CountdownTick());
+    }
+
+    protected override void Update()
+    {
+        if (!Game.Device.Network.IsReachable) LoseNetwork();
+        switch (state)
+        {
+            case State.Waiting: Waiting(); break;
+            case State.StartRound: CheckForWinner(); break;
+            case State.EndRound: EndRound(); break;
+        }
+    }
+
+    private void LoseNetwork()
+    {
+        Game.Services.Room?.Disconnect();
+        disconnectedPanel.SetActive(true);
+        // The first frame without network starts the countdown to quitting; later frames don't restart it.
+        if (quitting) return;
+        quitting = true;
+        StartRoutine(QuitAfter(2f));
+    }
+
+    private void Waiting()
+    {
+        timeToStartRound -= Time.DeltaTime;
+        startRoundCountdownTxt.Text = timeToStartRound.ToString("F0", CultureInfo.InvariantCulture);
+        if (timeToStartRound <= 0.5f) startRoundCountdownTxt.Text = "go!";
+        if (timeToStartRound <= 0f)
+        {
+            startRoundCountdown.SetActive(false);
+            state = State.StartRound;
+            foreach (var fighter in ai) fighter.Enabled = true;
+            playerMove.Enabled = true;
+        }
+    }
+
+    private void CheckForWinner()
+    {
+        if (playerHolderTransform.ChildCount <= 1)
+        {
+            camera[0].SetActive(false);
+            state = State.EndRound;
+        }
+    }
+
+    private void EndRound()
+    {
+        camera[1].SetActive(true);
+        endGamePanel.SetActive(true);
+        controlsPanel.SetActive(false);
+
+        // The last two fighters can fall in the same step: then nobody is left to show or pay.
+        winner = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
+        if (winner != null)
+        {
+            winner.Transform.LookAt(camera[1].Transform);
+            if (winner.Name == "Player" && !endGame) PayWin(winner);
+        }
+        foreach (var fighter in ai) fighter.Enabled = false;
+    }
+
+    private void PayWin(GameObject winnerObject)
+    {
+        winnerObject.IsStatic = true;
+        SoundManager.instance?.PlaySingle(5);
+        winBonusPanel.SetActive(true);
+        doubleRewardButton.SetActive(true);
+        var stats = RoundStatsManager.instance!;
+        bonusCoinInt = stats.goldCollected + stats.roundScore * 100 + 100;
+        endGame = true;
+        bonusDiamond = 5;
+        status.Text = "you won!";
+        kills.Text = "= " + Decimal(stats.roundScore);
+        coins.Text = "= " + Decimal(stats.goldCollected);
+        bonusCoins.Text = "+ " + Decimal(bonusCoinInt);
+        bonusDiamonds.Text = "+ " + Decimal(bonusDiamond);
+        var character = CharacterDataController.instance!;
+        character.gold += bonusCoinInt;
+        character.gem += bonusDiamond;
+        PlayerLevelManager.instance?.GainExp(character.level * (stats.roundScore + 5));
+        ProgressDataController.instance!.wins += 1;
+        SaveRoundGains();
+        StartRoutine(RevealLevel());
+    }
+
+    /// <summary>The player's fighter is out: show the loss and pay what the round gathered. The fight goes on.</summary>
+    public void LoseRound()
+    {
+        endGamePanel.SetActive(true);
+        controlsPanel.SetActive(false);
+        var stats = RoundStatsManager.instance!;
+        status.Text = "you lose!";
+        kills.Text = "= " + Decimal(stats.roundScore);
+        coins.Text = "= " + Decimal(stats.goldCollected);
+        winBonusPanel.SetActive(false);
+        var character = CharacterDataController.instance!;
+        PlayerLevelManager.instance?.GainExp(character.level * 2);
+        ProgressDataController.instance!.lose += 1;
+        SaveRoundGains();
+        StartRoutine(RevealLevel());
+    }
+
+    private void SaveRoundGains()
+    {
+        var stats = RoundStatsManager.instance!;
+        CharacterDataController.instance!.gold += stats.goldCollected;
+        ProgressDataController.instance!.kills += stats.roundScore;
+        CharacterDataController.instance.Save();
+        QuestDataController.instance?.Save();
+        ProgressDataController.instance.Save();
+    }
+
+    /// <summary>The home button: back to the avatar screen, counting one more result screen left.</summary>
+    public void RestartRound()
+    {
+        SoundManager.instance?.PlaySingle(10);
+        FadeController.instance?.FadeIn();
+        var progress = ProgressDataController.instance!;
+        progress.restartCountForAds += 1;
+        progress.Save();
+        SoundManager.instance?.StopBGM();
+        Game.Scenes.Load("Avatar");
+    }
+
+    /// <summary>Opens the panel that offers a video for a doubled bonus.</summary>
+    public void DoubleRewardButton()
+    {
+        SoundManager.instance?.PlaySingle(10);
+        doubleRewardVerificationPanel.SetActive(true);
+    }
+
+    /// <summary>The panel's confirm button: show the rewarded video; the panel stays until it pays or is cancelled.</summary>
+    public void ShowRewardedAds()
+    {
+        SoundManager.instance?.PlaySingle(10);
+        AdsManager.instance?.ShowRewardedAd();
+    }
+
+    public void CloseRewardedAdPanel()
+    {
+        SoundManager.instance?.PlaySingle(10);
+        doubleRewardVerificationPanel.SetActive(false);
+    }
+
+    /// <summary>The video was watched: the result screen shows twice the bonus and 10 diamonds; at most once per won round.</summary>
+    public void DoubleTheReward()
+    {
+        var stats = RoundStatsManager.instance!;
+        bonusCoinInt = (stats.goldCollected + stats.roundScore * 100) * 2 + 200;
+        bonusDiamond = 10;
+        bonusCoins.Text = "+ " + Decimal(bonusCoinInt);
+        bonusDiamonds.Text = "+ " + Decimal(bonusDiamond);
+        SoundManager.instance?.PlaySingle(4);
+        CloseRewardedAdPanel();
+        doubleRewardButton.SetActive(false);
+    }
+
+    private IEnumerator<Wait> CountdownTick()
+    {
+        yield return Wait.Seconds(1f);
+        SoundManager.instance?.PlaySingle(9);
+    }
+
+    private IEnumerator<Wait> RevealLevel()
+    {
+        yield return Wait.Seconds(2f);
+        PlayerLevelManager.instance?.UpdateSlider();
+        levelObj.SetActive(true);
+        homeButton.SetActive(true);
+    }
+
+    private IEnumerator<Wait> QuitAfter(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        Game.Quit();
+    }
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

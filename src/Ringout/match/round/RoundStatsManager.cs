@@ -1,0 +1,27 @@
+using Ringout.Engine;
+
+namespace Ringout.Match;
+
+/// <summary>What the player's fighter gained in the running round: gold picked up and eliminations credited.</summary>
+public sealed class RoundStatsManager : Component
+{
+    public static RoundStatsManager? instance;
+
+    public int goldCollected;
+    public int roundScore;
+    public int bombs;
+    public int hammers;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        goldCollected = 0;
+        roundScore = 0;
+    }
+
+    public void GoldCollected(int amount) => goldCollected += amount;
+    public void RoundScore(int amount) => roundScore += amount;
+    public void Bombs(int amount) => bombs += amount;
+    public void Hammers(int amount) => hammers += amount;
+}

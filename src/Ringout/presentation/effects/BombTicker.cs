@@ -1,0 +1,31 @@
+using Ringout.Engine;
+using Ringout.Match;
+
+namespace Ringout.Presentation;
+
+/// <summary>Makes a lying bomb read as about to go off: it flashes red and swells faster and faster.</summary>
+public sealed class BombTicker : Component
+{
+    public Bomb bomb = null!;
+    public MeshRenderer model = null!;
+    private float age;
+    private float phase;
+
+    protected override void OnEnable()
+    {
+        age = 0f;
+        phase = 0f;
+    }
+
+    protected override void Update()
+    {
+        age += Time.DeltaTime;
+        float left = MathUtil.Clamp01(1f - age / MathF.Max(0.1f, bomb.timeToExplode));
+        // From two flashes a second to ten, as the fuse burns down.
+        phase += Time.DeltaTime * MathUtil.Lerp(10f, 2f, left) * MathF.Tau;
+        float flash = 0.5f + 0.5f * MathF.Sin(phase);
+        model.Material.Color = Color.Lerp(Color.White, Color.FromHex("FF3B3B"), flash * (1f - left * 0.6f));
+        model.Material.Emission = Color.FromHex("FF2020") * (flash * (1f - left) * 0.8f);
+        model.Transform.LocalScale = System.Numerics.Vector3.One * (1f + 0.08f * flash * (1f - left));
+    }
+}

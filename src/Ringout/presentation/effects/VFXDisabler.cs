@@ -1,0 +1,21 @@
+using Ringout.Engine;
+
+namespace Ringout.Presentation;
+
+/// <summary>Hides a shown effect 1.5 s later, which hands it back to its pool.</summary>
+public sealed class VFXDisabler : Component
+{
+    public const float Lifetime = 1.5f;
+    private ScheduledCall? pending;
+
+    protected override void OnEnable() => pending = Invoke(Disable, Lifetime);
+
+    protected override void OnDisable()
+    {
+        // An early hide must not leave a pending hide behind for the next showing.
+        pending?.Cancel();
+        pending = null;
+    }
+
+    public void Disable() => GameObject.SetActive(false);
+}

@@ -1,0 +1,25 @@
+using Ringout.Engine;
+
+namespace Ringout.Presentation;
+
+/// <summary>Each scene's fade overlays: the opening one (<see cref="FadeOut"/>) and the leaving one (<see cref="FadeIn"/>).</summary>
+public sealed class FadeController : Component
+{
+    public static FadeController? instance;
+
+    public GameObject fadeIn = null!;
+    public GameObject fadeOut = null!;
+
+    protected override void Awake()
+    {
+        instance = this;
+        fadeIn.SetActive(false);
+        fadeOut.SetActive(false);
+    }
+
+    /// <summary>Shows the scene-opening overlay, which fades from black to the scene.</summary>
+    public void FadeOut() => fadeOut.SetActive(true);
+
+    /// <summary>Shows the scene-leaving overlay, which fades the scene to black.</summary>
+    public void FadeIn() => fadeIn.SetActive(true);
+}

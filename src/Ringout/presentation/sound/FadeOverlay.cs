@@ -1,0 +1,36 @@
+using Ringout.Engine;
+
+namespace Ringout.Presentation;
+
+/// <summary>
+/// A full-screen overlay that animates its alpha from <see cref="from"/> to <see cref="to"/> each time it
+/// is shown. Over ~0.5 s with an ease so a scene change reads as one smooth motion.
+/// </summary>
+public sealed class FadeOverlay : Component
+{
+    public UiImage image = null!;
+    public float from;
+    public float to = 1f;
+    public float duration = 0.5f;
+    private float elapsed;
+
+    protected override void OnEnable()
+    {
+        elapsed = 0f;
+        Apply(0f);
+    }
+
+    protected override void Update()
+    {
+        elapsed += Time.DeltaTime;
+        Apply(duration <= 0f ? 1f : elapsed / duration);
+    }
+
+    private void Apply(float t)
+    {
+        var alpha = MathUtil.Lerp(from, to, MathUtil.SmoothStep(t));
+        image.Color = image.Color.WithAlpha(alpha);
+        // A fully faded-out opening overlay no longer needs to catch the pointer.
+        image.RaycastTarget = alpha > 0.01f;
+    }
+}

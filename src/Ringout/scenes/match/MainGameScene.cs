@@ -1,0 +1,74 @@
+using System.Numerics;
+using Ringout.Engine;
+using Ringout.Match;
+using Ringout.Presentation;
+using Ringout.Progression;
+
+namespace Ringout.Scenes;
+
+/// <summary>
+/// "MainGame": one round on one of three arenas against nine computer fighters. Objects are built in
+/// an order that matters: the set-up starts before the round controller and the ring-out volume, which
+/// both collect the fighters it has put in place; the player's fighter is built before the pool makes
+/// its copies, so look-ups by the "Player" tag find it first.
+/// </summary>
+public static class MainGameScene
+{
+    public const string Name = "MainGame";
+    public const float CountdownSeconds = 3f;
+    public static readonly Vector3 CameraOffset = new(0f, 25f, -22f);
+
+    public static void Build(Game g)
+    {
+        var fighterPool = g.Create("AIPooler");
+        fighterPool.AddComponent(new AIPooler
+        {
+            itemsToPool = { new ObjectPoolItem { objectToPool = FighterTemplates.Computer, amountToPool = 9, shouldExpand = false } },
+        });
+        g.Create("ObstaclePooler").AddComponent(new ObstaclePooler
+        {
+            itemsToPool =
+            {
+                new ObjectPoolItem { objectToPool = HazardTemplates.Hammer, amountToPool = 3, shouldExpand = true },
+                new ObjectPoolItem { objectToPool = HazardTemplates.Bomb, amountToPool = 3, shouldExpand = true },
+                new ObjectPoolItem { objectToPool = HazardTemplates.CoinBag, amountToPool = 6, shouldExpand = true },
+            },
+        });
+
+        var stats = g.Create("RoundStats").AddComponent<RoundStatsManager>();
+        var holder = g.Create("RoundController");
+        var player = FighterTemplates.Player(g, holder.Transform, fighterPool.Transform, stats);
+
+        var setup = g.Create("Setup").AddComponent(new PlayerSetInitialPosition { playerHolderTransform = holder.Transform, player = player });
+        var layouts = ArenaLayouts.Build(g, setup);
+        g.Create("LevelDesign").AddComponent(new LevelDesignRandomizer { levelDesigns = layouts });
+        ArenaLayouts.Surroundings(g);
+
+        var ringOut = g.Create("RingOut");
+        ringOut.Tag = "DeathTrigger";
+        ringOut.Transform.Position = new Vector3(0, -16f, 0);
+        ringOut.AddComponent(new BoxCollider { Size = new Vector3(600f, 12f, 600f), IsTrigger = true });
+        ringOut.AddComponent<DeathTrigger>();
+
+        g.Create("Hazards").AddComponent<ObstacleDropManager>();
+
+        var rig = g.Create("CameraRig");
+        rig.Transform.Position = CameraOffset;
+        rig.AddComponent(new CameraRig { offset = CameraOffset, minClampY = 12f, maxClampY = 60f, minClampX = -45f, maxClampX = 45f, minClampZ = -80f, maxClampZ = 40f });
+        var fightCamera = WorldKit.Camera(g, "FightCamera", Vector3.Zero, new Vector3(47f, 0f, 0f), 48f, rig.Transform);
+        fightCamera.GameObject.AddComponent<CameraShaker>();
+        var resultCamera = WorldKit.Camera(g, "ResultCamera", new Vector3(0, 8f, -16f), new Vector3(18f, 0f, 0f), 40f);
+        resultCamera.GameObject.AddComponent<WinnerCloseUp>();
+        WorldKit.Sun(g, new Vector3(52f, -35f, 0f));
+
+        var round = holder.AddComponent(new RoundController
+        {
+            playerHolderTransform = holder.Transform,
+            playerMove = player.GetComponent<PlayerMovement>()!,
+            camera = [fightCamera.GameObject, resultCamera.GameObject],
+            timeToStartRound = CountdownSeconds,
+        });
+        var levels = g.Create("Levels").AddComponent<PlayerLevelManager>();
+        MatchHud.Build(g, round, levels, out _);
+    }
+}
