@@ -45,8 +45,11 @@ public sealed class SoundBank
         var effects = new SynthClip[SoundLibrary.Effects.Count];
         Parallel.For(0, effects.Length, i => effects[i] = Get(SoundLibrary.Effects[i]));
 
+        // The avatar music gets the machine to itself first; the lobby and arena tracks follow together.
         var avatar = Task.Run(() => Get(SoundLibrary.AvatarMusic));
-        var tracks = SoundLibrary.Music.Select(recipe => Task.Run(() => Get(recipe))).ToArray();
+        var tracks = SoundLibrary.Music
+            .Select(recipe => avatar.ContinueWith(_ => Get(recipe), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default))
+            .ToArray();
         var bank = new SoundBank(effects, tracks, avatar);
         if (!musicInBackground) bank.AllMusic.GetAwaiter().GetResult();
         return bank;

@@ -21,6 +21,25 @@ internal static class Mixdown
         return (float)Math.Sqrt(sum / samples.Length);
     }
 
+    /// <summary>
+    /// RMS as the ear weighs it, roughly: lows under 100 Hz count for less and the presence range
+    /// around 3 kHz for more (a simplified K-weighting). Bass-heavy and bright tracks normalised to
+    /// the same value sound about equally loud.
+    /// </summary>
+    public static float Loudness(ReadOnlySpan<float> samples)
+    {
+        if (samples.IsEmpty) return 0f;
+        var lowCut = Biquad.Highpass(100f, 0.5f);
+        var presence = Biquad.Peak(3000f, 0.5f, 4f);
+        double sum = 0;
+        foreach (var s in samples)
+        {
+            var w = presence.Process(lowCut.Process(s));
+            sum += (double)w * w;
+        }
+        return (float)Math.Sqrt(sum / samples.Length);
+    }
+
     public static void Scale(Span<float> samples, float gain)
     {
         for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
@@ -35,7 +54,8 @@ internal static class Mixdown
 
     /// <summary>
     /// Finishes a one-shot: short fades at both ends (no click when it starts or stops), the peak
-    /// brought to <paramref name="peak"/> (below the limiter's ceiling), then limited and converted.
+    /// brought to <paramref name="peak"/>, then limited and converted. A peak above the limiter's
+    /// knee trades a softened transient for a louder body, which suits impacts.
     /// </summary>
     public static SynthClip FinishEffect(string name, float[] samples, float peak)
     {
@@ -47,13 +67,13 @@ internal static class Mixdown
     }
 
     /// <summary>
-    /// Finishes a music loop: brought to <paramref name="targetRms"/> loudness unless that would push
+    /// Finishes a music loop: brought to <paramref name="targetRms"/> weighted loudness unless that would push
     /// peaks more than a little into the limiter, then limited and converted. No fades: the loop is
     /// already continuous across its seam.
     /// </summary>
     public static SynthClip FinishLoop(string name, float[] samples, float targetRms)
     {
-        var rms = Rms(samples);
+        var rms = Loudness(samples);
         var peak = Peak(samples);
         if (rms > 0f)
         {

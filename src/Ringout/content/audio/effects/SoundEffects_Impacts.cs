@@ -22,7 +22,7 @@ internal static partial class SoundEffects
             var smack = leather.Process(noise.Next()) * smackEnv.Next() * 1.6f;
             s[i] = Dsp.Saturate((thud + smack) * 2f);
         }
-        return canvas.Finish("glove-thump", 0.9f);
+        return canvas.Finish("glove-thump", 1.05f);
     }
 
     /// <summary>
@@ -56,7 +56,8 @@ internal static partial class SoundEffects
             s[i] += crack.Process(noise.Next()) * crackEnv.Next() * 1.2f
                   + thud.Sine(70f + 60f * MathF.Exp(-t / 0.015f)) * thudEnv.Next() * 1.1f;
         }
-        return canvas.Finish("hammer-clang", 0.85f);
+        // Driven past the limiter's knee: the strike's first milliseconds flatten a little and the ring comes up.
+        return canvas.Finish("hammer-clang", 1.15f);
     }
 
     /// <summary>
@@ -89,7 +90,7 @@ internal static partial class SoundEffects
             spark *= sparkFall;
             s[i] = Dsp.Saturate((roar * 1.3f + low * 1.1f + pop * 0.35f) * 1.5f);
         }
-        return canvas.Finish("explosion", 0.95f);
+        return canvas.Finish("explosion", 1.2f);
     }
 
     /// <summary>A soft, short click for buttons: a tiny damped tick, deliberately quiet.</summary>

@@ -1,7 +1,7 @@
 namespace Ringout.Content.Audio;
 
 /// <summary>
-/// A subtractive bass: saw and square a few cents apart over a sine sub-octave, through a resonant
+/// A subtractive bass: saw and square a few cents apart over a clean sine at the fundamental, through a resonant
 /// low-pass whose cutoff jumps open on each note and closes again (the "bwow" of synth bass).
 /// </summary>
 internal sealed class SynthBass : IInstrument
@@ -36,7 +36,8 @@ internal sealed class SynthBass : IInstrument
             if ((i & 15) == 0) filter.Set(CutoffHz + sweep * f, Resonance);
             f *= filterEnv;
             var raw = saw.Saw(hz) * (1f - SquareMix) + square.Pulse(detuned) * SquareMix;
-            var s = filter.Process(raw) + sub.Sine(hz * 0.5f) * SubMix;
+            // The sine sits at the fundamental: an octave lower would be subsonic for most bass notes and only eat headroom.
+            var s = filter.Process(raw) + sub.Sine(hz) * SubMix;
             var e = amp.Next();
             if (amp.IsDone) break;
             output[i] += Dsp.Saturate(s * 1.2f) * e * velocity * 0.8f;

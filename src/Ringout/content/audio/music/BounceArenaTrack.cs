@@ -28,7 +28,7 @@ internal static class BounceArenaTrack
         var song = new Song("bounce-arena", 124, 24)
         {
             ReverbRoom = 0.55f,
-            ReverbReturn = 0.3f,
+            ReverbReturn = 0.9f,
             EchoBeats = 0.75,
             EchoFeedback = 0.32f,
             TargetRms = 0.17f,

@@ -26,7 +26,7 @@ internal static class DressingRoomTrack
             SwingUnit = 0.5,
             ReverbRoom = 0.7f,
             ReverbDamping = 0.55f,
-            ReverbReturn = 0.4f,
+            ReverbReturn = 1.1f,
             EchoBeats = 1.5,
             EchoFeedback = 0.25f,
             TargetRms = 0.14f,
@@ -43,7 +43,7 @@ internal static class DressingRoomTrack
 
         var bass = b.NewPart("bass", new SynthBass { CutoffHz = 320f, EnvelopeHz = 600f, SquareMix = 0.1f, SubMix = 0.6f, Decay = 0.45f, Sustain = 0.45f, Resonance = 0.7f },
             new PartMix(0.42f));
-        b.Bass(bass, chords, bar => bar % 2 == 1 ? "R---T---F--.A---" : "R---F---O---A---", lowestRoot: 29);
+        b.Bass(bass, chords, bar => bar % 2 == 1 ? "R---T---F--.A---" : "R---F---O---A---", lowestRoot: 33);
 
         var pad = b.NewPart("pad", new SoftPad { CutoffHz = 900f, Attack = 0.4f, Release = 0.8f }, new PartMix(0.17f, Reverb: 0.5f));
         b.Comp(pad, chords, _ => "x---------------", centre: 60, velocity: 0.7f, legato: 0.98);

@@ -29,7 +29,7 @@ internal static class FunkyRingTrack
             SwingUnit = 0.25,
             ReverbRoom = 0.5f,
             ReverbDamping = 0.6f,
-            ReverbReturn = 0.28f,
+            ReverbReturn = 0.8f,
             EchoBeats = 0.5,
             EchoFeedback = 0.28f,
             TargetRms = 0.16f,

@@ -28,10 +28,10 @@ internal static class SkyRushTrack
         var song = new Song("sky-rush", 150, 24)
         {
             ReverbRoom = 0.45f,
-            ReverbReturn = 0.22f,
+            ReverbReturn = 0.7f,
             EchoBeats = 0.75,
             EchoFeedback = 0.3f,
-            TargetRms = 0.17f,
+            TargetRms = 0.16f,
         };
         var b = new SongBuilder(song);
         var chords = ChordProgression.Parse(Theme + Lift + Theme);
@@ -48,7 +48,7 @@ internal static class SkyRushTrack
         var crash = b.NewPart("crash", new HiHat { LengthSeconds = 1.9f, HighpassHz = 4200f, MetalHz = 250f, NoiseMix = 0.6f }, new PartMix(0.22f, Reverb: 0.3f));
         b.Drums(crash, bar => Section(bar) ? "X---------------" : null);
 
-        var bass = b.NewPart("bass", new ChipTriangleBass(), new PartMix(0.45f));
+        var bass = b.NewPart("bass", new ChipTriangleBass(), new PartMix(0.36f));
         b.Bass(bass, chords, bar => Lifting(bar) ? "R-rRO-rRR-rRO-A-" : "R-R-R-R-R-R-O-R-", lowestRoot: 35);
 
         var arp = b.NewPart("arp", new ChipPulse { Duty = 0.125f, Decay = 0.08f, Sustain = 0.3f }, new PartMix(0.3f, Echo: 0.2f, Reverb: 0.15f));

@@ -33,7 +33,7 @@ internal sealed class Song
 
     public float ReverbRoom { get; init; } = 0.6f;
     public float ReverbDamping { get; init; } = 0.5f;
-    public float ReverbReturn { get; init; } = 0.35f;
+    public float ReverbReturn { get; init; } = 1f;
 
     /// <summary>Echo time in beats (0.75 is a dotted eighth).</summary>
     public double EchoBeats { get; init; } = 0.75;
@@ -42,7 +42,7 @@ internal sealed class Song
     /// <summary>How long a duck takes to recover after a kick.</summary>
     public float DuckRecoverySeconds { get; init; } = 0.16f;
 
-    /// <summary>Final loudness, as RMS of full scale.</summary>
+    /// <summary>Final loudness: RMS of full scale, measured through the ear-like weighting of <see cref="Mixdown.Loudness"/>.</summary>
     public float TargetRms { get; init; } = 0.2f;
 
     public List<Part> Parts { get; } = new();

@@ -29,7 +29,7 @@ internal static class SongRenderer
             dry[i] += echo[i] * 0.6f;
             reverb[i] += echo[i] * 0.3f;
         }
-        Mixdown.ProcessCyclic(reverb, reverb, new Reverb(song.ReverbRoom, song.ReverbDamping), warmup);
+        new Reverb(song.ReverbRoom, song.ReverbDamping).ApplyCyclic(reverb, warmup);
         Mixdown.Add(dry, reverb, song.ReverbReturn);
         Mixdown.ProcessCyclic(dry, dry, new DcBlocker(), warmup);
         return Mixdown.FinishLoop(song.Name, dry, song.TargetRms);
@@ -110,15 +110,19 @@ internal static class SongRenderer
             var part = song.Parts[n.Part];
             part.Instrument.Play(voice, n.Gate, n.Hz, n.Velocity, n.Seed);
             var mix = part.Mix;
-            var offset = n.Start - blockStart;
-            for (int i = 0; i < voice.Length; i++)
+            if (mix.Duck > 0f)
             {
-                var s = voice[i] * mix.Gain;
-                if (mix.Duck > 0f) s *= 1f - mix.Duck * duck[(n.Start + i) % loop];
-                block.Dry[offset + i] += s;
-                block.Reverb[offset + i] += s * mix.Reverb;
-                block.Echo[offset + i] += s * mix.Echo;
+                // The duck curve is indexed round the loop; a note ringing past the end reads its start.
+                for (int i = 0, d = n.Start % loop; i < voice.Length; i++)
+                {
+                    voice[i] *= 1f - mix.Duck * duck[d];
+                    if (++d == loop) d = 0;
+                }
             }
+            var offset = n.Start - blockStart;
+            Mixdown.Add(block.Dry.AsSpan(offset), voice, mix.Gain);
+            if (mix.Reverb > 0f) Mixdown.Add(block.Reverb.AsSpan(offset), voice, mix.Gain * mix.Reverb);
+            if (mix.Echo > 0f) Mixdown.Add(block.Echo.AsSpan(offset), voice, mix.Gain * mix.Echo);
         }
         return block;
     }
@@ -126,7 +130,14 @@ internal static class SongRenderer
     private static void AddWrapped(float[] target, float[] source, int start)
     {
         var loop = target.Length;
-        for (int i = 0; i < source.Length; i++) target[(start + i) % loop] += source[i];
+        var done = 0;
+        while (done < source.Length)
+        {
+            var at = (start + done) % loop;
+            var run = Math.Min(source.Length - done, loop - at);
+            Mixdown.Add(target.AsSpan(at, run), source.AsSpan(done, run), 1f);
+            done += run;
+        }
     }
 
     /// <summary>0 normally, jumping towards 1 at each hit of the ducking part and easing back; wraps round the loop.</summary>
@@ -135,8 +146,7 @@ internal static class SongRenderer
         var envelope = new float[loop];
         var source = song.Parts.FirstOrDefault(p => p.DrivesDucking);
         if (source is null) return envelope;
-        var hits = new bool[loop];
-        foreach (var n in source.Notes) hits[song.SampleAt(n.Beat) % loop] = true;
+        var hits = source.Notes.Select(n => song.SampleAt(n.Beat) % loop).ToHashSet();
         var recover = MathF.Exp(-1f / (song.DuckRecoverySeconds * Dsp.SampleRate));
         var attack = Dsp.SmoothingRate(0.004f);
         float target = 0f, value = 0f;
@@ -145,7 +155,7 @@ internal static class SongRenderer
         {
             for (int i = 0; i < loop; i++)
             {
-                if (hits[i]) target = 1f;
+                if (hits.Contains(i)) target = 1f;
                 value += (target - value) * attack;
                 target *= recover;
                 if (pass == 1) envelope[i] = value;
