@@ -51,8 +51,7 @@ public static class FighterTemplates
 
         // A little golden arrow over the player's own head, so it never gets lost in the crowd.
         var marker = WorldKit.MeshObject(g, "Marker", markerMesh.Value, Marker, p.Root.Transform, new Vector3(0, BodyHeight + 1.6f, 0), castShadows: false);
-        marker.AddComponent<WaterBob>().height = 0.25f;
-        marker.GetComponent<WaterBob>()!.period = 4f;
+        marker.AddComponent<HoverBob>();
         marker.AddComponent(new Spin { degreesPerSecond = 120f });
         return p.Root;
     }
