@@ -23,7 +23,11 @@ internal sealed class FontAtlas
     public static FontAtlas Load(byte[] file, string fileType, FontMetrics metrics)
     {
         var codepoints = metrics.Codepoints.ToArray();
+        // Raylib warns about every accented capital that overshoots the atlas cell; that is expected
+        // for a display font and would drown the log, so only errors are shown while loading.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var font = Raylib.LoadFontFromMemory(fileType, file, FontLibrary.AtlasSize, codepoints, codepoints.Length);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var texture = font.Texture;
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
