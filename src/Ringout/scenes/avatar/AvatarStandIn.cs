@@ -15,6 +15,7 @@ public sealed class AvatarStandIn : Component
     public UiText gems = null!;
     public UiText level = null!;
     private bool leaving;
+    private (int gold, int gem, int level) shown = (-1, -1, -1);
 
     protected override void Awake()
     {
@@ -29,7 +30,8 @@ public sealed class AvatarStandIn : Component
     protected override void Update()
     {
         var c = CharacterDataController.instance;
-        if (c == null) return;
+        if (c == null || shown == (c.gold, c.gem, c.level)) return;
+        shown = (c.gold, c.gem, c.level);
         gold.Text = c.gold.ToString(CultureInfo.InvariantCulture) + " gold";
         gems.Text = c.gem.ToString(CultureInfo.InvariantCulture) + " diamonds";
         level.Text = c.level >= 100 ? "level max" : "level " + Math.Max(1, c.level).ToString(CultureInfo.InvariantCulture);
