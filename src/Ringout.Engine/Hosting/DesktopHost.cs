@@ -67,7 +67,8 @@ public static class DesktopHost
 
     private static int RunWindowed(HostOptions options, Action<Game> registerScenes, string startScene)
     {
-        var missing = DisplayCheck.MissingReason(Environment.GetEnvironmentVariable);
+        var missing = DisplayCheck.MissingReason(Environment.GetEnvironmentVariable)
+                   ?? DisplayCheck.ProbeX11(Environment.GetEnvironmentVariable("DISPLAY"));
         if (missing != null)
         {
             Console.Error.WriteLine(DisplayCheck.Message(missing));
