@@ -13,10 +13,10 @@ public sealed class DirectionalLight : Component
     public float Intensity { get; set; } = 1.15f;
 
     /// <summary>Ambient light from above.</summary>
-    public Color SkyColor { get; set; } = new(0.62f, 0.72f, 0.90f);
+    public Color SkyColor { get; set; } = new(0.70f, 0.76f, 0.88f);
 
     /// <summary>Ambient light from below (bounce light).</summary>
-    public Color GroundColor { get; set; } = new(0.42f, 0.36f, 0.34f);
+    public Color GroundColor { get; set; } = new(0.46f, 0.42f, 0.40f);
 
     public bool CastShadows { get; set; } = true;
 
