@@ -97,8 +97,8 @@ public static class Program
         b.Cylinder(4f, 4f, 0.04f, Color.FromHex("F2B950"), Matrix4x4.CreateTranslation(0f, 0.02f, 0f), segments: 48);
         b.Cylinder(3.4f, 3.4f, 0.06f, Color.FromHex("E3DCCB"), Matrix4x4.CreateTranslation(0f, 0.03f, 0f), segments: 48);
         b.Torus(12f, 0.35f, Color.FromHex("E05A47"), Matrix4x4.CreateTranslation(0f, 0f, 0f), segments: 96);
-        b.Cylinder(3f, 11.6f, 6f, Color.FromHex("8C6E5A"), Matrix4x4.CreateTranslation(0f, -4f, 0f), segments: 64);
-        b.Cylinder(0.2f, 3f, 3f, Color.FromHex("6E5646"), Matrix4x4.CreateTranslation(0f, -8.5f, 0f), segments: 32);
+        b.Cylinder(11.6f, 3f, 6f, Color.FromHex("8C6E5A"), Matrix4x4.CreateTranslation(0f, -4f, 0f), segments: 64);
+        b.Cylinder(3f, 0.2f, 3f, Color.FromHex("6E5646"), Matrix4x4.CreateTranslation(0f, -8.5f, 0f), segments: 32);
         return b.Build("platform");
     }
 

@@ -11,7 +11,7 @@ namespace Ringout.Engine;
 internal static unsafe class FontLibrary
 {
     /// <summary>Pixel size the glyph atlas is built at.</summary>
-    public const int AtlasSize = 128;
+    public const int AtlasSize = 72;
 
     private static Font font;
     private static bool loaded;

@@ -72,21 +72,12 @@ internal sealed unsafe class WorldTextDrawer
             float alpha = MathUtil.Clamp01(text.Alpha);
             if (text.OutlineWidth > 0f)
             {
-                // The outline is copies of the text around a circle; thick outlines get more copies
-                // and a second, inner ring so neither steps nor gaps show.
+                var outline = ToRaylib(text.OutlineColor, alpha);
                 float w = MathF.Max(1f, height * text.OutlineWidth);
-                int around = Math.Clamp((int)MathF.Round(w * 2.5f), 8, 40);
-                // Copies overlap, so a fading outline gives each copy less alpha to fade with the text.
-                float copyAlpha = alpha >= 1f ? 1f : 1f - MathF.Pow(1f - alpha, 3f / around);
-                var outline = ToRaylib(text.OutlineColor, copyAlpha);
-                for (int ring = w > 3f ? 0 : 1; ring < 2; ring++)
+                for (int k = 0; k < 8; k++)
                 {
-                    float radius = ring == 0 ? w * 0.5f : w;
-                    for (int k = 0; k < around; k++)
-                    {
-                        float a = k * MathF.Tau / around;
-                        Raylib.DrawTextEx(font, chars, origin + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius, height, spacing, outline);
-                    }
+                    float a = k * MathF.PI / 4f;
+                    Raylib.DrawTextEx(font, chars, origin + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, height, spacing, outline);
                 }
             }
             Raylib.DrawTextEx(font, chars, origin, height, spacing, ToRaylib(text.Color, alpha));
