@@ -23,8 +23,11 @@ public sealed class DirectionalLight : Component
     /// <summary>0: shadows are invisible; 1: shadowed parts get ambient light only.</summary>
     public float ShadowStrength { get; set; } = 0.8f;
 
-    /// <summary>Shadows are drawn for this many world units around what the camera looks at.</summary>
+    /// <summary>Shadows are drawn out to this many world units in front of the camera.</summary>
     public float ShadowDistance { get; set; } = 70f;
+
+    /// <summary>About how wide, in world units, the soft edge of a shadow is.</summary>
+    public float ShadowSoftness { get; set; } = 0.12f;
 
     /// <summary>The direction the light travels (unit length).</summary>
     public Vector3 Direction => Transform.Forward;
