@@ -5,8 +5,7 @@ namespace Ringout.Engine.Rendering.Desktop;
 
 /// <summary>
 /// The sun's depth picture: a depth-only framebuffer the casters are drawn into from the light, fitted
-/// each frame around the part of the view near the camera. The fit moves in whole texels so shadow
-/// edges do not crawl when the camera moves.
+/// each frame to the part of the view that casters can shade (see <see cref="Fit"/>).
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
