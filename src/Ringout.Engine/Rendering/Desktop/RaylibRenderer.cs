@@ -60,7 +60,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (++frames % SweepEveryFrames == 0)
         {
             meshes.Sweep();
-            SpriteTextures.Sweep();
+            IconTextures.Sweep();
         }
     }
 
@@ -225,7 +225,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         shadows.Dispose();
         lit.Dispose();
         meshes.Dispose();
-        SpriteTextures.UnloadAll();
+        IconTextures.UnloadAll();
         FontLibrary.Unload();
     }
 }
