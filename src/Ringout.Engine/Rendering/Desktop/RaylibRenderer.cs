@@ -6,8 +6,9 @@ namespace Ringout.Engine.Rendering.Desktop;
 /// <summary>
 /// The desktop renderer. Each frame: icons that were asked for; then, from the main camera, the sun's
 /// shadow map, the sky, every mesh renderer switched on on an active object (culled against the view
-/// and grouped by mesh), mesh particles, transparent surfaces farthest first, billboard particles; then
-/// world texts, then the UI (<see cref="UiSystem.Draw"/>), then a screenshot if one was asked for.
+/// and grouped by mesh), mesh particles, transparent surfaces farthest first, billboard particles, all
+/// drawn off screen and put on screen with edge smoothing (<see cref="ScenePresenter"/>); then world
+/// texts, then the UI (<see cref="UiSystem.Draw"/>), then a screenshot if one was asked for.
 /// Steady frames allocate nothing: lists keep their arrays, text is pre-encoded, uniforms go by pointer.
 /// </summary>
 internal sealed class RaylibRenderer : IRenderBackend, IDisposable
