@@ -67,7 +67,8 @@ public static class DesktopHost
 
     private static int RunWindowed(HostOptions options, Action<Game> registerScenes, string startScene)
     {
-        var missing = DisplayCheck.MissingReason(Environment.GetEnvironmentVariable);
+        var missing = DisplayCheck.MissingReason(Environment.GetEnvironmentVariable)
+                   ?? DisplayCheck.ProbeX11(Environment.GetEnvironmentVariable("DISPLAY"));
         if (missing != null)
         {
             Console.Error.WriteLine(DisplayCheck.Message(missing));
@@ -75,9 +76,10 @@ public static class DesktopHost
         }
 
         var deferred = new DeferredRenderer();
+        var input = new RaylibInputSource();
         using var game = new Game(new GameServices
         {
-            Input = new RaylibInputSource(),
+            Input = input,
             Audio = options.AudioFactory(),
             Device = new LocalDevice(),
             Renderer = deferred,
@@ -104,7 +106,7 @@ public static class DesktopHost
         deferred.Inner = renderer;
         try
         {
-            return Loop(game, renderer, options, startScene);
+            return Loop(game, renderer, input, options, startScene);
         }
         finally
         {
@@ -115,14 +117,13 @@ public static class DesktopHost
         }
     }
 
-    private static int Loop(Game game, RaylibRenderer renderer, HostOptions options, string startScene)
+    private static int Loop(Game game, RaylibRenderer renderer, RaylibInputSource input, HostOptions options, string startScene)
     {
         StartScenes(game, options, startScene, Raylib.GetFrameTime());
         double limit = options.Seconds ?? double.PositiveInfinity;
         bool screenshotTaken = false;
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             float frameTime = Raylib.GetFrameTime();
             bool last = game.Time.TimeAsDouble + Math.Clamp(frameTime, 0f, GameTime.MaxFrameTime) >= limit - 1e-6;
             if (last && options.ScreenshotPath != null)
@@ -131,6 +132,7 @@ public static class DesktopHost
                 screenshotTaken = true;
             }
             game.Frame(frameTime);
+            if (input.FullscreenToggleRequested) Raylib.ToggleBorderlessWindowed();
             if (last) break;
             if (game.QuitRequested)
             {

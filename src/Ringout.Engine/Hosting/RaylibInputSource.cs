@@ -20,16 +20,33 @@ internal sealed class RaylibInputSource : IInputSource
         (Key.F11, KeyboardKey.F11), (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace), (Key.F12, KeyboardKey.F12),
     ];
 
+    private readonly bool[] tapped = new bool[keyMap.Length];
+
+    /// <summary>True when F11 went down in the last poll: the host toggles fullscreen after the frame.</summary>
+    public bool FullscreenToggleRequested { get; private set; }
+
     public void Poll(InputState state)
     {
         state.SetScreenSize(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-        foreach (var (key, raylib) in keyMap)
+
+        // A key pressed and released between two polls (a quick tap on a slow frame) is gone from the
+        // held state, but raylib queues the press: count it as held for this one frame.
+        Array.Clear(tapped);
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            for (int i = 0; i < keyMap.Length; i++)
+                if ((int)keyMap[i].raylib == code || (keyMap[i].key == Key.Enter && code == (int)KeyboardKey.KpEnter))
+                    tapped[i] = true;
+
+        bool f11WasHeld = state.IsHeld(Key.F11);
+        for (int i = 0; i < keyMap.Length; i++)
         {
-            bool held = Raylib.IsKeyDown(raylib);
+            var (key, raylib) = keyMap[i];
+            bool held = tapped[i] || Raylib.IsKeyDown(raylib);
             // The keypad's Enter counts as Enter.
             if (key == Key.Enter) held |= Raylib.IsKeyDown(KeyboardKey.KpEnter);
             state.SetKey(key, held);
         }
+        FullscreenToggleRequested = state.IsHeld(Key.F11) && !f11WasHeld;
 
         state.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         state.SetWheel(Raylib.GetMouseWheelMove());

@@ -13,18 +13,21 @@ public sealed class DirectionalLight : Component
     public float Intensity { get; set; } = 1.15f;
 
     /// <summary>Ambient light from above.</summary>
-    public Color SkyColor { get; set; } = new(0.62f, 0.72f, 0.90f);
+    public Color SkyColor { get; set; } = new(0.70f, 0.76f, 0.88f);
 
     /// <summary>Ambient light from below (bounce light).</summary>
-    public Color GroundColor { get; set; } = new(0.42f, 0.36f, 0.34f);
+    public Color GroundColor { get; set; } = new(0.46f, 0.42f, 0.40f);
 
     public bool CastShadows { get; set; } = true;
 
     /// <summary>0: shadows are invisible; 1: shadowed parts get ambient light only.</summary>
     public float ShadowStrength { get; set; } = 0.8f;
 
-    /// <summary>Shadows are drawn for this many world units around what the camera looks at.</summary>
+    /// <summary>Shadows are drawn out to this many world units in front of the camera.</summary>
     public float ShadowDistance { get; set; } = 70f;
+
+    /// <summary>About how wide, in world units, the soft edge of a shadow is.</summary>
+    public float ShadowSoftness { get; set; } = 0.12f;
 
     /// <summary>The direction the light travels (unit length).</summary>
     public Vector3 Direction => Transform.Forward;

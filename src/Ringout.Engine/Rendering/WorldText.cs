@@ -47,7 +47,7 @@ public sealed class WorldText : Component
 
     /// <summary>Smallest and largest height on screen in pixels, so far text stays legible and near text stays sane.</summary>
     public float MinPixelHeight { get; set; } = 8f;
-    public float MaxPixelHeight { get; set; } = 220f;
+    public float MaxPixelHeight { get; set; } = 160f;
 
     public Vector3 WorldPosition => Transform.Position + Offset;
 

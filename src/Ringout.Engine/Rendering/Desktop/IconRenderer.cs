@@ -66,7 +66,7 @@ internal sealed unsafe class IconRenderer : IDisposable
         Rlgl.EnableColorBlend();
         Raylib.EndTextureMode();
 
-        SpriteTextures.Adopt(job.Sprite, target);
+        IconTextures.Adopt(job.Sprite, target);
         if (job.KeepPixels) job.Sprite.SetReadBackPixels(ReadBack(target.Texture));
     }
 

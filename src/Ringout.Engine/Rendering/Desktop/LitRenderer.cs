@@ -17,7 +17,7 @@ internal sealed class LitRenderer : IDisposable
     private readonly int model, normal, viewProj;
     private readonly int baseColor, emission, smoothness, unlit, receiveShadows;
     private readonly int eyePos, lightDir, lightColor, skyAmbient, groundAmbient, horizonColor, fogRange, rimStrength;
-    private readonly int shadowMap, matLight, shadowsOn, shadowStrength, shadowTexel, shadowNormalOffset, shadowBias;
+    private readonly int shadowMap, matLight, shadowsOn, shadowStrength, shadowTexel, shadowResolution, shadowNormalOffset, shadowBias;
 
     private Material? lastMaterial;
     private Color lastTint;
@@ -48,6 +48,7 @@ internal sealed class LitRenderer : IDisposable
         shadowsOn = program.Location("shadowsOn");
         shadowStrength = program.Location("shadowStrength");
         shadowTexel = program.Location("shadowTexel");
+        shadowResolution = program.Location("shadowResolution");
         shadowNormalOffset = program.Location("shadowNormalOffset");
         shadowBias = program.Location("shadowBias");
     }
@@ -81,6 +82,7 @@ internal sealed class LitRenderer : IDisposable
             ShaderProgram.Set(matLight, lighting.LightViewProjection);
             ShaderProgram.Set(shadowStrength, lighting.ShadowStrength);
             ShaderProgram.Set(shadowTexel, lighting.ShadowTexel);
+            ShaderProgram.Set(shadowResolution, lighting.ShadowResolution);
             ShaderProgram.Set(shadowNormalOffset, lighting.ShadowNormalOffset);
             ShaderProgram.Set(shadowBias, lighting.ShadowBias);
         }

@@ -6,8 +6,9 @@ namespace Ringout.Engine.Rendering.Desktop;
 /// <summary>
 /// The desktop renderer. Each frame: icons that were asked for; then, from the main camera, the sun's
 /// shadow map, the sky, every mesh renderer switched on on an active object (culled against the view
-/// and grouped by mesh), mesh particles, transparent surfaces farthest first, billboard particles; then
-/// world texts, then the UI (<see cref="UiSystem.Draw"/>), then a screenshot if one was asked for.
+/// and grouped by mesh), mesh particles, transparent surfaces farthest first, billboard particles, all
+/// drawn off screen and put on screen with edge smoothing (<see cref="ScenePresenter"/>); then world
+/// texts, then the UI (<see cref="UiSystem.Draw"/>), then a screenshot if one was asked for.
 /// Steady frames allocate nothing: lists keep their arrays, text is pre-encoded, uniforms go by pointer.
 /// </summary>
 internal sealed class RaylibRenderer : IRenderBackend, IDisposable
@@ -60,7 +61,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (++frames % SweepEveryFrames == 0)
         {
             meshes.Sweep();
-            SpriteTextures.Sweep();
+            IconTextures.Sweep();
         }
     }
 
@@ -95,14 +96,14 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             RimStrength = 0.35f,
         };
 
-        if (castShadows)
+        if (castShadows && DrawShadows(light!, lightDirection, eye, rotation, camera, near, (float)width / height, width, height))
         {
-            DrawShadows(light!, lightDirection, eye, rotation, camera, near, (float)width / height, width, height);
             lighting.Shadows = true;
             lighting.ShadowTexture = shadows.Texture;
             lighting.LightViewProjection = shadows.ViewProjection;
             lighting.ShadowStrength = MathUtil.Clamp01(light!.ShadowStrength);
             lighting.ShadowTexel = 1f / shadows.Size;
+            lighting.ShadowResolution = shadows.Resolution;
             lighting.ShadowNormalOffset = shadows.WorldTexel * 1.5f;
             lighting.ShadowBias = 0.04f / shadows.DepthRange;
         }
@@ -169,28 +170,24 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
-    private void DrawShadows(DirectionalLight light, Vector3 lightDirection, Vector3 eye, Quaternion rotation, Camera camera, float near, float aspect, int width, int height)
+    /// <summary>Draws the casters into the shadow map; false when nothing in view can be shaded.</summary>
+    private bool DrawShadows(DirectionalLight light, Vector3 lightDirection, Vector3 eye, Quaternion rotation, Camera camera, float near, float aspect, int width, int height)
     {
-        // Fit the light around the slice of the view that gets shadows.
+        // The slice of the view that gets shadows: from the near plane out to the shadow distance.
         float reach = MathF.Min(MathF.Max(near + 1f, light.ShadowDistance), camera.FarClipPlane);
         float tanHalf = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
-        var center = Vector3.Zero;
         Span<Vector3> corners = stackalloc Vector3[8];
         for (int i = 0; i < 8; i++)
         {
             float d = (i & 4) == 0 ? near : reach;
             float h = d * tanHalf, w = h * aspect;
             corners[i] = eye + forward * d + right * ((i & 1) == 0 ? -w : w) + up * ((i & 2) == 0 ? -h : h);
-            center += corners[i];
         }
-        center /= 8f;
-        float radius = 0f;
-        foreach (var c in corners) radius = MathF.Max(radius, Vector3.Distance(c, center));
 
-        var lightFrustum = shadows.Fit(lightDirection, center, radius);
+        if (!shadows.Fit(lightDirection, corners, casters, light.ShadowSoftness, out var lightFrustum)) return false;
         shadows.Begin();
         for (int i = 0; i < casters.Count; i++)
         {
@@ -198,6 +195,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             if (lightFrustum.Intersects(item.Bounds)) shadows.Draw(item.Mesh, item.World);
         }
         shadows.End(width, height);
+        return true;
     }
 
     private void SaveScreenshot(string path)
@@ -228,7 +226,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         shadows.Dispose();
         lit.Dispose();
         meshes.Dispose();
-        SpriteTextures.UnloadAll();
+        IconTextures.UnloadAll();
         FontLibrary.UnloadAll();
     }
 }

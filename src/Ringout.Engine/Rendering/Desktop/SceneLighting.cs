@@ -22,6 +22,7 @@ internal struct SceneLighting
     public Matrix4x4 LightViewProjection;
     public float ShadowStrength;
     public float ShadowTexel;
+    public float ShadowResolution;
     public float ShadowNormalOffset;
     public float ShadowBias;
 

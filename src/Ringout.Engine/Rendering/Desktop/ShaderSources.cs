@@ -57,6 +57,7 @@ internal static class ShaderSources
         uniform float shadowsOn;
         uniform float shadowStrength;
         uniform float shadowTexel;
+        uniform float shadowResolution;
         uniform float shadowNormalOffset;
         uniform float shadowBias;
 
@@ -80,8 +81,8 @@ internal static class ShaderSources
             vec4 lp = matLight * vec4(worldPos + n * shadowNormalOffset, 1.0);
             vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float size = 1.0 / shadowTexel;
-            vec2 uv = p.xy * size - 0.5;
+            // Only the map's corner of shadowResolution texels holds this frame's picture.
+            vec2 uv = p.xy * shadowResolution - 0.5;
             vec2 cell = floor(uv);
             vec2 f = uv - cell;
             float depth = p.z - shadowBias;

@@ -5,8 +5,7 @@ namespace Ringout.Engine.Rendering.Desktop;
 
 /// <summary>
 /// The sun's depth picture: a depth-only framebuffer the casters are drawn into from the light, fitted
-/// each frame around the part of the view near the camera. The fit moves in whole texels so shadow
-/// edges do not crawl when the camera moves.
+/// each frame to the part of the view that casters can shade (see <see cref="Fit"/>).
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
@@ -35,38 +34,81 @@ internal sealed class ShadowMap : IDisposable
     public uint Texture => texture;
 
     public Matrix4x4 ViewProjection { get; private set; }
+
+    /// <summary>Texels per side actually drawn this frame, from the corner of the map; the rest is unused.</summary>
+    public int Resolution { get; private set; }
     public float WorldTexel { get; private set; }
     public float DepthRange { get; private set; }
 
-    /// <summary>Fits the light's box around a sphere of the view and returns its frustum for culling casters.</summary>
-    public Frustum Fit(Vector3 lightDirection, Vector3 focus, float radius)
+    /// <summary>
+    /// Fits the light's box to where shadows can be seen: the part of the view slice
+    /// (<paramref name="sliceCorners"/>) that some caster can shade, as seen along the light. Limiting it
+    /// to the casters keeps texels small when the view reaches far over empty sky or water. The box
+    /// grows in whole steps and moves in whole texels so shadow edges hold still while the camera follows.
+    /// Returns false when no caster can shade anything in view.
+    /// </summary>
+    public bool Fit(Vector3 lightDirection, ReadOnlySpan<Vector3> sliceCorners, DrawList casters, float softness, out Frustum frustum)
     {
+        frustum = default;
         var dir = Vector3.Normalize(lightDirection);
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var rotation = MathUtil.LookRotation(dir, up);
+        var toLight = Quaternion.Inverse(rotation);
 
-        // Radius in steps so its texel size holds still; centre snapped to those texels in light space.
-        radius = MathF.Ceiling(radius / 4f) * 4f;
-        WorldTexel = radius * 2f / Size;
-        var inverse = Quaternion.Inverse(rotation);
-        var local = Vector3.Transform(focus, inverse);
-        local.X = MathF.Round(local.X / WorldTexel) * WorldTexel;
-        local.Y = MathF.Round(local.Y / WorldTexel) * WorldTexel;
-        focus = Vector3.Transform(local, rotation);
+        var sliceMin = new Vector3(float.MaxValue);
+        var sliceMax = new Vector3(float.MinValue);
+        foreach (var corner in sliceCorners)
+        {
+            var p = Vector3.Transform(corner, toLight);
+            sliceMin = Vector3.Min(sliceMin, p);
+            sliceMax = Vector3.Max(sliceMax, p);
+        }
 
-        // Reach far back towards the light so tall casters outside the sphere still cast into it.
-        float back = radius + 60f;
-        var eye = focus - dir * back;
-        DepthRange = back + radius;
-        ViewProjection = RenderMath.View(eye, rotation) * RenderMath.Orthographic(-radius, radius, -radius, radius, 0.5f, DepthRange);
-        return Frustum.From(ViewProjection);
+        var casterMin = new Vector3(float.MaxValue);
+        var casterMax = new Vector3(float.MinValue);
+        Span<Vector3> corners = stackalloc Vector3[8];
+        for (int i = 0; i < casters.Count; i++)
+        {
+            var b = casters[i].Bounds;
+            for (int k = 0; k < 8; k++)
+            {
+                var p = Vector3.Transform(new Vector3((k & 1) == 0 ? b.Min.X : b.Max.X, (k & 2) == 0 ? b.Min.Y : b.Max.Y, (k & 4) == 0 ? b.Min.Z : b.Max.Z), toLight);
+                casterMin = Vector3.Min(casterMin, p);
+                casterMax = Vector3.Max(casterMax, p);
+            }
+        }
+        if (casters.Count == 0) return false;
+
+        // Across the light: only where the view and the casters overlap. Along it: from the caster
+        // nearest the light to the farthest thing that could be shaded.
+        float minX = MathF.Max(sliceMin.X, casterMin.X), maxX = MathF.Min(sliceMax.X, casterMax.X);
+        float minY = MathF.Max(sliceMin.Y, casterMin.Y), maxY = MathF.Min(sliceMax.Y, casterMax.Y);
+        if (minX >= maxX || minY >= maxY) return false;
+        float near = casterMin.Z - 1f, far = MathF.Max(casterMax.Z, sliceMax.Z) + 1f;
+        if (far <= near) return false;
+
+        const float sizeStep = 2f;
+        float side = MathF.Ceiling(MathF.Max(maxX - minX, maxY - minY) / sizeStep) * sizeStep;
+        // The filter blurs over a few texels, so the texel size sets how soft edges are: a small box
+        // uses only a corner of the map rather than drawing needlessly sharp shadows.
+        float wantedTexel = MathF.Max(1e-3f, softness / 2.5f);
+        Resolution = Math.Clamp((int)MathF.Ceiling(side / wantedTexel), 256, Size);
+        WorldTexel = side / Resolution;
+        float centerX = MathF.Round((minX + maxX) * 0.5f / WorldTexel) * WorldTexel;
+        float centerY = MathF.Round((minY + maxY) * 0.5f / WorldTexel) * WorldTexel;
+        float half = side * 0.5f;
+        DepthRange = far - near;
+        ViewProjection = RenderMath.View(Vector3.Zero, rotation)
+                       * RenderMath.Orthographic(centerX - half, centerX + half, centerY - half, centerY + half, near, far);
+        frustum = Frustum.From(ViewProjection);
+        return true;
     }
 
     public void Begin()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(framebuffer);
-        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.Viewport(0, 0, Resolution, Resolution);
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();

@@ -1,0 +1,77 @@
+using Ringout.Engine;
+
+namespace Ringout.Tests.Engine.Hosting;
+
+public class DesktopHostTests
+{
+    private sealed class FrameCounter : Component
+    {
+        public static readonly List<string> log = new();
+        public string label = "";
+        protected override void Update() => log.Add(label);
+    }
+
+    private static void Scenes(Game game)
+    {
+        game.Scenes.Register("Start", g => g.Create("start").AddComponent(new FrameCounter { label = "start" }));
+        game.Scenes.Register("Arena", g => g.Create("arena").AddComponent(new FrameCounter { label = "arena" }));
+    }
+
+    [Fact]
+    public void Headless_RunsFixedSixtiethFramesForTheGivenTime_AfterOneStartFrameWhenASceneIsNamed()
+    {
+        FrameCounter.log.Clear();
+        int code = DesktopHost.Run(new HostOptions { Headless = true, Seconds = 0.5f, Scene = "Arena", Seed = 3 }, Scenes, "Start");
+
+        Assert.Equal(DesktopHost.ExitOk, code);
+        Assert.Equal("start", FrameCounter.log[0]);
+        Assert.Equal(1, FrameCounter.log.Count(l => l == "start"));
+        Assert.Equal(30, FrameCounter.log.Count);
+    }
+
+    [Fact]
+    public void UnknownSceneName_IsAUsageError_BeforeAnythingRuns()
+    {
+        FrameCounter.log.Clear();
+        var error = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(DesktopHost.ExitUsage, DesktopHost.Run(new HostOptions { Headless = true, Seconds = 1f, Scene = "Nowhere" }, Scenes, "Start"));
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+        Assert.Contains("no scene named 'Nowhere'", error.ToString());
+        Assert.Contains("Arena", error.ToString());
+        Assert.Empty(FrameCounter.log);
+    }
+
+    [Fact]
+    public void MissingDisplay_IsExplainedInOneLine()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var reason = DisplayCheck.MissingReason(_ => null);
+        Assert.NotNull(reason);
+        var message = DisplayCheck.Message(reason!);
+        Assert.DoesNotContain('\n', message);
+        Assert.StartsWith("Ringout needs a display: ", message);
+        Assert.Contains("--headless", message);
+
+        // The window layer speaks X11 only, so Wayland alone is not enough (XWayland sets DISPLAY).
+        Assert.Contains("XWayland", DisplayCheck.MissingReason(name => name == "WAYLAND_DISPLAY" ? "wayland-0" : null));
+        Assert.Null(DisplayCheck.MissingReason(name => name == "DISPLAY" ? ":0" : null));
+    }
+
+    [Fact]
+    public void StickDeadZone_IgnoresSmallTravel_AndStillReachesFullTravel()
+    {
+        Assert.Equal(System.Numerics.Vector2.Zero, RaylibInputSource.ApplyDeadZone(new(0.1f, -0.1f)));
+        var full = RaylibInputSource.ApplyDeadZone(new(0f, 1f));
+        Assert.Equal(1f, full.Y, 4);
+        var half = RaylibInputSource.ApplyDeadZone(new(0.6f, 0f));
+        Assert.Equal(0.5f, half.X, 4);
+    }
+}

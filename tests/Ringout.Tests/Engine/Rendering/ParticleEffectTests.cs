@@ -1,0 +1,139 @@
+using Ringout.Engine;
+
+namespace Ringout.Tests.Engine.Rendering;
+
+public class ParticleEffectTests
+{
+    private static (HeadlessHost host, ParticleEffect effect) HostWith(Action<ParticleEffect> setup, bool active = true)
+    {
+        var host = new HeadlessHost();
+        ParticleEffect effect = null!;
+        host.Game.Scenes.Register("Test", g =>
+        {
+            var go = g.Create("Effect");
+            effect = go.AddComponent<ParticleEffect>();
+            setup(effect);
+            if (!active) go.SetActive(false);
+        });
+        host.Game.Scenes.LoadNow("Test");
+        return (host, effect);
+    }
+
+    [Fact]
+    public void StopEndsPlayingAtOnce_WhileLiveParticlesFadeOut()
+    {
+        var (host, effect) = HostWith(e => { e.EmissionRate = 60f; e.Lifetime = 0.5f; });
+        using var _ = host;
+        host.Run(0.3f);
+        Assert.True(effect.IsPlaying);
+        Assert.True(effect.ParticleCount > 0);
+
+        effect.Stop();
+        Assert.False(effect.IsPlaying);
+        Assert.False(effect.IsEmitting);
+        int left = effect.ParticleCount;
+        host.Step();
+        Assert.InRange(effect.ParticleCount, 1, left);
+        host.Run(0.6f);
+        Assert.False(effect.HasLiveParticles);
+
+        effect.Play();
+        Assert.True(effect.IsPlaying);
+        host.Run(0.2f);
+        Assert.True(effect.ParticleCount > 0);
+    }
+
+    [Fact]
+    public void NonLoopingEffect_StopsPlayingOnceItsCycleIsOverAndItsParticlesHaveDied()
+    {
+        var (host, effect) = HostWith(e =>
+        {
+            e.Looping = false;
+            e.Duration = 0.5f;
+            e.EmissionRate = 0f;
+            e.Lifetime = 0.4f;
+            e.Bursts.Add(new ParticleBurst(0f, 12));
+        });
+        using var _ = host;
+        host.Step();
+        Assert.Equal(12, effect.ParticleCount);
+        host.Run(0.45f);
+        Assert.True(effect.IsPlaying, "the cycle is not over yet");
+        Assert.Equal(0, effect.ParticleCount);
+        host.Run(0.1f);
+        Assert.False(effect.IsPlaying);
+        Assert.False(effect.IsEmitting);
+    }
+
+    [Fact]
+    public void Bursts_FireOncePerCycle_AndAgainEachLoop()
+    {
+        var (host, effect) = HostWith(e =>
+        {
+            e.Duration = 1f;
+            e.EmissionRate = 0f;
+            e.Lifetime = 10f;
+            e.Bursts.Add(new ParticleBurst(0.5f, 5));
+            e.Bursts.Add(new ParticleBurst(0f, 3));
+        });
+        using var _ = host;
+        host.Run(0.25f);
+        Assert.Equal(3, effect.ParticleCount);
+        host.Run(0.5f);
+        Assert.Equal(8, effect.ParticleCount);
+        host.Run(0.5f);
+        Assert.Equal(11, effect.ParticleCount);
+    }
+
+    [Fact]
+    public void PlayOnEnable_RestartsAPooledEffectFreshEachActivation_AndStaysStillWhileInactive()
+    {
+        var (host, effect) = HostWith(e => { e.EmissionRate = 0f; e.Lifetime = 5f; e.Bursts.Add(new ParticleBurst(0f, 4)); }, active: false);
+        using var _ = host;
+        Assert.False(effect.IsPlaying);
+
+        effect.GameObject.SetActive(true);
+        Assert.True(effect.IsPlaying);
+        host.Step();
+        Assert.Equal(4, effect.ParticleCount);
+
+        effect.GameObject.SetActive(false);
+        host.Run(1f);
+        effect.GameObject.SetActive(true);
+        Assert.Equal(0, effect.ParticleCount);
+        host.Step();
+        Assert.Equal(4, effect.ParticleCount);
+    }
+
+    [Fact]
+    public void WithoutPlayOnEnable_NothingPlaysUntilAsked_AndMaxParticlesCapsEmission()
+    {
+        var (host, effect) = HostWith(e => { e.PlayOnEnable = false; e.MaxParticles = 10; e.EmissionRate = 1000f; e.Lifetime = 5f; });
+        using var _ = host;
+        host.Run(0.2f);
+        Assert.False(effect.IsPlaying);
+        Assert.Equal(0, effect.ParticleCount);
+
+        effect.Play();
+        host.Run(0.2f);
+        Assert.Equal(10, effect.ParticleCount);
+    }
+
+    [Fact]
+    public void Particles_NeverDrawFromTheGamesRandomSource()
+    {
+        static int[] DrawsAfterRun(bool withEffect)
+        {
+            using var host = new HeadlessHost(seed: 7);
+            host.Game.Scenes.Register("Test", g =>
+            {
+                if (withEffect) g.Create("Effect").AddComponent<ParticleEffect>().EmissionRate = 100f;
+            });
+            host.Game.Scenes.LoadNow("Test");
+            host.Run(0.5f);
+            return [host.Game.Random.Range(0, 1000), host.Game.Random.Range(0, 1000), host.Game.Random.Range(0, 1000)];
+        }
+
+        Assert.Equal(DrawsAfterRun(withEffect: false), DrawsAfterRun(withEffect: true));
+    }
+}
