@@ -20,12 +20,15 @@ internal sealed class RaylibInputSource : IInputSource
         (Key.F11, KeyboardKey.F11), (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace), (Key.F12, KeyboardKey.F12),
     ];
 
+    private readonly bool[] tapped = new bool[Enum.GetValues<Key>().Length];
+
     public void Poll(InputState state)
     {
         state.SetScreenSize(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        TakeTaps();
         foreach (var (key, raylib) in keyMap)
         {
-            bool held = Raylib.IsKeyDown(raylib);
+            bool held = Raylib.IsKeyDown(raylib) || tapped[(int)key];
             // The keypad's Enter counts as Enter.
             if (key == Key.Enter) held |= Raylib.IsKeyDown(KeyboardKey.KpEnter);
             state.SetKey(key, held);
@@ -42,6 +45,22 @@ internal sealed class RaylibInputSource : IInputSource
         else
         {
             state.SetGamepad(Vector2.Zero, false);
+        }
+    }
+
+    /// <summary>
+    /// Keys pressed since the last frame, from raylib's queue of presses. A tap shorter than a frame (a
+    /// quick key press at a low frame rate, or one sent by a tool) is down in neither frame; counting it as
+    /// held for this one frame still gives it a press and, on the next frame, a release.
+    /// </summary>
+    private void TakeTaps()
+    {
+        Array.Clear(tapped);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (code == (int)KeyboardKey.KpEnter) code = (int)KeyboardKey.Enter;
+            foreach (var (key, raylib) in keyMap)
+                if ((int)raylib == code) tapped[(int)key] = true;
         }
     }
 
