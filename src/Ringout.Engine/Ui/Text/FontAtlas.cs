@@ -23,7 +23,11 @@ internal sealed class FontAtlas
     public static FontAtlas Load(byte[] file, string fileType, FontMetrics metrics)
     {
         var codepoints = metrics.Codepoints.ToArray();
+        // raylib warns about every accented capital taller than the atlas size; the atlas packs each glyph
+        // at its own height, so nothing is lost, and the warnings would only fill the console at each start.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var font = Raylib.LoadFontFromMemory(fileType, file, FontLibrary.AtlasSize, codepoints, codepoints.Length);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var texture = font.Texture;
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
