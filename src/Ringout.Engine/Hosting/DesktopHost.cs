@@ -67,13 +67,17 @@ public static class DesktopHost
 
     private static int RunWindowed(HostOptions options, Action<Game> registerScenes, string startScene)
     {
-        var missing = DisplayCheck.MissingReason(Environment.GetEnvironmentVariable);
+        var missing = DisplayCheck.MissingReason(Environment.GetEnvironmentVariable)
+                      ?? DisplayCheck.UnreachableReason(Environment.GetEnvironmentVariable);
         if (missing != null)
         {
             Console.Error.WriteLine(DisplayCheck.Message(missing));
             return ExitNoDisplay;
         }
 
+        // raylib reports a missing sound device or a failed window as warnings; keep them quiet and say
+        // it once, plainly (the audio backend and the check below each write their own line).
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var deferred = new DeferredRenderer();
         using var game = new Game(new GameServices
         {
@@ -85,8 +89,6 @@ public static class DesktopHost
         });
         if (!Prepare(game, options, registerScenes, startScene)) return ExitUsage;
 
-        // raylib reports a failed window as warnings; keep them quiet and say it once, plainly.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         if (!Raylib.IsWindowReady())

@@ -39,8 +39,11 @@ public sealed class HostOptions
     public int WindowHeight { get; init; } = 720;
     public string Title { get; init; } = "Ringout";
 
-    /// <summary>Makes the sound output once the window is open. Silence unless a real device is supplied.</summary>
-    public Func<IAudioBackend> AudioFactory { get; init; } = static () => new SilentAudioBackend();
+    /// <summary>
+    /// Makes the windowed game's sound output: the default sound device, or silence (after one line on
+    /// stderr) when there is none. A headless run is always silent.
+    /// </summary>
+    public Func<IAudioBackend> AudioFactory { get; init; } = static () => RaylibAudioBackend.CreateOrSilent(Console.Error);
 
     /// <summary>Reads the command line; throws <see cref="HostOptionsException"/> naming the first problem.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
