@@ -25,7 +25,7 @@ internal static class DisplayCheck
         if (string.IsNullOrEmpty(name) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))) return null;
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            var display = XOpenDisplay(name);
             if (display == IntPtr.Zero) return $"the X display '{name}' could not be opened";
             XCloseDisplay(display);
             return null;
@@ -40,7 +40,7 @@ internal static class DisplayCheck
         $"Ringout needs a display: {reason}. Use --headless for a run without a window.";
 
     [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
+    private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
 
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);
