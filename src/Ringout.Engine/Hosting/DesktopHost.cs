@@ -75,6 +75,9 @@ public static class DesktopHost
             return ExitNoDisplay;
         }
 
+        // raylib reports a missing sound device or a failed window as warnings; keep them quiet and
+        // say it once, plainly.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var deferred = new DeferredRenderer();
         var input = new RaylibInputSource();
         using var game = new Game(new GameServices
@@ -87,8 +90,6 @@ public static class DesktopHost
         });
         if (!Prepare(game, options, registerScenes, startScene)) return ExitUsage;
 
-        // raylib reports a failed window as warnings; keep them quiet and say it once, plainly.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         if (!Raylib.IsWindowReady())

@@ -39,7 +39,10 @@ public sealed class HostOptions
     public int WindowHeight { get; init; } = 720;
     public string Title { get; init; } = "Ringout";
 
-    /// <summary>Makes the sound output: the machine's sound device, or silence with one line of explanation when none opens.</summary>
+    /// <summary>
+    /// Makes the windowed game's sound output: the default sound device, or silence (after one line on
+    /// stderr) when there is none. A headless run is always silent.
+    /// </summary>
     public Func<IAudioBackend> AudioFactory { get; init; } = static () => RaylibAudioBackend.CreateOrSilent(Console.Error);
 
     /// <summary>Reads the command line; throws <see cref="HostOptionsException"/> naming the first problem.</summary>

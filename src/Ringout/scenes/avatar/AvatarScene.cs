@@ -16,7 +16,7 @@ public static class AvatarScene
 
     public static void Build(Game g)
     {
-        WorldKit.Camera(g, "Camera", new Vector3(0f, 4.2f, -10f), new Vector3(10f, 0f, 0f), 42f);
+        WorldKit.Camera(g, "Camera", new Vector3(0f, 4.6f, -11f), new Vector3(17f, 0f, 0f), 42f);
         WorldKit.Sun(g, new Vector3(45f, -40f, 0f));
         var pedestal = new MeshBuilder()
             .Cylinder(2.6f, 2.9f, 0.6f, Color.FromHex("FFF1DA"))
@@ -34,6 +34,7 @@ public static class AvatarScene
         var gold = UiKit.Label(top, "Gold", "0", UiAnchor.Left, new Vector2(40, 0), new Vector2(320, 90), 56f, UiKit.Gold, UiTextAlign.MiddleLeft, UiFont.Heavy);
         var gems = UiKit.Label(top, "Gems", "0", UiAnchor.Left, new Vector2(400, 0), new Vector2(320, 90), 56f, UiKit.Diamond, UiTextAlign.MiddleLeft, UiFont.Heavy);
         var level = UiKit.Headline(canvas, "Level", "level 1", UiAnchor.TopRight, new Vector2(-60, 50), new Vector2(520, 110), 72f, Color.White);
+        level.Alignment = UiTextAlign.MiddleRight; // flush with the screen edge, as the wallet is on the left
         var play = UiKit.Button(canvas, "PlayButton", "fight!", UiAnchor.Bottom, new Vector2(0, -110), new Vector2(480, 160), UiKit.Accent, () => { }, 84f);
         play.GameObject.AddComponent<UiSubmitKey>();
         Fades.Build(g);

@@ -25,6 +25,7 @@ public static class StartScene
         var deck = new Material("Deck", Color.White) { Smoothness = 0.2f };
         var stage = WorldKit.MeshObject(g, "Stage", ArenaMeshes.RoundIsland(), deck, position: new Vector3(0f, -0.2f, 14f));
         stage.Transform.LocalScale = new Vector3(0.35f, 0.35f, 0.35f);
+        stage.Transform.Rotation = MathUtil.FromEulerDegrees(0f, -33f, 0f); // the palms frame it either side, clear of the tagline
         ArenaLayouts.Surroundings(g);
         var fighter = FighterTemplates.Display(g, "Hero", new Vector3(0f, 0f, 0f), 200f);
         fighter.AddComponent(new Spin { degreesPerSecond = 25f });

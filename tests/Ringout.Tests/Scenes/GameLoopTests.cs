@@ -1,0 +1,52 @@
+using Ringout.Engine;
+using Ringout.Match;
+using Ringout.Presentation;
+using Ringout.Scenes;
+
+namespace Ringout.Tests.Scenes;
+
+public class GameLoopTests
+{
+    [Fact]
+    public void PlayerClicks_FromTitle_ThroughAvatar_IntoAMatch_WithEachScreensMusic()
+    {
+        using var run = new GameRun(seed: 3);
+        var sound = SoundManager.instance!;
+        Assert.Equal(GameScenes.Start, run.Scene);
+        run.Run(1f); // the opening fade has cleared and no longer catches the pointer
+        Assert.True(sound.bgm.IsPlaying);
+
+        run.Click("PlayButton");
+        Assert.True(run.RunUntilScene(AvatarScene.Name));
+        Assert.False(sound.bgm.IsPlaying);
+        Assert.True(sound.avatar.IsPlaying);
+
+        run.Run(1f);
+        run.Click("PlayButton");
+        Assert.Equal(AvatarScene.Name, run.Scene); // the leaving fade runs before the match loads
+        Assert.True(run.RunUntilScene(MainGameScene.Name));
+        Assert.Same(sound, SoundManager.instance);
+        Assert.False(sound.avatar.IsPlaying);
+        Assert.Equal(10, run.Game.Find("RoundController")!.Transform.ChildCount);
+
+        var layout = run.Game.FindObjectOfType<LevelDesignRandomizer>()!.chosen;
+        run.Run(LevelDesignRandomizer.MusicDelay + 0.1f);
+        Assert.True(sound.bgm.IsPlaying);
+        Assert.Same(sound.bgmClips[layout], sound.bgm.Clip);
+    }
+
+    [Fact]
+    public void EnterKey_PressesEachScreensMainButton()
+    {
+        using var run = new GameRun(seed: 4);
+        run.Run(1f);
+        foreach (var next in new[] { AvatarScene.Name, MainGameScene.Name })
+        {
+            run.Host.SetKey(Key.Enter, true);
+            run.Host.Step();
+            run.Host.SetKey(Key.Enter, false);
+            Assert.True(run.RunUntilScene(next), $"Enter did not lead to {next}");
+            run.Run(1f);
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Ringout.Engine;
+using Ringout.Scenes;
+
+namespace Ringout.Tests.Scenes;
+
+/// <summary>
+/// The whole game in the headless host, opened on its start scene as the desktop opens it. The data
+/// directory is named as the desktop device names it (a folder path with no trailing separator), so
+/// the save files land beside it, in <see cref="Root"/>, which starts empty.
+/// </summary>
+internal sealed class GameRun : IDisposable
+{
+    public GameRun(int seed = 1, Action<string>? beforeStart = null)
+    {
+        Root = Path.Combine(Path.GetTempPath(), "ringout-run-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Root);
+        DataDirectory = Path.Combine(Root, "Ringout");
+        beforeStart?.Invoke(Root);
+        Host = new HeadlessHost(seed, DataDirectory);
+        GameScenes.Register(Game);
+        Game.Scenes.LoadNow(GameScenes.Start);
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+    public Game Game => Host.Game;
+    public string Root { get; }
+    public string DataDirectory { get; }
+    public string? Scene => Game.Scenes.CurrentScene;
+
+    /// <summary>Names of the files in the save folder.</summary>
+    public string[] Files => Directory.GetFiles(Root).Select(Path.GetFileName).Order().ToArray()!;
+
+    public static string SavePath(string root, string fileName) => Path.Combine(root, "Ringout" + fileName);
+
+    public void Run(float seconds) => Host.Run(seconds);
+
+    /// <summary>Where the named object's rectangle lies on the screen; fails the test when it is not there.</summary>
+    public ScreenRect RectOf(string objectName)
+    {
+        var go = Game.Find(objectName);
+        Assert.True(go != null, $"no object named {objectName} in {Scene}");
+        return go!.GetComponent<UiRect>()!.ScreenRect;
+    }
+
+    /// <summary>Clicks the middle of the named button with the pointer, as a player would.</summary>
+    public void Click(string objectName) => Host.Click(RectOf(objectName).Center);
+
+    public void Click(Vector2 windowPixels) => Host.Click(windowPixels);
+
+    /// <summary>Runs until <paramref name="scene"/> is open and has had its first frame; false when it does not open in time.</summary>
+    public bool RunUntilScene(string scene, float maxSeconds = 3f)
+    {
+        if (!Host.RunUntil(() => Scene == scene && Game.Scenes.PendingScene == null, maxSeconds)) return false;
+        Host.Step();
+        return true;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(Root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

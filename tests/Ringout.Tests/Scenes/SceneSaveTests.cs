@@ -1,0 +1,66 @@
+using Ringout.Records;
+using Ringout.Scenes;
+
+namespace Ringout.Tests.Scenes;
+
+/// <summary>When the real scenes read and write the save files.</summary>
+public class SceneSaveTests
+{
+    private static bool[] DefaultUnlocks() => [true, .. new bool[19]];
+
+    [Fact]
+    public void StartScene_OnAFirstStart_WritesNothing_AndTheAvatarScreenOpensOnDefaults()
+    {
+        using var run = new GameRun();
+        run.Run(3f);
+        Assert.Empty(run.Files);
+
+        var character = CharacterDataController.instance!;
+        foreach (var table in new[] { character.unlokcedHair, character.unlokcedEye, character.unlokcedMouth, character.unlokcedWeapon, character.unlockedPremium })
+            Assert.Equal(DefaultUnlocks(), table);
+
+        run.Click("PlayButton");
+        Assert.True(run.RunUntilScene(AvatarScene.Name));
+        run.Run(2f);
+        Assert.Equal(DefaultUnlocks(), character.unlokcedHair);
+        Assert.Equal((0, 0), (character.gold, ProgressDataController.instance!.wins));
+        Assert.Empty(run.Files);
+    }
+
+    [Fact]
+    public void AvatarScene_OnEntry_ReloadsAllThreeRecords_DroppingUnsavedChanges()
+    {
+        var owned = Enumerable.Repeat(true, 30).ToArray();
+        using var run = new GameRun(beforeStart: root =>
+        {
+            File.WriteAllBytes(GameRun.SavePath(root, "char.data"), CharacterDataFormat.Encode(new CharacterData
+            {
+                hairTypeIndex = 2, gold = 640, gem = 5, level = 4, exp = 1.5f,
+                unlokcedHair = owned, unlokcedEye = owned, unlokcedMouth = owned, unlokcedWeapon = owned, unlockedPremium = owned,
+            }));
+            File.WriteAllBytes(GameRun.SavePath(root, "progress.data"), ProgressDataFormat.Encode(new ProgressData { wins = 12, kills = 40 }));
+            File.WriteAllBytes(GameRun.SavePath(root, "quest.data"), QuestDataFormat.Encode(new QuestData { questCompleted = [true, false], claimedQuest = [true, true] }));
+        });
+        var character = CharacterDataController.instance!;
+        var progress = ProgressDataController.instance!;
+        var quests = QuestDataController.instance!;
+        run.Run(1f);
+
+        // Until the avatar screen opens, only the character's scalars come from the file.
+        Assert.Equal((640, 4), (character.gold, character.level));
+        Assert.Equal(DefaultUnlocks(), character.unlokcedHair);
+        Assert.Equal(0, progress.wins);
+        character.gold = 1; // changed and never saved: the reload drops it
+
+        run.Click("PlayButton");
+        Assert.True(run.RunUntilScene(AvatarScene.Name));
+
+        Assert.Equal((2, 640, 5, 4, 1.5f), (character.hairTypeIndex, character.gold, character.gem, character.level, character.exp));
+        Assert.Equal(owned, character.unlokcedHair);
+        Assert.Equal(owned, character.unlockedPremium);
+        Assert.Equal((12, 40), (progress.wins, progress.kills));
+        Assert.Equal(new[] { true, false }, quests.questCompleted);
+        Assert.Equal(new[] { true, true }, quests.claimedQuest);
+        Assert.Equal(["char.data", "progress.data", "quest.data"], run.Files.Select(f => f["Ringout".Length..]));
+    }
+}
