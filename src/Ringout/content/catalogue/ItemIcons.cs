@@ -7,7 +7,8 @@ namespace Ringout.Content;
 /// Paints each item's icon from its own mesh with <see cref="IconRasterizer"/>, the way the item looks
 /// on a fighter wearing the starting colours: hair on a head, eyes and mouths straight on, gloves from
 /// the thumb side, and premium items from the side they are worn on. The empty premium entry gets a
-/// "none" sign.
+/// "none" sign. They exist without a GPU (headless, tests, the first frame) and are the icons the
+/// game shows; <see cref="GpuIcons"/> draws the same set on the desktop renderer, to compare.
 /// </summary>
 public static class ItemIcons
 {
@@ -48,15 +49,65 @@ public static class ItemIcons
 
     public static Color[] Premium(Mesh mesh, ItemLook look)
     {
-        if (mesh.VertexCount == 0) return IconRasterizer.Render([RasterPart.Of(NoneSign.Value, ItemLook.Matte("none", Color.White))], new IconView(0, 0, 0.14f), Size);
-        var placed = At(FighterSlot.Premium);
-        // Items worn on the back are shown from behind: most of their surface lies behind the body.
+        if (mesh.VertexCount == 0) return IconRasterizer.Render([RasterPart.Of(NoneSign.Value, NoneLook)], new IconView(0, 0, 0.14f), Size);
+        return IconRasterizer.Render([RasterPart.Of(mesh, look, At(FighterSlot.Premium))], PremiumView(mesh), Size);
+    }
+
+    /// <summary>Items worn on the back are shown from behind: most of their surface lies behind the body.</summary>
+    private static IconView PremiumView(Mesh mesh)
+    {
         var centroid = Vector3.Zero;
         foreach (var p in mesh.Positions) centroid += p;
-        centroid = Vector3.Transform(centroid / mesh.VertexCount, placed);
-        var view = centroid.Z < -0.15f ? IconView.Back : IconView.ThreeQuarter;
-        return IconRasterizer.Render([RasterPart.Of(mesh, look, placed)], view, Size);
+        centroid = Vector3.Transform(centroid / mesh.VertexCount, At(FighterSlot.Premium));
+        return centroid.Z < -0.15f ? IconView.Back : IconView.ThreeQuarter;
     }
+
+    /// <summary>
+    /// The same icons drawn by the desktop renderer with the game's own lighting, in list order (hair,
+    /// eyes, mouths, gloves, premium items); the definitions keep their painted ones. Side by side on a
+    /// contact sheet (<see cref="IconSheetCommand"/>) the painted icons read better on a button: the
+    /// outline and the tight framing on the item itself (the engine frames the whole box, head
+    /// included) outweigh the nicer shading, so the game keeps the painted ones.
+    /// </summary>
+    internal static List<Sprite> GpuIcons(ItemCatalogue catalogue, IconStudio studio, bool keepPixels)
+    {
+        var hairColor = catalogue.HairColors[0];
+        var bodyColor = catalogue.BodyColors[0];
+        var hairLook = FighterLooks.Hair.ToMaterial();
+        var headLook = FighterLooks.Body.ToMaterial();
+        var faceLook = FighterLooks.Face.ToMaterial();
+        var icons = new List<Sprite>();
+        Sprite Ask(Mesh named, IconView view, params IconPart[] parts) => studio.Request(parts, Size, "icon/" + named.Name, Framing(view), keepPixels);
+
+        foreach (var item in catalogue.Hair)
+            icons.Add(Ask(item.hairMesh, IconView.ThreeQuarter,
+                new IconPart(item.hairMesh, hairLook, hairColor, At(FighterSlot.Hair)),
+                new IconPart(FighterBody.HeadMesh, headLook, bodyColor, Matrix4x4.Identity)));
+        foreach (var item in catalogue.Eyes)
+            icons.Add(Ask(item.eyeMesh, IconView.Face, new IconPart(item.eyeMesh, faceLook, Color.White, At(FighterSlot.Eyes))));
+        foreach (var item in catalogue.Mouths)
+            icons.Add(Ask(item.mouthMesh, IconView.Face, new IconPart(item.mouthMesh, faceLook, Color.White, At(FighterSlot.Mouth))));
+        foreach (var item in catalogue.Gloves)
+            icons.Add(Ask(item.handMesh, GloveView, new IconPart(item.handMesh, item.handMaterial.ToMaterial(), Color.White, Matrix4x4.Identity)));
+        foreach (var item in catalogue.PremiumItems)
+        {
+            var (mesh, view, transform) = item.item.VertexCount == 0
+                ? (NoneSign.Value, new IconView(0, 0, 0.14f), Matrix4x4.Identity)
+                : (item.item, PremiumView(item.item), At(FighterSlot.Premium));
+            var look = item.item.VertexCount == 0 ? NoneLook.ToMaterial() : item.material.ToMaterial();
+            icons.Add(Ask(mesh, view, new IconPart(mesh, look, Color.White, transform)));
+        }
+        return icons;
+    }
+
+    private static IconFraming Framing(IconView view) => new()
+    {
+        Yaw = view.Yaw * MathUtil.Rad2Deg,
+        Pitch = view.Pitch * MathUtil.Rad2Deg,
+        Padding = view.Margin,
+    };
+
+    private static readonly ItemLook NoneLook = ItemLook.Matte("none", Color.White);
 
     private static readonly Lazy<Mesh> NoneSign = new(() =>
     {
