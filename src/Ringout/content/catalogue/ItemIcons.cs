@@ -39,7 +39,13 @@ public static class ItemIcons
         [
             new RasterPart(hair, At(FighterSlot.Hair), FighterLooks.Hair.BaseColor * hairColor, Color.Black, FighterLooks.Hair.Smoothness),
             new RasterPart(FighterBody.HeadMesh, Matrix4x4.Identity, bodyColor, Color.Black, FighterLooks.Body.Smoothness, Frames: false),
-        ], IconView.ThreeQuarter, Size);
+        ], HairView(hair), Size);
+
+    /// <summary>
+    /// Hair that reaches well behind the head (a ponytail, swept-back spikes) is shown from the side:
+    /// from the front the head hides what sets it apart.
+    /// </summary>
+    private static IconView HairView(Mesh hair) => -hair.Bounds.Min.Z - hair.Bounds.Max.Z > 0.35f ? IconView.Side : IconView.ThreeQuarter;
 
     public static Color[] OnFace(Mesh mesh, FighterSlot slot) =>
         IconRasterizer.Render([RasterPart.Of(mesh, FighterLooks.Face, At(slot))], IconView.Face, Size);
@@ -80,7 +86,7 @@ public static class ItemIcons
         Sprite Ask(Mesh named, IconView view, params IconPart[] parts) => studio.Request(parts, Size, "icon/" + named.Name, Framing(view), keepPixels);
 
         foreach (var item in catalogue.Hair)
-            icons.Add(Ask(item.hairMesh, IconView.ThreeQuarter,
+            icons.Add(Ask(item.hairMesh, HairView(item.hairMesh),
                 new IconPart(item.hairMesh, hairLook, hairColor, At(FighterSlot.Hair)),
                 new IconPart(FighterBody.HeadMesh, headLook, bodyColor, Matrix4x4.Identity)));
         foreach (var item in catalogue.Eyes)
