@@ -6,8 +6,8 @@ namespace Ringout.Content;
 /// <summary>
 /// Paints each item's icon from its own mesh with <see cref="IconRasterizer"/>, the way the item looks
 /// on a fighter wearing the starting colours: hair on a head, eyes and mouths straight on, gloves from
-/// the thumb side, and premium items from the side they are worn on. The empty premium entry gets a
-/// "none" sign. They exist without a GPU (headless, tests, the first frame) and are the icons the
+/// the thumb side, and premium items from the side they are worn on, on the head or body they sit
+/// on (faded toward the edges, as the hair's head is). The empty premium entry gets a "none" sign. They exist without a GPU (headless, tests, the first frame) and are the icons the
 /// game shows; <see cref="GpuIcons"/> draws the same set on the desktop renderer, to compare.
 /// </summary>
 public static class ItemIcons
@@ -25,7 +25,7 @@ public static class ItemIcons
         foreach (var item in catalogue.Eyes) jobs.Add(() => item.image = Sprite(item.eyeMesh, OnFace(item.eyeMesh, FighterSlot.Eyes)));
         foreach (var item in catalogue.Mouths) jobs.Add(() => item.image = Sprite(item.mouthMesh, OnFace(item.mouthMesh, FighterSlot.Mouth)));
         foreach (var item in catalogue.Gloves) jobs.Add(() => item.image = Sprite(item.handMesh, Glove(item.handMesh, item.handMaterial)));
-        foreach (var item in catalogue.PremiumItems) jobs.Add(() => item.image = Sprite(item.item, Premium(item.item, item.material)));
+        foreach (var item in catalogue.PremiumItems) jobs.Add(() => item.image = Sprite(item.item, Premium(item.item, item.material, bodyColor)));
         // Each icon reads only its own (immutable) meshes and writes only its own definition.
         Parallel.ForEach(jobs, job => job());
     }
@@ -53,19 +53,31 @@ public static class ItemIcons
     public static Color[] Glove(Mesh mesh, ItemLook look) =>
         IconRasterizer.Render([RasterPart.Of(mesh, look)], GloveView, Size);
 
-    public static Color[] Premium(Mesh mesh, ItemLook look)
+    public static Color[] Premium(Mesh mesh, ItemLook look, Color bodyColor)
     {
         if (mesh.VertexCount == 0) return IconRasterizer.Render([RasterPart.Of(NoneSign.Value, NoneLook)], new IconView(0, 0, 0.14f), Size);
-        return IconRasterizer.Render([RasterPart.Of(mesh, look, At(FighterSlot.Premium))], PremiumView(mesh), Size);
+        var centroid = PremiumCentroid(mesh);
+        // Ears, horns and wings floating in the air read as odd shapes; on the head or back they read as what they are.
+        var wornOn = centroid.Y < BodyItemHeight ? FighterBody.Mesh : FighterBody.HeadMesh;
+        return IconRasterizer.Render(
+        [
+            RasterPart.Of(mesh, look, At(FighterSlot.Premium)),
+            new RasterPart(wornOn, Matrix4x4.Identity, FighterLooks.Body.BaseColor * bodyColor, Color.Black, FighterLooks.Body.Smoothness, Frames: false),
+        ], PremiumView(centroid), Size);
     }
 
+    /// <summary>Premium items centred below this height (a swim ring, a cape, a shell) are worn on the body rather than the head.</summary>
+    private const float BodyItemHeight = 1.25f;
+
     /// <summary>Items worn on the back are shown from behind: most of their surface lies behind the body.</summary>
-    private static IconView PremiumView(Mesh mesh)
+    private static IconView PremiumView(Vector3 centroid) => centroid.Z < -0.15f ? IconView.Back : IconView.ThreeQuarter;
+
+    /// <summary>The middle of an item's vertices where the fighter wears it, in the fighter's own space.</summary>
+    private static Vector3 PremiumCentroid(Mesh mesh)
     {
         var centroid = Vector3.Zero;
         foreach (var p in mesh.Positions) centroid += p;
-        centroid = Vector3.Transform(centroid / mesh.VertexCount, At(FighterSlot.Premium));
-        return centroid.Z < -0.15f ? IconView.Back : IconView.ThreeQuarter;
+        return Vector3.Transform(centroid / mesh.VertexCount, At(FighterSlot.Premium));
     }
 
     /// <summary>
@@ -73,7 +85,8 @@ public static class ItemIcons
     /// eyes, mouths, gloves, premium items); the definitions keep their painted ones. Side by side on a
     /// contact sheet (<see cref="IconSheetCommand"/>) the painted icons read better on a button: the
     /// outline and the tight framing on the item itself (the engine frames the whole box, head
-    /// included) outweigh the nicer shading, so the game keeps the painted ones.
+    /// included, which is why premium items are drawn here without the head or body they sit on)
+    /// outweigh the nicer shading, so the game keeps the painted ones.
     /// </summary>
     internal static List<Sprite> GpuIcons(ItemCatalogue catalogue, IconStudio studio, bool keepPixels)
     {
@@ -99,7 +112,7 @@ public static class ItemIcons
         {
             var (mesh, view, transform) = item.item.VertexCount == 0
                 ? (NoneSign.Value, new IconView(0, 0, 0.14f), Matrix4x4.Identity)
-                : (item.item, PremiumView(item.item), At(FighterSlot.Premium));
+                : (item.item, PremiumView(PremiumCentroid(item.item)), At(FighterSlot.Premium));
             var look = item.item.VertexCount == 0 ? NoneLook.ToMaterial() : item.material.ToMaterial();
             icons.Add(Ask(mesh, view, new IconPart(mesh, look, Color.White, transform)));
         }
