@@ -21,7 +21,7 @@ internal readonly record struct Outfit(int Hair, int Eyes, int Mouth, int Gloves
         Array.IndexOf(Catalogue.HairColors, w.hair.DrawnMaterial.Color),
         Array.IndexOf(Catalogue.BodyColors, w.body.DrawnMaterial.Color));
 
-    /// <summary>The six slots' meshes and drawn materials, in slot order, to compare by reference.</summary>
+    /// <summary>Each slot's mesh then drawn material, slots in <see cref="FighterSlot"/> order, to compare by reference.</summary>
     public static object?[] SlotContents(FighterWardrobe w) =>
         new MeshRenderer[] { w.hair, w.body, w.eye, w.mouth, w.gloves, w.premium }
             .SelectMany(slot => new object?[] { slot.Mesh, slot.DrawnMaterial }).ToArray();

@@ -89,18 +89,18 @@ public class PlayerLookTests
         };
         Assert.Equal(expected, Outfit.Of(player));
         // Every slot the selection does not drive still holds the very same mesh and material.
-        var slot = selection switch
+        FighterSlot? moved = selection switch
         {
-            nameof(CharacterDataController.hairTypeIndex) => 0,
-            nameof(CharacterDataController.eyeTypeIndex) => 2,
-            nameof(CharacterDataController.mouthTypeIndex) => 3,
-            nameof(CharacterDataController.handTypeIndex) => 4,
-            nameof(CharacterDataController.premiumIndex) => 5,
-            _ => -1, // a colour: the body keeps its own material object and only its colour changes
+            nameof(CharacterDataController.hairTypeIndex) => FighterSlot.Hair,
+            nameof(CharacterDataController.eyeTypeIndex) => FighterSlot.Eyes,
+            nameof(CharacterDataController.mouthTypeIndex) => FighterSlot.Mouth,
+            nameof(CharacterDataController.handTypeIndex) => FighterSlot.Gloves,
+            nameof(CharacterDataController.premiumIndex) => FighterSlot.Premium,
+            _ => null, // a colour: the body keeps its own material object and only its colour changes
         };
         var after = Outfit.SlotContents(player);
         for (int i = 0; i < before.Length; i++)
-            if (i / 2 != slot) Assert.Same(before[i], after[i]);
+            if ((FighterSlot)(i / 2) != moved) Assert.Same(before[i], after[i]);
     }
 
     /// <summary>A save written by a build with longer lists (or damaged) names an entry this catalogue lacks.</summary>
