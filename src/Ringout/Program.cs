@@ -1,3 +1,4 @@
+using Ringout.Content;
 using Ringout.Engine;
 using Ringout.Scenes;
 
@@ -5,5 +6,6 @@ namespace Ringout;
 
 public static class Program
 {
-    public static int Main(string[] args) => DesktopHost.Run(args, GameScenes.Register, GameScenes.Start);
+    public static int Main(string[] args) =>
+        IconSheetCommand.IsRequested(args) ? IconSheetCommand.Run(args) : DesktopHost.Run(args, GameScenes.Register, GameScenes.Start);
 }

@@ -8,20 +8,24 @@ namespace Ringout.Content;
 /// </summary>
 public static class Palette
 {
+    /// <summary>
+    /// Hair colours sit a shade deeper or paler than the body colour of the same hue (teal on teal,
+    /// pink on pink, silver on white), so the hairline still shows whatever two a fighter draws.
+    /// </summary>
     public static Color[] HairColors() =>
     [
         Color.FromHex("8B5A2B"), // chestnut
-        Color.FromHex("F2C14E"), // blond
-        Color.FromHex("2B2630"), // black
-        Color.FromHex("E0662A"), // ginger
-        Color.FromHex("E8E8F0"), // silver
-        Color.FromHex("FF6FB5"), // pink
+        Color.FromHex("F5D77A"), // blond
+        Color.FromHex("1E1A22"), // black
+        Color.FromHex("E0661C"), // ginger
+        Color.FromHex("B4BCCC"), // silver
+        Color.FromHex("E8369A"), // hot pink
         Color.FromHex("3A7BFF"), // electric blue
-        Color.FromHex("3FCF6A"), // green
-        Color.FromHex("9B5CFF"), // purple
-        Color.FromHex("1FC7C1"), // teal
-        Color.FromHex("E8322E"), // red
-        Color.FromHex("2A3A8F"), // navy
+        Color.FromHex("2FB556"), // green
+        Color.FromHex("6C2CC4"), // purple
+        Color.FromHex("0B8A84"), // deep teal
+        Color.FromHex("C8183E"), // crimson
+        Color.FromHex("1F2C72"), // navy
     ];
 
     public static Color[] BodyColors() =>
