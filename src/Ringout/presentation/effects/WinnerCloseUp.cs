@@ -12,6 +12,7 @@ public sealed class WinnerCloseUp : Component
 {
     public Vector3 offset = new(0f, 6f, -13f);
     public float sharpness = 4f;
+    public float framingShift = 4.5f;
 
     protected override void LateUpdate()
     {
@@ -20,6 +21,7 @@ public sealed class WinnerCloseUp : Component
         var target = winner.Transform.Position;
         var want = target + offset;
         Transform.Position = Vector3.Lerp(Transform.Position, want, MathUtil.Damp(sharpness, Time.DeltaTime));
-        Transform.LookAt(target + new Vector3(0f, 2f, 0f));
+        // Aim right of the winner so it stands in the left of the view, clear of the result card.
+        Transform.LookAt(target + new Vector3(framingShift, 2f, 0f));
     }
 }

@@ -13,6 +13,9 @@ namespace Ringout.Scenes;
 /// </summary>
 public static class MatchHud
 {
+    /// <summary>The result card sits right of centre, leaving the left of the view to the winner's close-up.</summary>
+    private const float CardX = 330f;
+
     public static void Build(Game g, RoundController round, PlayerLevelManager levels, out LongHoldButtonDown chargeButton)
     {
         var canvas = UiKit.Canvas(g, "MatchCanvas");
@@ -45,7 +48,7 @@ public static class MatchHud
         countdown.AddComponent(new CountdownPop { text = countdownText });
 
         // Result panel.
-        var end = UiKit.Panel(canvas, "EndGamePanel", UiAnchor.Center, new Vector2(0, -110), new Vector2(860, 540), UiKit.Paper, 40f);
+        var end = UiKit.Panel(canvas, "EndGamePanel", UiAnchor.Center, new Vector2(CardX, -110), new Vector2(860, 540), UiKit.Paper, 40f);
         var status = UiKit.Headline(end, "Status", "you won!", UiAnchor.Top, new Vector2(0, -70), new Vector2(800, 170), 130f, UiKit.Gold);
         var kills = Row(end, "Kills", "knock-outs", new Vector2(0, -60), UiKit.Accent);
         var coins = Row(end, "Coins", "gold picked up", new Vector2(0, 30), UiKit.Gold);
@@ -55,7 +58,7 @@ public static class MatchHud
         var bonusDiamonds = UiKit.Label(bonus, "BonusDiamonds", "+ 5", UiAnchor.Right, new Vector2(-40, 0), new Vector2(220, 100), 60f, Color.FromHex("1EA7D0"), font: UiFont.Heavy);
 
         // Level display, home and double-reward buttons below the panel.
-        var levelObj = UiKit.Panel(canvas, "Level", UiAnchor.Center, new Vector2(0, 270), new Vector2(760, 110), UiKit.Ink.WithAlpha(0.85f), 55f);
+        var levelObj = UiKit.Panel(canvas, "Level", UiAnchor.Center, new Vector2(CardX, 270), new Vector2(760, 110), UiKit.Ink.WithAlpha(0.85f), 55f);
         var levelBadge = UiKit.Panel(levelObj, "Badge", UiAnchor.Left, new Vector2(10, 0), new Vector2(96, 96), UiKit.Gold, 48f, shadow: false);
         var levelLabel = UiKit.Label(levelBadge, "LevelLabel", "1", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 52f, UiKit.Ink, font: UiFont.Heavy);
         levelLabel.GetComponent<UiRect>()!.Stretch();
@@ -65,11 +68,10 @@ public static class MatchHud
         fill.AddComponent(new UiImage { Color = UiKit.Good, CornerRadius = 22f, RaycastTarget = false });
         var slider = bar.AddComponent(new UiSlider { FillRect = fill.GetComponent<UiRect>() });
 
-        var home = UiKit.Button(canvas, "HomeButton", "home", UiAnchor.Bottom, new Vector2(0, -50), new Vector2(340, 130), UiKit.Good, round.RestartRound, 60f);
+        var home = UiKit.Button(canvas, "HomeButton", "home", UiAnchor.Bottom, new Vector2(CardX - 180, -50), new Vector2(320, 130), UiKit.Good, round.RestartRound, 60f);
         home.GameObject.AddComponent<UiBackKey>();
         home.GameObject.AddComponent<UiSubmitKey>();
-        // The double-bonus offer sticks out of the result card's corner, next to the bonus it doubles.
-        var doubleButton = UiKit.Button(end, "DoubleRewardButton", "x2 bonus", UiAnchor.BottomRight, new Vector2(90, 60), new Vector2(300, 120), UiKit.Diamond, round.DoubleRewardButton, 50f);
+        var doubleButton = UiKit.Button(canvas, "DoubleRewardButton", "x2 bonus", UiAnchor.Bottom, new Vector2(CardX + 180, -50), new Vector2(320, 130), UiKit.Diamond, round.DoubleRewardButton, 52f);
 
         var verify = UiKit.Fill(canvas, "DoubleRewardVerificationPanel", UiKit.Shade);
         var verifyCard = UiKit.Panel(verify, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(900, 420), UiKit.Paper, 40f);
