@@ -3,6 +3,7 @@ using System.Reflection;
 using Ringout.Engine;
 using Ringout.Match;
 using Ringout.Presentation;
+using Ringout.Records;
 
 namespace Ringout.Tests.Match;
 
@@ -73,6 +74,14 @@ internal static class RoundFixture
         SoundManager.instance!.sfxClips[index] = marker;
         return marker;
     }
+
+    /// <summary>The character record as it lies on disk now.</summary>
+    public static CharacterData SavedCharacter(this MatchHarness match) =>
+        CharacterDataFormat.Decode(File.ReadAllBytes(match.Character.FilePath));
+
+    /// <summary>The lifetime counters as they lie on disk now.</summary>
+    public static ProgressData SavedProgress(this MatchHarness match) =>
+        ProgressDataFormat.Decode(File.ReadAllBytes(match.Progress.FilePath));
 
     private static readonly FieldInfo VoicesField =
         typeof(AudioSystem).GetField("voices", BindingFlags.NonPublic | BindingFlags.Instance)
