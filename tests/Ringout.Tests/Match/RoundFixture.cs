@@ -37,6 +37,28 @@ internal static class RoundFixture
         foreach (var fighter in match.ComputerFighters().Skip(keep)) match.TakeOut(fighter);
     }
 
+    /// <summary>
+    /// Lets the countdown run out with the player alone on the deck: one computer fighter stays in the
+    /// holder, switched off, so the round goes on and nobody interferes with the player.
+    /// </summary>
+    public static void QuietRound(this MatchHarness match)
+    {
+        match.TakeOutComputers(keep: 1);
+        match.ComputerFighters()[0].SetActive(false);
+        match.RunPastCountdown();
+    }
+
+    /// <summary>Touches the player's fighter with a glove for one physics step, as a computer fighter's punch would.</summary>
+    public static void TouchWithGlove(this MatchHarness match)
+    {
+        var glove = match.Game.Create("Gloves");
+        glove.Tag = "Gloves";
+        glove.Transform.Position = match.PlayerObject().Transform.Position + new Vector3(0f, 1.5f, 0f);
+        glove.AddComponent(new SphereCollider { Radius = 1f, IsTrigger = true });
+        match.PhysicsStep();
+        match.Game.Destroy(glove);
+    }
+
     /// <summary>Puts a fighter inside the ring-out volume at once, at rest; the contact comes with the next physics step.</summary>
     public static void DropIntoRingOut(GameObject fighter, float x = 0f, float z = 0f)
     {
