@@ -11,22 +11,6 @@ public class PlayerFighterTests
     private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
-    /// <summary>Holds Space for exactly <paramref name="steps"/> physics steps; the button stays held afterwards.</summary>
-    private static void ChargeFor(MatchHarness match, int steps)
-    {
-        match.HoldCharge(true);
-        for (int i = 0; i < steps; i++) match.PhysicsStep();
-    }
-
-    /// <summary>Lets go of Space in a frame with no physics step, so the lunge's velocity change can be read as it is.</summary>
-    private static Vector3 ReleaseAndMeasureLunge(MatchHarness match)
-    {
-        var before = match.Player.rb.Velocity;
-        match.HoldCharge(false);
-        match.FrameWithoutPhysics();
-        return match.Player.rb.Velocity - before;
-    }
-
     /// <summary>Stops the fighter after a measured lunge, so it stays on the deck for the rest of the test.</summary>
     private static void StopSliding(MatchHarness match) => match.Player.rb.Velocity = Vector3.Zero;
 
@@ -47,9 +31,9 @@ public class PlayerFighterTests
         var facing = match.PlayerObject().Transform.Forward;
         Assert.True(facing.X > 0.6f && facing.Z > 0.6f, $"running up and right should face +x +z, faces {facing}");
 
-        ChargeFor(match, 100); // 2 s
+        match.ChargeFor(100); // 2 s
         Assert.Equal(PlayerMovement.State.Attacking, match.Player.state);
-        var lunge = ReleaseAndMeasureLunge(match);
+        var lunge = match.ReleaseCharge();
 
         Assert.Equal(charge, match.Player.damageChargeTime, 3);
         AssertClose(facing * 15f * charge, lunge);
@@ -79,7 +63,7 @@ public class PlayerFighterTests
         match.HoldCharge(true);
         match.FrameWithoutPhysics();
         Assert.Equal(PlayerMovement.State.Attacking, match.Player.state);
-        var lunge = ReleaseAndMeasureLunge(match);
+        var lunge = match.ReleaseCharge();
 
         Assert.Equal(Vector3.Zero, lunge);
         Assert.Equal(0f, match.Player.damageChargeTime);
@@ -95,8 +79,8 @@ public class PlayerFighterTests
     {
         using var match = new MatchHarness(seed: 7);
         match.QuietRound();
-        ChargeFor(match, 25); // 0.75 s of charge: the glove stays out 0.375 s
-        var first = ReleaseAndMeasureLunge(match);
+        match.ChargeFor(25); // 0.75 s of charge: the glove stays out 0.375 s
+        var first = match.ReleaseCharge();
         StopSliding(match);
         match.Run(0.2f, Step);
 
@@ -104,7 +88,7 @@ public class PlayerFighterTests
         match.HoldCharge(true);
         match.FrameWithoutPhysics();
         Assert.Equal(PlayerMovement.State.Idle, match.Player.state);
-        var second = ReleaseAndMeasureLunge(match);
+        var second = match.ReleaseCharge();
         StopSliding(match);
 
         AssertClose(first, second);
@@ -148,12 +132,12 @@ public class PlayerFighterTests
     {
         using var match = new MatchHarness(seed: 7);
         match.QuietRound();
-        ChargeFor(match, 20);
+        match.ChargeFor(20);
         match.TouchWithGlove(); // one more step of charging, then the touch
         Assert.Equal(PlayerMovement.State.Hit, match.Player.state);
         for (int i = 0; i < stepsAfterTouch; i++) match.PhysicsStep();
 
-        ReleaseAndMeasureLunge(match);
+        match.ReleaseCharge();
         Assert.Equal(charge, match.Player.damageChargeTime, 3);
     }
 
@@ -168,8 +152,8 @@ public class PlayerFighterTests
         match.QuietRound();
         if (interruption == Interruption.LungeEnds)
         {
-            ChargeFor(match, 1); // 0.03 s of charge: the lunge's timer ends 0.015 s after the release
-            ReleaseAndMeasureLunge(match);
+            match.ChargeFor(1); // 0.03 s of charge: the lunge's timer ends 0.015 s after the release
+            match.ReleaseCharge();
         }
         RoundFixture.DropIntoRingOut(match.PlayerObject());
         match.PhysicsStep(); // the contact; a lunge's timer ends after it in this very frame

@@ -41,11 +41,14 @@ internal static class RoundFixture
     /// Lets the countdown run out with the player alone on the deck: one computer fighter stays in the
     /// holder, switched off, so the round goes on and nobody interferes with the player.
     /// </summary>
-    public static void QuietRound(this MatchHarness match)
+    /// <returns>The switched-off computer fighter.</returns>
+    public static GameObject QuietRound(this MatchHarness match)
     {
         match.TakeOutComputers(keep: 1);
-        match.ComputerFighters()[0].SetActive(false);
+        var bystander = match.ComputerFighters()[0];
+        bystander.SetActive(false);
         match.RunPastCountdown();
+        return bystander;
     }
 
     /// <summary>Touches the player's fighter with a glove for one physics step, as a computer fighter's punch would.</summary>
@@ -75,6 +78,22 @@ internal static class RoundFixture
 
     /// <summary>Holds or lets go of Space, the charge button's key, from the next frame on.</summary>
     public static void HoldCharge(this MatchHarness match, bool held) => match.Host.SetKey(Key.Space, held);
+
+    /// <summary>Holds Space for exactly <paramref name="steps"/> physics steps; the button stays held afterwards.</summary>
+    public static void ChargeFor(this MatchHarness match, int steps)
+    {
+        match.HoldCharge(true);
+        for (int i = 0; i < steps; i++) match.PhysicsStep();
+    }
+
+    /// <summary>Lets go of Space in a frame with no physics step; returns the lunge's velocity change, read as it is.</summary>
+    public static Vector3 ReleaseCharge(this MatchHarness match)
+    {
+        var before = match.Player.rb.Velocity;
+        match.HoldCharge(false);
+        match.FrameWithoutPhysics();
+        return match.Player.rb.Velocity - before;
+    }
 
     /// <summary>One-shots of <paramref name="clip"/> that <paramref name="source"/> has started and that still play.</summary>
     public static int OneShotsOf(Game game, AudioSource source, AudioClip clip)
