@@ -14,6 +14,43 @@ public class PlayerFighterTests
     /// <summary>Stops the fighter after a measured lunge, so it stays on the deck for the rest of the test.</summary>
     private static void StopSliding(MatchHarness match) => match.Player.rb.Velocity = Vector3.Zero;
 
+    public enum Stick { RightKey, UpAndRightKeys, SlightGamepadPush, SlightDragOnTheJoystick }
+
+    [Theory]
+    [InlineData(Stick.RightKey, 1f, 0f)]
+    [InlineData(Stick.UpAndRightKeys, 0.7071f, 0.7071f)]
+    [InlineData(Stick.SlightGamepadPush, 0f, -1f)]
+    [InlineData(Stick.SlightDragOnTheJoystick, -1f, 0f)]
+    public void AnyDeflection_RunsAtFullSpeedThatWay_AndLettingGoStopsAtOnce(Stick stick, float x, float z)
+    {
+        using var match = new MatchHarness(seed: 7);
+        match.QuietRound();
+        var host = match.Host;
+        var joystickCentre = match.Game.FindObjectOfType<UiJoystick>()!.GetComponent<UiRect>()!.lastLaidOut.Rect.Center;
+        var start = match.PlayerObject().Transform.Position;
+        switch (stick)
+        {
+            case Stick.RightKey: host.SetKey(Key.Right, true); break;
+            case Stick.UpAndRightKeys: host.SetKey(Key.W, true); host.SetKey(Key.D, true); break;
+            case Stick.SlightGamepadPush: host.SetGamepad(new Vector2(0f, -0.2f), false); break;
+            case Stick.SlightDragOnTheJoystick: host.SetPointer(joystickCentre + new Vector2(-30f, 0f), true); break;
+        }
+        match.Run(0.5f, Step);
+        var ran = match.PlayerObject().Transform.Position - start;
+        Assert.True(Vector3.Distance(new Vector3(x, 0f, z) * 7.5f, ran with { Y = 0f }) < 0.15f, $"ran {ran}");
+
+        host.SetKey(Key.Right, false);
+        host.SetKey(Key.W, false);
+        host.SetKey(Key.D, false);
+        host.SetGamepad(Vector2.Zero, false);
+        host.SetPointer(joystickCentre + new Vector2(-30f, 0f), false);
+        match.PhysicsStep();
+        var stoppedAt = match.PlayerObject().Transform.Position;
+        match.Run(0.2f, Step);
+        Assert.True(Vector3.Distance(stoppedAt, match.PlayerObject().Transform.Position) < 0.05f, "running should stop with the stick");
+        Assert.False(match.Player.anim.GetBool("isRunning"));
+    }
+
     [Theory]
     [InlineData(2f, 2f)]
     [InlineData(3f, 3f)]
@@ -60,11 +97,25 @@ public class PlayerFighterTests
         if (countdownOver) match.QuietRound();
         else Assert.False(match.Player.Enabled); // the charge button works during the countdown too
 
+        var button = match.Game.FindObjectOfType<LongHoldButtonDown>()!;
+        var sparks = match.Game.FindWithTag("Charge")!;
+        Assert.True(button.hold!.ActiveSelf);
+        Assert.False(button.release!.ActiveSelf);
         match.HoldCharge(true);
         match.FrameWithoutPhysics();
         Assert.Equal(PlayerMovement.State.Attacking, match.Player.state);
+        Assert.False(button.hold.ActiveSelf);
+        Assert.True(button.release.ActiveSelf);
+        Assert.True(sparks.ActiveSelf);
+        Assert.True(button.chargeSound.IsPlaying);
+        Assert.True(match.Player.anim.GetBool("isCharging"));
         var lunge = match.ReleaseCharge();
 
+        Assert.True(button.hold.ActiveSelf);
+        Assert.False(button.release.ActiveSelf);
+        Assert.False(sparks.ActiveSelf);
+        Assert.False(button.chargeSound.IsPlaying);
+        Assert.False(match.Player.anim.GetBool("isCharging"));
         Assert.Equal(Vector3.Zero, lunge);
         Assert.Equal(0f, match.Player.damageChargeTime);
         Assert.Equal(PlayerMovement.State.Idle, match.Player.state);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ringout.Match;
 using Ringout.Progression;
 
@@ -119,6 +120,7 @@ public class RoundResultTests
         Assert.Equal(StartLosses + 1, match.Progress.lose);
         Assert.Equal(1, match.Progress.deaths);
         Assert.Equal(StartLosses + 1, match.SavedProgress().lose);
+        Assert.Equal(1, match.SavedProgress().deaths);
         Assert.Equal(StartGold + 25, match.SavedCharacter().gold);
 
         // One of the last two goes; the other is the round's winner, shown facing the result camera.
@@ -128,6 +130,8 @@ public class RoundResultTests
         Assert.Equal(RoundController.State.EndRound, round.state);
         Assert.Same(survivor, round.winner);
         Assert.True(round.camera[1].ActiveSelf);
+        var towardCamera = Vector3.Normalize(round.camera[1].Transform.Position - survivor.Transform.Position);
+        Assert.True(Vector3.Dot(survivor.Transform.Forward, towardCamera) > 0.99f, "the winner should face the result camera");
         Assert.All(round.ai, ai => Assert.False(ai.Enabled));
         Assert.False(round.endGame);
         Assert.Equal("you lose!", round.status.Text);
