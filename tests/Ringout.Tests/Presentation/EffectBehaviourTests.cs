@@ -81,6 +81,45 @@ public class EffectBehaviourTests
         Assert.False(effect.ActiveSelf);
     }
 
+    [Fact]
+    public void FloatingText_TurnsItsForwardStraightAwayFromTheCamera()
+    {
+        using var host = new HeadlessHost();
+        var camera = host.Game.Create("Camera");
+        camera.Transform.Position = new Vector3(0f, 20f, -20f);
+        camera.AddComponent<Camera>();
+        var text = host.Game.Create("Text");
+        text.AddComponent<TextLookAtCamera>();
+
+        foreach (var at in new[] { new Vector3(5f, 1f, 3f), new Vector3(-8f, 0f, -2f) })
+        {
+            text.Transform.Position = at;
+            host.Step();
+            var away = Vector3.Normalize(at - camera.Transform.Position);
+            Assert.True(Vector3.Dot(away, text.Transform.Forward) > 0.9999f, $"faces {text.Transform.Forward} at {at}");
+        }
+    }
+
+    [Fact]
+    public void ChargeSparks_FollowTheFirstGloveShown_InPositionAndRotation()
+    {
+        using var host = new HeadlessHost();
+        var hidden = host.Game.Create("Gloves");
+        hidden.Tag = "Gloves";
+        hidden.SetActive(false);
+        var glove = host.Game.Create("Gloves");
+        glove.Tag = "Gloves";
+        var sparks = host.Game.Create("Sparks");
+        sparks.SetActive(false);
+        sparks.AddComponent<VFXFollow>();
+        sparks.SetActive(true);
+
+        glove.Transform.SetPositionAndRotation(new Vector3(2f, 1.5f, -4f), MathUtil.FromEulerDegrees(0f, 135f, 10f));
+        host.Step();
+        Assert.Equal(glove.Transform.Position, sparks.Transform.Position);
+        Assert.True(Quaternion.Dot(glove.Transform.Rotation, sparks.Transform.Rotation) > 0.99999f);
+    }
+
     [Theory]
     [InlineData(1f / 30f)]
     [InlineData(1f / 144f)]
