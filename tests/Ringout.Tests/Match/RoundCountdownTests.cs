@@ -13,7 +13,7 @@ public class RoundCountdownTests
     public void Countdown_ShowsWholeSecondsThenGo_AndHoldsEveryoneUntilZero()
     {
         using var match = new MatchHarness(seed: 3);
-        match.Round.timeToStartRound = 3f; // back to a whole 3 s: the harness's first frame already counted 1/60 s
+        match.Round.timeToStartRound = 3f; // back to a whole 3 s: the scene's first frame already counted 1/60 s
         var beeps = RoundFixture.MarkEffectSound(9);
         var sfx = SoundManager.instance!.sfx;
         var startedAt = match.Game.Time.TimeAsDouble; // the controller started on the harness's last frame
