@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringout.Content.Audio;
 using Ringout.Engine;
 using Ringout.Match;
 using Ringout.Presentation;
@@ -39,7 +40,8 @@ public static class MatchHud
         var release = UiKit.Label(charge, "Release", "LET GO!", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 56f, UiKit.Gold, font: UiFont.Heavy, outline: 4f).GameObject;
         release.GetComponent<UiRect>()!.Stretch();
         charge.AddComponent<UiHoldKey>();
-        chargeButton = charge.AddComponent(new LongHoldButtonDown { hold = hold, release = release, chargeSound = charge.AddComponent(new AudioSource { Loop = true }) });
+        var chargeSound = charge.AddComponent(new AudioSource { Loop = true, Volume = 0.5f, Clip = FighterSounds.ChargeHum });
+        chargeButton = charge.AddComponent(new LongHoldButtonDown { hold = hold, release = release, chargeSound = chargeSound });
 
         // Countdown.
         var countdown = UiKit.Node(canvas, "Countdown", UiAnchor.Center, new Vector2(0, -120), new Vector2(900, 360));
