@@ -47,8 +47,19 @@ internal static class RoundFixture
         match.TakeOutComputers(keep: 1);
         var bystander = match.ComputerFighters()[0];
         bystander.SetActive(false);
+        match.UsePlainDeck();
         match.RunPastCountdown();
         return bystander;
+    }
+
+    /// <summary>
+    /// Shows the square deck whatever layout the seed chose: it has no holes or bumpers, so a fighter
+    /// that runs a few units from any spawn point stays on open, flat ground.
+    /// </summary>
+    public static void UsePlainDeck(this MatchHarness match)
+    {
+        var layouts = match.Game.FindObjectOfType<LevelDesignRandomizer>()!.levelDesigns;
+        for (int i = 0; i < layouts.Length; i++) layouts[i].SetActive(i == 0);
     }
 
     /// <summary>Touches the player's fighter with a glove for one physics step, as a computer fighter's punch would.</summary>
