@@ -133,11 +133,11 @@ public static class ArenaMeshes
             for (int s = 0; s < segments; s++)
             {
                 int s1 = (s + 1) % segments;
-                if (r == 1) b.Triangle(centre, start + s1, start + s);
+                if (r == 1) b.Triangle(centre, start + s, start + s1);
                 else
                 {
-                    b.Triangle(prevStart + s, start + s1, start + s);
-                    b.Triangle(prevStart + s, prevStart + s1, start + s1);
+                    b.Triangle(prevStart + s, start + s, start + s1);
+                    b.Triangle(prevStart + s, start + s1, prevStart + s1);
                 }
             }
             prevStart = start;

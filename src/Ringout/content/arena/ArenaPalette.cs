@@ -6,8 +6,8 @@ namespace Ringout.Content.Arena;
 public static class ArenaPalette
 {
     public static readonly Color Sky = Color.FromHex("8FD3FF");
-    public static readonly Color Water = Color.FromHex("2F8FD8");
-    public static readonly Color WaterDeep = Color.FromHex("1D5FA8");
+    public static readonly Color Water = Color.FromHex("3FA9E8");
+    public static readonly Color WaterDeep = Color.FromHex("2A7CCB");
     public static readonly Color Foam = Color.FromHex("E8F7FF");
 
     public static readonly Color DeckLight = Color.FromHex("F2C27A");
@@ -24,9 +24,9 @@ public static class ArenaPalette
     public static readonly Color Trunk = Color.FromHex("A0714F");
     public static readonly Color Leaf = Color.FromHex("3FAE5A");
 
-    public static readonly Color Pier = Color.FromHex("C9D6E3");
+    public static readonly Color Pier = Color.FromHex("C2B8E8");
     public static readonly Color PierStripe = Color.FromHex("FFD447");
-    public static readonly Color PierEdge = Color.FromHex("5C6F86");
+    public static readonly Color PierEdge = Color.FromHex("5A4F8A");
     public static readonly Color Bumper = Color.FromHex("FF7A3D");
     public static readonly Color BumperRing = Color.FromHex("FFFFFF");
 }

@@ -55,7 +55,7 @@ public static class ArenaLayouts
     /// <summary>The water round every arena, with a few buoys bobbing out of step.</summary>
     public static void Surroundings(Game g)
     {
-        var water = new Material("Water", Color.White) { Smoothness = 0.35f };
+        var water = new Material("Water", new Color(0.9f, 1f, 1f)) { Smoothness = 0.55f };
         WorldKit.MeshObject(g, "Water", ArenaMeshes.WaterDisc(420f), water, position: new Vector3(0, -7f, 0), castShadows: false);
         var buoyMesh = new MeshBuilder()
             .Sphere(1.2f, Color.FromHex("FF5A6E"), Matrix4x4.CreateScale(1f, 0.8f, 1f))

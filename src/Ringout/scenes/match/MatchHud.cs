@@ -48,6 +48,8 @@ public static class MatchHud
         var countdownText = UiKit.Headline(countdown, "Number", "3", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 260f, Color.White);
         countdownText.GetComponent<UiRect>()!.Stretch();
         countdown.AddComponent(new CountdownPop { text = countdownText });
+        // The controls, spelled out while everyone waits; the hint goes with the countdown.
+        UiKit.Label(countdown, "Hint", "WASD to run   ·   hold SPACE to charge, let go to punch", UiAnchor.Bottom, new Vector2(0, 150), new Vector2(1500, 80), 46f, Color.White, outline: 4f);
 
         // Result panel.
         var end = UiKit.Panel(canvas, "EndGamePanel", UiAnchor.Center, new Vector2(CardX, -110), new Vector2(860, 540), UiKit.Paper, 40f);
