@@ -20,6 +20,7 @@ internal static unsafe class BareFpsLoop
     public static int Run(string[] args)
     {
         var seconds = double.Parse(args[0], Runs.Measure.Text);
+        string? shot = args.Length > 1 ? args[1] : null;
         var picture = RoundPicture.Take(DrawingRun.Seed, (float)DrawingRun.WarmUpSeconds);
         FpsWindow.Open("Ringout (bare Raylib)");
         var lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
@@ -114,6 +115,12 @@ internal static unsafe class BareFpsLoop
             Rlgl.ActiveTextureSlot(0);
             Rlgl.SetCullFace(1);
             Rlgl.DisableDepthTest();
+            if (shot != null && FpsWindow.LastFrame)
+            {
+                var image = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(image, shot);
+                Raylib.UnloadImage(image);
+            }
             Raylib.EndDrawing();
         }
 

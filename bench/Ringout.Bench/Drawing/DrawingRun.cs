@@ -21,14 +21,18 @@ internal static class DrawingRun
     {
         if (!Display.Available("drawing", args, out var exitCode)) return exitCode;
         Console.WriteLine($"drawing: {Display.Width}x{Display.Height}, {Turns} turns of {Seconds} s each side, vsync off");
+        // "--shots DIR" saves each side's last frame there, to check that both draw the same picture.
+        int shotsAt = Array.IndexOf(args, "--shots");
+        string? shots = shotsAt >= 0 && shotsAt + 1 < args.Length ? Path.GetFullPath(args[shotsAt + 1]) : null;
+        if (shots != null) Directory.CreateDirectory(shots);
         var engine = new List<double>();
         var bare = new List<double>();
         string engineInfo = "", bareInfo = "";
         for (int turn = 0; turn < Turns; turn++)
         {
-            (double fps, engineInfo) = Fps(EngineFpsLoop.ChildName);
+            (double fps, engineInfo) = Fps(EngineFpsLoop.ChildName, shots == null ? null : Path.Combine(shots, "engine.png"));
             engine.Add(fps);
-            (fps, bareInfo) = Fps(BareFpsLoop.ChildName);
+            (fps, bareInfo) = Fps(BareFpsLoop.ChildName, shots == null ? null : Path.Combine(shots, "bare.png"));
             bare.Add(fps);
             Console.WriteLine($"  turn {turn + 1}: engine {F(engine[^1])} fps, bare {F(bare[^1])} fps");
         }
@@ -43,9 +47,9 @@ internal static class DrawingRun
         return 0;
     }
 
-    private static (double fps, string info) Fps(string child)
+    private static (double fps, string info) Fps(string child, string? shot)
     {
-        var info = ChildProcess(child, Seconds.ToString(Text));
+        var info = shot == null ? ChildProcess(child, Seconds.ToString(Text)) : ChildProcess(child, Seconds.ToString(Text), shot);
         // Mesa's drivers follow vblank_mode rather than the swap interval raylib asks for.
         info.Environment["vblank_mode"] = "0";
         var line = RunChild(info, FpsWindow.Prefix, TimeSpan.FromMinutes(3)).Single().Split(' ', 3);

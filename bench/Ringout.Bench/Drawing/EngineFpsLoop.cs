@@ -19,6 +19,7 @@ internal static class EngineFpsLoop
     public static int Run(string[] args)
     {
         var seconds = double.Parse(args[0], Runs.Measure.Text);
+        string? shot = args.Length > 1 ? args[1] : null;
         var data = Directory.CreateTempSubdirectory("ringout-drawing-");
         var deferred = new DeferredRenderer();
         FpsWindow.Open("Ringout (engine)");
@@ -40,7 +41,11 @@ internal static class EngineFpsLoop
             game.Scenes.LoadNow(MainGameScene.Name);
             while (RoundController.instance is not { state: not RoundController.State.Waiting } && !Raylib.WindowShouldClose())
                 game.Frame(Raylib.GetFrameTime());
-            FpsWindow.Measure(() => game.Frame(Raylib.GetFrameTime()), DrawingRun.WarmUpSeconds, seconds,
+            FpsWindow.Measure(() =>
+            {
+                if (shot != null && FpsWindow.LastFrame) renderer.ScreenshotPath = shot;
+                game.Frame(Raylib.GetFrameTime());
+            }, DrawingRun.WarmUpSeconds, seconds,
                 $"renderers={RenderWorld.Of(game).Renderers.Count}");
             deferred.Inner = null;
         }

@@ -11,6 +11,9 @@ internal static class FpsWindow
 {
     public const string Prefix = "DRAWING ";
 
+    /// <summary>True while the loop draws its last measured frame, which may be saved to look at.</summary>
+    public static bool LastFrame { get; private set; }
+
     public static void Open(string title)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -33,6 +36,8 @@ internal static class FpsWindow
             frames++;
         }
         double elapsed = clock.Elapsed.TotalSeconds;
+        LastFrame = true;
+        frame();
         Console.WriteLine($"{Prefix}{frames} {Runs.Measure.F(elapsed, 3)} {extra}");
     }
 }
