@@ -16,7 +16,7 @@ namespace Ringout.Bench.Allocation;
 internal static class AllocationSites
 {
     public const string ChildName = "allocation-trace";
-    private const string FrameMarker = nameof(TracedFrame);
+    private const string FrameMarker = nameof(MeasuredFrame);
 
     public static void Report()
     {
@@ -43,13 +43,13 @@ internal static class AllocationSites
 
     public static int RunTraced(string[] args)
     {
-        AllocationRun.PlayTracedFrames(TracedFrame);
+        AllocationRun.PlayTracedFrames(MeasuredFrame);
         return 0;
     }
 
     // Its name in a call stack marks an allocation as made inside a measured frame.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void TracedFrame(Game game) => game.Frame(AllocationRun.FrameTime);
+    private static void MeasuredFrame(Game game) => game.Frame(AllocationRun.FrameTime);
 
     private static void Summarise(string trace)
     {
@@ -65,7 +65,7 @@ internal static class AllocationSites
                 for (var stack = e.CallStack(); stack != null; stack = stack.Caller)
                 {
                     var name = stack.CodeAddress.FullMethodName ?? "";
-                    if (name.Contains(FrameMarker, StringComparison.Ordinal)) { inFrame = true; break; }
+                    if (name.Contains("." + FrameMarker + "(", StringComparison.Ordinal)) { inFrame = true; break; }
                     if (name.Length > 0) frames.Add(name);
                 }
                 if (!inFrame) continue;
