@@ -27,8 +27,19 @@ internal static class StartupRun
         for (int run = 0; run < Processes; run++)
         {
             var info = ChildProcess(StartupChild.ChildName);
+            // Saves go to a folder of the run's own, never to the player's.
+            var data = Directory.CreateTempSubdirectory("ringout-startup-");
+            info.Environment["RINGOUT_DATA_DIR"] = data.FullName;
             long started = DateTime.UtcNow.Ticks;
-            var lines = RunChild(info, StartupChild.Prefix, TimeSpan.FromMinutes(2));
+            List<string> lines;
+            try
+            {
+                lines = RunChild(info, StartupChild.Prefix, TimeSpan.FromMinutes(2));
+            }
+            finally
+            {
+                data.Delete(recursive: true);
+            }
             var visits = new Dictionary<string, int>();
             foreach (var line in lines)
             {
