@@ -39,14 +39,14 @@ internal sealed class BareRound : IDisposable
         switch (e.Of)
         {
             case BodyEvent.Kind.Added:
-                bodies[e.Body] = Create(e.Spec!);
+                bodies[e.Body] = Create(e.Record!);
                 break;
             case BodyEvent.Kind.Removed:
                 world.Remove(bodies[e.Body]!);
                 bodies[e.Body] = null;
                 break;
             case BodyEvent.Kind.Reshaped:
-                Reshape(bodies[e.Body]!, e.Spec!);
+                Reshape(bodies[e.Body]!, e.Record!);
                 break;
             case BodyEvent.Kind.Moved:
                 bodies[e.Body]!.Position = e.A;
@@ -71,32 +71,32 @@ internal sealed class BareRound : IDisposable
         }
     }
 
-    private RigidBody Create(BodySpec spec)
+    private RigidBody Create(BodyRecord record)
     {
         var body = world.CreateRigidBody();
-        body.Position = spec.Position;
-        body.Orientation = spec.Orientation;
-        Reshape(body, spec);
-        body.MotionType = spec.Motion;
-        body.AllowedMotion = spec.AllowedMotion;
-        body.Friction = spec.Friction;
-        body.Restitution = spec.Restitution;
-        body.Damping = spec.Damping;
-        body.AffectedByGravity = spec.AffectedByGravity;
-        if (spec.Motion != MotionType.Static)
+        body.Position = record.Position;
+        body.Orientation = record.Orientation;
+        Reshape(body, record);
+        body.MotionType = record.Motion;
+        body.AllowedMotion = record.AllowedMotion;
+        body.Friction = record.Friction;
+        body.Restitution = record.Restitution;
+        body.Damping = record.Damping;
+        body.AffectedByGravity = record.AffectedByGravity;
+        if (record.Motion != MotionType.Static)
         {
-            body.Velocity = spec.Velocity;
-            body.AngularVelocity = spec.AngularVelocity;
+            body.Velocity = record.Velocity;
+            body.AngularVelocity = record.AngularVelocity;
         }
-        if (!spec.Active) body.SetActivationState(false);
+        if (!record.Active) body.SetActivationState(false);
         return body;
     }
 
-    private static void Reshape(RigidBody body, BodySpec spec)
+    private static void Reshape(RigidBody body, BodyRecord record)
     {
         body.ClearShapes();
-        foreach (var shape in spec.Shapes) body.AddShape(shape.Build());
-        body.SetMassInertia(spec.InverseInertia, 1f / spec.Mass, setAsInverse: true);
+        foreach (var shape in record.Shapes) body.AddShape(shape.Build());
+        body.SetMassInertia(record.InverseInertia, 1f / record.Mass, setAsInverse: true);
     }
 
     public void Dispose() => world.Dispose();

@@ -96,12 +96,12 @@ internal sealed class RoundRecording
                 {
                     now.Index = BodyCount++;
                     seen[body] = now;
-                    events.Add(BodyEvent.Added(now.Index, BodySpec.Of(body)));
+                    events.Add(BodyEvent.Added(now.Index, BodyRecord.Of(body)));
                     continue;
                 }
                 now.Index = before.Index;
-                if (!ShapeSpec.SameList(now.Shapes, before.Shapes) || now.Mass != before.Mass)
-                    events.Add(BodyEvent.Reshaped(now.Index, BodySpec.Of(body)));
+                if (!ShapeRecord.SameList(now.Shapes, before.Shapes) || now.Mass != before.Mass)
+                    events.Add(BodyEvent.Reshaped(now.Index, BodyRecord.Of(body)));
                 if (now.Motion != before.Motion) events.Add(BodyEvent.MotionChanged(now.Index, now.Motion));
                 if (now.Position != before.Position || now.Orientation != before.Orientation) events.Add(BodyEvent.Moved(now.Index, now.Position, now.Orientation));
                 if (now.Velocity != before.Velocity || now.AngularVelocity != before.AngularVelocity) events.Add(BodyEvent.Pushed(now.Index, now.Velocity, now.AngularVelocity));
@@ -143,9 +143,9 @@ internal sealed class RoundRecording
         public MotionType Motion;
         public bool Active;
         public float Mass;
-        public List<ShapeSpec> Shapes;
+        public List<ShapeRecord> Shapes;
 
-        public static Seen Of(RigidBody body, List<ShapeSpec>? shapes = null) => new()
+        public static Seen Of(RigidBody body, List<ShapeRecord>? shapes = null) => new()
         {
             Position = body.Position,
             Orientation = body.Orientation,
@@ -154,31 +154,31 @@ internal sealed class RoundRecording
             Motion = body.MotionType,
             Active = body.IsActive,
             Mass = body.Mass,
-            Shapes = shapes ?? body.Shapes.Select(ShapeSpec.From).ToList(),
+            Shapes = shapes ?? body.Shapes.Select(ShapeRecord.From).ToList(),
         };
     }
 }
 
 /// <summary>A body as the round made it: shapes, mass, material and pose.</summary>
-internal sealed record BodySpec(
-    List<ShapeSpec> Shapes, MotionType Motion, float Mass, JSymmetricMatrix InverseInertia, MotionAxes AllowedMotion,
+internal sealed record BodyRecord(
+    List<ShapeRecord> Shapes, MotionType Motion, float Mass, JSymmetricMatrix InverseInertia, MotionAxes AllowedMotion,
     float Friction, float Restitution, (float linear, float angular) Damping, bool AffectedByGravity,
     JVector Position, JQuaternion Orientation, JVector Velocity, JVector AngularVelocity, bool Active)
 {
-    public static BodySpec Of(RigidBody body) => new(
-        body.Shapes.Select(ShapeSpec.From).ToList(), body.MotionType, body.Mass, body.InverseInertia, body.AllowedMotion,
+    public static BodyRecord Of(RigidBody body) => new(
+        body.Shapes.Select(ShapeRecord.From).ToList(), body.MotionType, body.Mass, body.InverseInertia, body.AllowedMotion,
         body.Friction, body.Restitution, body.Damping, body.AffectedByGravity,
         body.Position, body.Orientation, body.Velocity, body.AngularVelocity, body.IsActive);
 }
 
 /// <summary>One thing the round did to a body before a step.</summary>
-internal readonly record struct BodyEvent(BodyEvent.Kind Of, int Body, BodySpec? Spec, JVector A, JVector B, JQuaternion Orientation, MotionType Motion, bool Flag)
+internal readonly record struct BodyEvent(BodyEvent.Kind Of, int Body, BodyRecord? Record, JVector A, JVector B, JQuaternion Orientation, MotionType Motion, bool Flag)
 {
     public enum Kind { Added, Removed, Reshaped, Moved, Pushed, MotionChanged, Woken, Forced }
 
-    public static BodyEvent Added(int body, BodySpec spec) => new(Kind.Added, body, spec, default, default, default, default, false);
+    public static BodyEvent Added(int body, BodyRecord record) => new(Kind.Added, body, record, default, default, default, default, false);
     public static BodyEvent Removed(int body) => new(Kind.Removed, body, null, default, default, default, default, false);
-    public static BodyEvent Reshaped(int body, BodySpec spec) => new(Kind.Reshaped, body, spec, default, default, default, default, false);
+    public static BodyEvent Reshaped(int body, BodyRecord record) => new(Kind.Reshaped, body, record, default, default, default, default, false);
     public static BodyEvent Moved(int body, JVector position, JQuaternion orientation) => new(Kind.Moved, body, null, position, default, orientation, default, false);
     public static BodyEvent Pushed(int body, JVector velocity, JVector angular) => new(Kind.Pushed, body, null, velocity, angular, default, default, false);
     public static BodyEvent MotionChanged(int body, MotionType motion) => new(Kind.MotionChanged, body, null, default, default, default, motion, false);

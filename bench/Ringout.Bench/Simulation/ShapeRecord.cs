@@ -7,16 +7,16 @@ namespace Ringout.Bench.Simulation;
 /// A Jitter shape described by value, so a recorded body can be rebuilt in another world and a change of
 /// size can be told from an unchanged shape: boxes, spheres, capsules and offset or rotated copies of them.
 /// </summary>
-internal sealed record ShapeSpec(ShapeSpec.Kind Of, JVector Size, float Radius, float Length, ShapeSpec? Inner, JVector Translation, JMatrix Transformation)
+internal sealed record ShapeRecord(ShapeRecord.Kind Of, JVector Size, float Radius, float Length, ShapeRecord? Inner, JVector Translation, JMatrix Transformation)
 {
     public enum Kind { Box, Sphere, Capsule, Transformed }
 
-    public static ShapeSpec From(RigidBodyShape shape) => shape switch
+    public static ShapeRecord From(RigidBodyShape shape) => shape switch
     {
-        BoxShape box => new ShapeSpec(Kind.Box, box.Size, 0f, 0f, null, JVector.Zero, JMatrix.Identity),
-        SphereShape sphere => new ShapeSpec(Kind.Sphere, JVector.Zero, sphere.Radius, 0f, null, JVector.Zero, JMatrix.Identity),
-        CapsuleShape capsule => new ShapeSpec(Kind.Capsule, JVector.Zero, capsule.Radius, capsule.Length, null, JVector.Zero, JMatrix.Identity),
-        TransformedShape moved => new ShapeSpec(Kind.Transformed, JVector.Zero, 0f, 0f, From(moved.OriginalShape), moved.Translation, moved.Transformation),
+        BoxShape box => new ShapeRecord(Kind.Box, box.Size, 0f, 0f, null, JVector.Zero, JMatrix.Identity),
+        SphereShape sphere => new ShapeRecord(Kind.Sphere, JVector.Zero, sphere.Radius, 0f, null, JVector.Zero, JMatrix.Identity),
+        CapsuleShape capsule => new ShapeRecord(Kind.Capsule, JVector.Zero, capsule.Radius, capsule.Length, null, JVector.Zero, JMatrix.Identity),
+        TransformedShape moved => new ShapeRecord(Kind.Transformed, JVector.Zero, 0f, 0f, From(moved.OriginalShape), moved.Translation, moved.Transformation),
         _ => throw new NotSupportedException($"The round uses a shape the replay does not know: {shape.GetType().Name}."),
     };
 
@@ -28,7 +28,7 @@ internal sealed record ShapeSpec(ShapeSpec.Kind Of, JVector Size, float Radius, 
         _ => new TransformedShape((RigidBodyShape)Inner!.Build(), Translation, Transformation),
     };
 
-    public static bool SameList(IReadOnlyList<ShapeSpec> a, IReadOnlyList<ShapeSpec> b)
+    public static bool SameList(IReadOnlyList<ShapeRecord> a, IReadOnlyList<ShapeRecord> b)
     {
         if (a.Count != b.Count) return false;
         for (int i = 0; i < a.Count; i++)
