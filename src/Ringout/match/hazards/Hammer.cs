@@ -15,7 +15,10 @@ public sealed class Hammer : Component
     public GameObject right = null!;
     private ScheduledCall? disable;
 
-    protected override void OnEnable() => disable = Invoke(Disable, Lifetime);
+    // Made once: a method group turned into a delegate at each showing would be new garbage every time.
+    private Action? disableCall;
+
+    protected override void OnEnable() => disable = Invoke(disableCall ??= Disable, Lifetime);
 
     protected override void OnDisable()
     {

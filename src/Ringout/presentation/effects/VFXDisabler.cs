@@ -8,7 +8,10 @@ public sealed class VFXDisabler : Component
     public const float Lifetime = 1.5f;
     private ScheduledCall? pending;
 
-    protected override void OnEnable() => pending = Invoke(Disable, Lifetime);
+    // Made once: a method group turned into a delegate at each showing would be new garbage every time.
+    private Action? disableCall;
+
+    protected override void OnEnable() => pending = Invoke(disableCall ??= Disable, Lifetime);
 
     protected override void OnDisable()
     {

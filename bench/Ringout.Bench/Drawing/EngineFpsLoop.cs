@@ -1,0 +1,60 @@
+using Raylib_cs;
+using Ringout.Bench.Match;
+using Ringout.Engine;
+using Ringout.Engine.Rendering.Desktop;
+using Ringout.Match;
+using Ringout.Scenes;
+
+namespace Ringout.Bench.Drawing;
+
+/// <summary>
+/// The game's round in a window, drawn by the engine's desktop renderer, in a process of its own: the
+/// desktop host's set-up without vsync or frame cap, the start scene, then "MainGame", real frame times
+/// as the host uses. Measured from the end of the countdown on.
+/// </summary>
+internal static class EngineFpsLoop
+{
+    public const string ChildName = "drawing-engine";
+
+    public static int Run(string[] args)
+    {
+        var seconds = double.Parse(args[0], Runs.Measure.Text);
+        string? shot = args.Length > 1 ? args[1] : null;
+        var data = Directory.CreateTempSubdirectory("ringout-drawing-");
+        var deferred = new DeferredRenderer();
+        FpsWindow.Open("Ringout (engine)");
+        var renderer = new RaylibRenderer();
+        deferred.Inner = renderer;
+        try
+        {
+            using var game = new Game(new GameServices
+            {
+                Input = new RaylibInputSource(),
+                Audio = new SilentAudioBackend(),
+                Device = new LocalDevice(dataDirectory: data.FullName + Path.DirectorySeparatorChar),
+                Renderer = deferred,
+                Seed = DrawingRun.Seed,
+            });
+            GameScenes.Register(game);
+            game.Scenes.LoadNow(GameScenes.Start);
+            game.Frame(MatchSession.StepFrame);
+            game.Scenes.LoadNow(MainGameScene.Name);
+            while (RoundController.instance is not { state: not RoundController.State.Waiting } && !Raylib.WindowShouldClose())
+                game.Frame(Raylib.GetFrameTime());
+            FpsWindow.Measure(() =>
+            {
+                if (shot != null && FpsWindow.LastFrame) renderer.ScreenshotPath = shot;
+                game.Frame(Raylib.GetFrameTime());
+            }, DrawingRun.WarmUpSeconds, seconds,
+                $"renderers={RenderWorld.Of(game).Renderers.Count}");
+            deferred.Inner = null;
+        }
+        finally
+        {
+            renderer.Dispose();
+            Raylib.CloseWindow();
+            data.Delete(recursive: true);
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,25 @@
+namespace Ringout.Bench.Runs;
+
+/// <summary>
+/// The whole-game measurements, each run by name: <c>dotnet run -c Release --project bench/Ringout.Bench -- NAME</c>.
+/// They play real rounds and time them with a stopwatch rather than through BenchmarkDotNet, because each
+/// needs a game set up in a particular state (a round under way, a window, a fresh process).
+/// </summary>
+internal static class NamedRuns
+{
+    public static readonly IReadOnlyDictionary<string, (string what, Func<string[], int> run)> All =
+        new Dictionary<string, (string, Func<string[], int>)>(StringComparer.OrdinalIgnoreCase)
+        {
+            ["simulation"] = ("game seconds per second of a seeded round on one core, against a bare Jitter2 world replaying its bodies", Simulation.SimulationRun.Run),
+            ["allocation"] = ("bytes allocated per frame in a running round after its first 10 s, and what allocates", Allocation.AllocationRun.Run),
+            ["drawing"] = ("frames per second of a round in a window under Xvfb, against a bare Raylib loop drawing its meshes", Drawing.DrawingRun.Run),
+            ["startup"] = ("process start to the first drawn frame, and the time of each scene load", Startup.StartupRun.Run),
+            ["memory"] = ("working set after 20 and after 200 rounds in one process", Memory.MemoryRun.Run),
+        };
+
+    public static string Usage()
+    {
+        var lines = All.Select(kv => $"  {kv.Key,-11} {kv.Value.what}");
+        return "Named runs:\n" + string.Join("\n", lines) + "\nAnything else goes to BenchmarkDotNet's switcher (e.g. --filter '*PhysicsStep*').";
+    }
+}

@@ -1,0 +1,187 @@
+using System.Reflection;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Ringout.Bench.Match;
+using Ringout.Engine;
+
+namespace Ringout.Bench.Simulation;
+
+/// <summary>
+/// Everything the game did to its Jitter world during one seeded round, step by step: bodies that came
+/// and went, poses and velocities that game code wrote between steps, motion-type and shape changes.
+/// Replayed on a bare Jitter world (<see cref="BareRound"/>) it gives the physics-only cost of the same
+/// round, so the rest of the engine and game time can be told apart.
+/// </summary>
+internal sealed class RoundRecording
+{
+    public required int Seed { get; init; }
+    public required int Steps { get; init; }
+    public required JVector Gravity { get; init; }
+    public required (int solver, int relaxation) SolverIterations { get; init; }
+    public required int SubstepCount { get; init; }
+    public required List<BodyEvent>[] EventsByStep { get; init; }
+    public required int BodyCount { get; init; }
+
+    /// <summary>Game seconds the round lasted: one physics step per frame.</summary>
+    public double GameSeconds => Steps * (double)GameTime.FixedStep;
+
+    private static readonly Dictionary<int, RoundRecording> cache = new();
+
+    /// <summary>The recording of <paramref name="seed"/>'s round, made once per process.</summary>
+    public static RoundRecording Of(int seed)
+    {
+        lock (cache)
+        {
+            if (!cache.TryGetValue(seed, out var recording)) cache[seed] = recording = Record(seed);
+            return recording;
+        }
+    }
+
+    /// <summary>Plays the round as <see cref="SimulationRun"/> does, with a listener on the engine's Jitter world.</summary>
+    private static RoundRecording Record(int seed)
+    {
+        using var session = RoundSetup.Prepare(seed);
+        var world = JitterWorldOf(session.Game.Physics);
+        var recorder = new Recorder(world);
+        world.PreStep += recorder.BeforeStep;
+        world.PostStep += recorder.AfterStep;
+        try
+        {
+            session.PlayRound();
+        }
+        finally
+        {
+            world.PreStep -= recorder.BeforeStep;
+            world.PostStep -= recorder.AfterStep;
+        }
+        return new RoundRecording
+        {
+            Seed = seed,
+            Steps = recorder.Steps.Count,
+            Gravity = world.Gravity,
+            SolverIterations = world.SolverIterations,
+            SubstepCount = world.SubstepCount,
+            EventsByStep = recorder.Steps.ToArray(),
+            BodyCount = recorder.BodyCount,
+        };
+    }
+
+    /// <summary>The engine keeps its Jitter world to itself; the benchmark reads it to listen to its steps.</summary>
+    internal static World JitterWorldOf(PhysicsWorld physics)
+    {
+        var field = typeof(PhysicsWorld).GetField("world", BindingFlags.Instance | BindingFlags.NonPublic)
+            ?? throw new InvalidOperationException("PhysicsWorld no longer keeps its Jitter world in a field named 'world'.");
+        return field.GetValue(physics) as World
+            ?? throw new InvalidOperationException("The round has no Jitter world yet.");
+    }
+
+    private sealed class Recorder(World world)
+    {
+        private readonly Dictionary<RigidBody, Seen> seen = new(ReferenceEqualityComparer.Instance);
+        private readonly HashSet<RigidBody> present = new(ReferenceEqualityComparer.Instance);
+        public readonly List<List<BodyEvent>> Steps = new();
+        public int BodyCount;
+
+        public void BeforeStep(Jitter2.TimeStep step)
+        {
+            var events = new List<BodyEvent>();
+            present.Clear();
+            foreach (var body in world.RigidBodies)
+            {
+                if (ReferenceEquals(body, world.NullBody)) continue;
+                present.Add(body);
+                var now = Seen.Of(body);
+                if (!seen.TryGetValue(body, out var before))
+                {
+                    now.Index = BodyCount++;
+                    seen[body] = now;
+                    events.Add(BodyEvent.Added(now.Index, BodyRecord.Of(body)));
+                    continue;
+                }
+                now.Index = before.Index;
+                if (!ShapeRecord.SameList(now.Shapes, before.Shapes) || now.Mass != before.Mass)
+                    events.Add(BodyEvent.Reshaped(now.Index, BodyRecord.Of(body)));
+                if (now.Motion != before.Motion) events.Add(BodyEvent.MotionChanged(now.Index, now.Motion));
+                if (now.Position != before.Position || now.Orientation != before.Orientation) events.Add(BodyEvent.Moved(now.Index, now.Position, now.Orientation));
+                if (now.Velocity != before.Velocity || now.AngularVelocity != before.AngularVelocity) events.Add(BodyEvent.Pushed(now.Index, now.Velocity, now.AngularVelocity));
+                if (now.Active != before.Active) events.Add(BodyEvent.Woken(now.Index, now.Active));
+                if (body.Force != JVector.Zero || body.Torque != JVector.Zero) events.Add(BodyEvent.Forced(now.Index, body.Force, body.Torque));
+                seen[body] = now;
+            }
+            List<RigidBody>? gone = null;
+            foreach (var (body, state) in seen)
+            {
+                if (present.Contains(body)) continue;
+                events.Add(BodyEvent.Removed(state.Index));
+                (gone ??= new()).Add(body);
+            }
+            if (gone != null) foreach (var body in gone) seen.Remove(body);
+            Steps.Add(events);
+        }
+
+        /// <summary>What the step left, so that the next step's differences are what game code wrote.</summary>
+        public void AfterStep(Jitter2.TimeStep step)
+        {
+            foreach (var body in world.RigidBodies)
+            {
+                if (!seen.TryGetValue(body, out var before)) continue;
+                var now = Seen.Of(body, before.Shapes);
+                now.Index = before.Index;
+                now.Mass = before.Mass;
+                seen[body] = now;
+            }
+        }
+    }
+
+    /// <summary>A body's state as last seen.</summary>
+    private struct Seen
+    {
+        public int Index;
+        public JVector Position, Velocity, AngularVelocity;
+        public JQuaternion Orientation;
+        public MotionType Motion;
+        public bool Active;
+        public float Mass;
+        public List<ShapeRecord> Shapes;
+
+        public static Seen Of(RigidBody body, List<ShapeRecord>? shapes = null) => new()
+        {
+            Position = body.Position,
+            Orientation = body.Orientation,
+            Velocity = body.Velocity,
+            AngularVelocity = body.AngularVelocity,
+            Motion = body.MotionType,
+            Active = body.IsActive,
+            Mass = body.Mass,
+            Shapes = shapes ?? body.Shapes.Select(ShapeRecord.From).ToList(),
+        };
+    }
+}
+
+/// <summary>A body as the round made it: shapes, mass, material and pose.</summary>
+internal sealed record BodyRecord(
+    List<ShapeRecord> Shapes, MotionType Motion, float Mass, JSymmetricMatrix InverseInertia, MotionAxes AllowedMotion,
+    float Friction, float Restitution, (float linear, float angular) Damping, bool AffectedByGravity,
+    JVector Position, JQuaternion Orientation, JVector Velocity, JVector AngularVelocity, bool Active)
+{
+    public static BodyRecord Of(RigidBody body) => new(
+        body.Shapes.Select(ShapeRecord.From).ToList(), body.MotionType, body.Mass, body.InverseInertia, body.AllowedMotion,
+        body.Friction, body.Restitution, body.Damping, body.AffectedByGravity,
+        body.Position, body.Orientation, body.Velocity, body.AngularVelocity, body.IsActive);
+}
+
+/// <summary>One thing the round did to a body before a step.</summary>
+internal readonly record struct BodyEvent(BodyEvent.Kind Of, int Body, BodyRecord? Record, JVector A, JVector B, JQuaternion Orientation, MotionType Motion, bool Flag)
+{
+    public enum Kind { Added, Removed, Reshaped, Moved, Pushed, MotionChanged, Woken, Forced }
+
+    public static BodyEvent Added(int body, BodyRecord record) => new(Kind.Added, body, record, default, default, default, default, false);
+    public static BodyEvent Removed(int body) => new(Kind.Removed, body, null, default, default, default, default, false);
+    public static BodyEvent Reshaped(int body, BodyRecord record) => new(Kind.Reshaped, body, record, default, default, default, default, false);
+    public static BodyEvent Moved(int body, JVector position, JQuaternion orientation) => new(Kind.Moved, body, null, position, default, orientation, default, false);
+    public static BodyEvent Pushed(int body, JVector velocity, JVector angular) => new(Kind.Pushed, body, null, velocity, angular, default, default, false);
+    public static BodyEvent MotionChanged(int body, MotionType motion) => new(Kind.MotionChanged, body, null, default, default, default, motion, false);
+    public static BodyEvent Woken(int body, bool active) => new(Kind.Woken, body, null, default, default, default, default, active);
+    public static BodyEvent Forced(int body, JVector force, JVector torque) => new(Kind.Forced, body, null, force, torque, default, default, false);
+}

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using Ringout.Bench.Match;
+using Ringout.Bench.Runs;
+using static Ringout.Bench.Runs.Measure;
+
+namespace Ringout.Bench.Simulation;
+
+/// <summary>
+/// <c>simulation</c>: whole seeded rounds, headless, from the first frame of "MainGame" to the result screen,
+/// in frames of one physics step (0.02 s: 50 steps a game second), on one core. Each round is timed as
+/// played by the engine and the game, and as replayed by <see cref="BareRound"/> on a bare Jitter2 world
+/// with the same bodies for the same steps. Set-up (start scene, sounds, building the arena) is not timed.
+/// </summary>
+internal static class SimulationRun
+{
+    public const double TargetGameSecondsPerSecond = 300;
+    public const double TargetOverhead = 1.5;
+
+    private static readonly int[] Seeds = [1, 2, 3, 4];
+    private const int Passes = 7;
+
+    public static int Run(string[] args)
+    {
+        int core = PinToOneCore();
+        Console.WriteLine($"simulation: rounds of seeds {string.Join(", ", Seeds)}, {Passes} passes, pinned to core {core} of {Environment.ProcessorCount}");
+
+        // Recording plays each round once, which also warms the JIT up for both sides.
+        var recordings = Seeds.Select(RoundRecording.Of).ToArray();
+        foreach (var r in recordings) { TimeEngine(r); TimeBare(r); }
+
+        var engine = new double[Seeds.Length][];
+        var bare = new double[Seeds.Length][];
+        for (int s = 0; s < Seeds.Length; s++) { engine[s] = new double[Passes]; bare[s] = new double[Passes]; }
+        for (int pass = 0; pass < Passes; pass++)
+            for (int s = 0; s < Seeds.Length; s++)
+            {
+                engine[s][pass] = TimeEngine(recordings[s]);
+                bare[s][pass] = TimeBare(recordings[s]);
+            }
+
+        Console.WriteLine();
+        Console.WriteLine("| Round (seed) | Game s | Steps | Engine + game (ms) | Bare Jitter2 (ms) | Game s/s | Engine ÷ bare |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: |");
+        double totalSeconds = 0, totalEngine = 0, totalBare = 0;
+        for (int s = 0; s < Seeds.Length; s++)
+        {
+            var r = recordings[s];
+            double e = Median(engine[s]), b = Median(bare[s]);
+            totalSeconds += r.GameSeconds; totalEngine += e; totalBare += b;
+            Console.WriteLine($"| {r.Seed} | {F(r.GameSeconds)} | {r.Steps} | {F(e)} | {F(b)} | {F(r.GameSeconds / (e / 1000), 0)} | {F(e / b, 2)} |");
+        }
+        double rate = totalSeconds / (totalEngine / 1000), ratio = totalEngine / totalBare;
+        Console.WriteLine($"| all | {F(totalSeconds)} | | {F(totalEngine)} | {F(totalBare)} | {F(rate, 0)} | {F(ratio, 2)} |");
+        Console.WriteLine();
+        Console.WriteLine($"RESULT simulation game-seconds-per-second {F(rate, 0)} (target >= {TargetGameSecondsPerSecond}) {(rate >= TargetGameSecondsPerSecond ? "met" : "NOT MET")}");
+        Console.WriteLine($"RESULT simulation engine-over-bare {F(ratio, 2)} (target <= {TargetOverhead}) {(ratio <= TargetOverhead ? "met" : "NOT MET")}");
+        return 0;
+    }
+
+    private static double TimeEngine(RoundRecording recording)
+    {
+        using var session = RoundSetup.Prepare(recording.Seed);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long start = Stopwatch.GetTimestamp();
+        int frames = session.PlayRound();
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (frames != recording.Steps)
+            Console.WriteLine($"  note: seed {recording.Seed} ran {frames} frames now, {recording.Steps} when recorded");
+        return ms;
+    }
+
+    private static double TimeBare(RoundRecording recording)
+    {
+        using var bare = new BareRound(recording);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long start = Stopwatch.GetTimestamp();
+        bare.Play();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using Ringout.Engine;
+using Ringout.Scenes;
+
+namespace Ringout.Bench.Startup;
+
+/// <summary>
+/// The game as its own Program starts it (the desktop host, the game's scenes, the start scene first), in
+/// a process of its own, with a probe that reports when the first frame has been drawn and how long each
+/// scene load takes. After the start scene it walks Avatar → MainGame → Avatar → MainGame, then quits.
+/// Output lines: <c>STARTUP first-frame &lt;UTC ticks&gt;</c> and <c>STARTUP load &lt;scene&gt; &lt;ms&gt; &lt;next frame ms&gt;</c>.
+/// </summary>
+internal static class StartupChild
+{
+    public const string ChildName = "startup";
+    public const string Prefix = "STARTUP ";
+
+    private static readonly string[] Walk = [AvatarScene.Name, MainGameScene.Name, AvatarScene.Name, MainGameScene.Name];
+    private const int FramesPerScene = 20;
+
+    public static int Run(string[] args)
+    {
+        var options = new HostOptions { Seconds = 60f, Seed = 1 };
+        return DesktopHost.Run(options, Register, GameScenes.Start);
+    }
+
+    private static void Register(Game game)
+    {
+        GameScenes.Register(game);
+        // The same builders, each with a marker made first so its destruction shows when a load begins.
+        game.Scenes.Register(StartScene.Name, g => { Probe.Install(g); Marked(g, StartScene.Build); });
+        game.Scenes.Register(AvatarScene.Name, g => Marked(g, AvatarScene.Build));
+        game.Scenes.Register(MainGameScene.Name, g => Marked(g, MainGameScene.Build));
+        game.Scenes.Loaded += Probe.SceneLoaded;
+    }
+
+    private static void Marked(Game g, Action<Game> build)
+    {
+        g.Create("LoadMarker").AddComponent<LoadMarker>();
+        build(g);
+    }
+
+    /// <summary>Lives for the whole run: notes the first drawn frame and each load, and asks for the next scene every few frames.</summary>
+    private sealed class Probe : Component
+    {
+        private static Probe? current;
+        private static long loadStart;
+        private static (string scene, double ms, long endedAt)? lastLoad;
+        private static int framesSinceLoad;
+        private int frames;
+        private int step;
+
+        public static void Install(Game g)
+        {
+            if (current != null) return;
+            loadStart = Stopwatch.GetTimestamp();
+            var go = g.Create("StartupProbe");
+            g.KeepAcrossLoads(go);
+            current = go.AddComponent<Probe>();
+        }
+
+        public static void LoadBegan() => loadStart = Stopwatch.GetTimestamp();
+
+        public static void SceneLoaded(string scene)
+        {
+            long now = Stopwatch.GetTimestamp();
+            lastLoad = (scene, Stopwatch.GetElapsedTime(loadStart, now).TotalMilliseconds, now);
+            framesSinceLoad = 0;
+        }
+
+        protected override void Update()
+        {
+            // In frame 2 the start scene's first frame has been drawn and shown.
+            if (++frames == 2) Console.WriteLine($"{Prefix}first-frame {DateTime.UtcNow.Ticks}");
+            // Two updates after a load, the new scene's whole first frame (starts, uploads, drawing) lies between.
+            if (lastLoad is { } load && ++framesSinceLoad == 2)
+            {
+                var firstFrame = Stopwatch.GetElapsedTime(load.endedAt).TotalMilliseconds;
+                Console.WriteLine($"{Prefix}load {load.scene} {Runs.Measure.F(load.ms, 2)} {Runs.Measure.F(firstFrame, 2)}");
+                lastLoad = null;
+            }
+            if (frames % FramesPerScene != 0) return;
+            if (step < Walk.Length) Game.Scenes.Load(Walk[step++]);
+            else Game.Quit();
+        }
+    }
+
+    private sealed class LoadMarker : Component
+    {
+        protected override void OnDestroy() => Probe.LoadBegan();
+    }
+}

@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using Ringout.Bench.Runs;
+using static Ringout.Bench.Runs.Measure;
+
+namespace Ringout.Bench.Startup;
+
+/// <summary>
+/// <c>startup</c>: the wall time from starting the game's process to its first drawn frame of the start
+/// scene, and how long each scene load takes (destroying the old scene, building and waking the new one),
+/// in a window under Xvfb when there is no display. Several fresh processes; the first may find the disk
+/// cache cold. The game's own executable is also timed from start to exit with <c>--seconds 0.01</c>
+/// (one frame), an upper bound that includes closing the window.
+/// </summary>
+internal static class StartupRun
+{
+    public const double TargetFirstFrameSeconds = 1.5;
+    public const double TargetLoadMilliseconds = 100;
+    private const int Processes = 5;
+
+    public static int Run(string[] args)
+    {
+        if (!Display.Available("startup", args, out var exitCode)) return exitCode;
+        Console.WriteLine($"startup: {Processes} fresh processes, {Display.Width}x{Display.Height}");
+
+        var firstFrames = new List<double>();
+        var loads = new List<(string scene, int visit, double ms, double next)>();
+        for (int run = 0; run < Processes; run++)
+        {
+            var info = ChildProcess(StartupChild.ChildName);
+            // Saves go to a folder of the run's own, never to the player's.
+            var data = Directory.CreateTempSubdirectory("ringout-startup-");
+            info.Environment["RINGOUT_DATA_DIR"] = data.FullName;
+            long started = DateTime.UtcNow.Ticks;
+            List<string> lines;
+            try
+            {
+                lines = RunChild(info, StartupChild.Prefix, TimeSpan.FromMinutes(2));
+            }
+            finally
+            {
+                data.Delete(recursive: true);
+            }
+            var visits = new Dictionary<string, int>();
+            foreach (var line in lines)
+            {
+                var parts = line.Split(' ');
+                if (parts[0] == "first-frame") firstFrames.Add(TimeSpan.FromTicks(long.Parse(parts[1], Text) - started).TotalSeconds);
+                else if (parts[0] == "load")
+                {
+                    int visit = visits[parts[1]] = visits.GetValueOrDefault(parts[1]) + 1;
+                    loads.Add((parts[1], visit, double.Parse(parts[2], Text), double.Parse(parts[3], Text)));
+                }
+            }
+            Console.WriteLine($"  process {run + 1}: first frame after {F(firstFrames[^1], 3)} s");
+        }
+
+        Console.WriteLine();
+        Console.WriteLine("| Measure | First process | Median of " + Processes + " | Largest |");
+        Console.WriteLine("| --- | ---: | ---: | ---: |");
+        Console.WriteLine($"| process start → first drawn frame (s) | {F(firstFrames[0], 3)} | {F(Median(firstFrames), 3)} | {F(firstFrames.Max(), 3)} |");
+        var gameExe = GameExecutable();
+        if (gameExe != null)
+        {
+            var whole = Enumerable.Range(0, Processes).Select(_ => TimeGameProcess(gameExe)).ToList();
+            Console.WriteLine($"| game executable, start → exit after one frame (s) | {F(whole[0], 3)} | {F(Median(whole), 3)} | {F(whole.Max(), 3)} |");
+        }
+        foreach (var group in loads.GroupBy(l => (l.scene, l.visit)))
+        {
+            var ms = group.Select(l => l.ms).ToList();
+            var next = group.Select(l => l.next).ToList();
+            string name = group.Key.visit == 1 ? group.Key.scene : $"{group.Key.scene} (again)";
+            Console.WriteLine($"| load {name} (ms) | {F(ms[0])} | {F(Median(ms))} | {F(ms.Max())} |");
+            Console.WriteLine($"| its first frame (ms) | {F(next[0])} | {F(Median(next))} | {F(next.Max())} |");
+        }
+
+        double firstFrame = Median(firstFrames);
+        double worstLoad = loads.GroupBy(l => (l.scene, l.visit)).Max(g => Median(g.Select(l => l.ms)));
+        Console.WriteLine();
+        Console.WriteLine($"RESULT startup first-frame {F(firstFrame, 3)} s (target < {TargetFirstFrameSeconds}) {(firstFrame < TargetFirstFrameSeconds ? "met" : "NOT MET")}");
+        Console.WriteLine($"RESULT startup slowest-load {F(worstLoad)} ms (target < {TargetLoadMilliseconds}) {(worstLoad < TargetLoadMilliseconds ? "met" : "NOT MET")}");
+        return 0;
+    }
+
+    /// <summary>The game's own built executable beside the solution, if it has been built in Release.</summary>
+    private static string? GameExecutable()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Ringout.sln"))) continue;
+            var exe = Path.Combine(dir.FullName, "src", "Ringout", "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "Ringout.exe" : "Ringout");
+            return File.Exists(exe) ? exe : null;
+        }
+        return null;
+    }
+
+    private static double TimeGameProcess(string exe)
+    {
+        var data = Directory.CreateTempSubdirectory("ringout-startup-");
+        try
+        {
+            var info = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            info.ArgumentList.Add("--seconds");
+            info.ArgumentList.Add("0.01");
+            info.Environment["RINGOUT_DATA_DIR"] = data.FullName;
+            var clock = Stopwatch.StartNew();
+            using var game = Process.Start(info)!;
+            game.StandardOutput.ReadToEnd();
+            game.WaitForExit();
+            return clock.Elapsed.TotalSeconds;
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+}
