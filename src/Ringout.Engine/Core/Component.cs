@@ -30,6 +30,7 @@ public abstract class Component
     internal bool destroyed;
     internal long creationIndex;
     internal readonly List<Routine> routines = new(0);
+    internal readonly List<DelayedRoutine> delayed = new(0);
 
     private GameObject? gameObject;
 
@@ -95,10 +96,28 @@ public abstract class Component
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
+    /// <summary>
+    /// A routine that waits <paramref name="seconds"/> of game time and then calls <paramref name="then"/>,
+    /// without allocating (pass a delegate made once, not a fresh lambda). It runs in the routine phase,
+    /// in start order with the other routines, at the earliest on the next frame, and ends with
+    /// deactivation like them.
+    /// </summary>
+    public void StartDelayed(float seconds, Action then)
+    {
+        if (!GameObject.ActiveInHierarchy)
+            throw new InvalidOperationException($"Cannot start a routine on {GetType().Name} of '{GameObject.Name}': the object is inactive.");
+        var routine = Game.RentDelayedRoutine();
+        routine.Begin(this, then, Time.TimeAsDouble + Math.Max(0f, seconds), Time.FrameCount);
+        delayed.Add(routine);
+        Game.AddTimedWork(routine);
+    }
+
     public void StopAllRoutines()
     {
         foreach (var r in routines) r.Stop();
         routines.Clear();
+        foreach (var d in delayed) d.Stop();
+        delayed.Clear();
     }
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delaySeconds"/> of game time, even if the object is deactivated meanwhile.</summary>

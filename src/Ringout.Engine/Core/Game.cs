@@ -263,6 +263,10 @@ public sealed class Game : IDisposable
 
     internal void AddTimedWork(TimedWork work) => timed.Add(work);
 
+    private readonly Stack<DelayedRoutine> spareDelayed = new();
+
+    internal DelayedRoutine RentDelayedRoutine() => spareDelayed.Count > 0 ? spareDelayed.Pop() : new DelayedRoutine();
+
     // ---- the frame ------------------------------------------------------------------------------
 
     /// <summary>Runs one frame of <paramref name="frameTime"/> seconds (clipped to <see cref="GameTime.MaxFrameTime"/>).</summary>
@@ -379,7 +383,20 @@ public sealed class Game : IDisposable
             if (!work.finished) work.Tick(this);
             anyFinished |= work.finished;
         }
-        if (anyFinished) timed.RemoveAll(static w => w.finished);
+        if (!anyFinished) return;
+        // Compact in place, handing finished delayed routines back for reuse (nothing outside holds them).
+        int kept = 0;
+        for (int i = 0; i < timed.Count; i++)
+        {
+            var work = timed[i];
+            if (!work.finished) timed[kept++] = work;
+            else if (work is DelayedRoutine d)
+            {
+                d.owner = null;
+                spareDelayed.Push(d);
+            }
+        }
+        timed.RemoveRange(kept, timed.Count - kept);
     }
 
     internal void ProcessDestroyQueue()

@@ -93,3 +93,42 @@ public sealed class ScheduledCall : TimedWork
         action();
     }
 }
+
+/// <summary>
+/// A timed routine of the simplest shape, "wait this long, then do that", run without allocating:
+/// <see cref="Component.StartDelayed"/> hands out no handle, so the engine can reuse these. Like any
+/// routine it ends when its object is deactivated or destroyed, or when its component stops its routines.
+/// </summary>
+internal sealed class DelayedRoutine : TimedWork
+{
+    private Action? then;
+    private double dueAt;
+    private long startFrame;
+    internal Component? owner;
+
+    internal void Begin(Component component, Action action, double due, long frame)
+    {
+        owner = component;
+        then = action;
+        dueAt = due;
+        startFrame = frame;
+        finished = false;
+    }
+
+    internal override void Tick(Game game)
+    {
+        // Like a routine's wait: at the earliest on the frame after it started.
+        if (finished || game.Time.FrameCount <= startFrame || game.Time.TimeAsDouble + 1e-9 < dueAt) return;
+        finished = true;
+        owner?.delayed.Remove(this);
+        var action = then!;
+        then = null;
+        action();
+    }
+
+    internal void Stop()
+    {
+        finished = true;
+        then = null;
+    }
+}

@@ -111,6 +111,41 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void DelayedRoutine_RunsAfterItsWait_EndsOnDeactivation_AndIsReusedWithoutAllocating()
+    {
+        Waiter w = null!;
+        GameObject go = null!;
+        using var host = HostWith(g => { go = g.Create("w"); w = go.AddComponent<Waiter>(); });
+        host.Step();
+        int calls = 0;
+        Action count = () => calls++;
+        w.StartDelayed(0.5f, count);
+        w.StartDelayed(0.5f, count);
+        host.Run(0.4f);
+        Assert.Equal(0, calls);
+        host.Run(0.2f);
+        Assert.Equal(2, calls);
+
+        w.StartDelayed(0.5f, count);
+        go.SetActive(false);
+        go.SetActive(true);
+        host.Run(1f);
+        Assert.Equal(2, calls);
+
+        // Warm, then a started-and-finished delayed routine costs nothing.
+        w.StartDelayed(0f, count);
+        host.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            w.StartDelayed(0f, count);
+            host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(53, calls);
+    }
+
+    [Fact]
     public void ScheduledCall_SurvivesDeactivation_ButNotCancelOrDestroy()
     {
         Waiter w = null!;

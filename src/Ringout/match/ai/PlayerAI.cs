@@ -36,8 +36,11 @@ public sealed class PlayerAI : Component
     public float distance;
     public bool gotCoinTarget;
 
+    private Action returnToMoving = null!;
+
     protected override void Awake()
     {
+        returnToMoving = ReturnToMoving;
         gloves.SetActive(false);
         chargeFX.Stop();
         speed = 15f;
@@ -64,7 +67,7 @@ public sealed class PlayerAI : Component
                 break;
             case State.Moving: MoveStep(dt); break;
             case State.Attacking: ChargeStep(dt); break;
-            case State.Hit: StartRoutine(ReturnToMoveState(1f)); break;
+            case State.Hit: ReturnToMoveState(1f); break;
             case State.Dead: DeathStep(); break;
             case State.GetCoin: CoinStep(dt); break;
         }
@@ -138,7 +141,7 @@ public sealed class PlayerAI : Component
         {
             Attack();
             state = State.Idle;
-            StartRoutine(ReturnToMoveState(origChargeTime + Random.Range(0.25f, 1f)));
+            ReturnToMoveState(origChargeTime + Random.Range(0.25f, 1f));
         }
     }
 
@@ -156,10 +159,19 @@ public sealed class PlayerAI : Component
         attacking = true;
     }
 
-    private IEnumerator<Wait> ReturnToMoveState(float seconds)
+    /// <summary>
+    /// The return-to-move routine: re-draws the charge at once, then after <paramref name="seconds"/> puts
+    /// the fighter back to moving, whatever it is doing. Several can run at once. A stunned fighter starts
+    /// one every physics step, so it runs without allocating.
+    /// </summary>
+    private void ReturnToMoveState(float seconds)
     {
         chargeTime = Random.Range(0.5f, 1.5f);
-        yield return Wait.Seconds(seconds);
+        StartDelayed(seconds, returnToMoving);
+    }
+
+    private void ReturnToMoving()
+    {
         origChargeTime = 0f;
         gloves.SetActive(false);
         state = State.Moving;
@@ -199,7 +211,7 @@ public sealed class PlayerAI : Component
         if (other.GameObject.Name == "Gloves")
         {
             state = State.Hit;
-            StartRoutine(ReturnToMoveState(chargeTime * 0.5f));
+            ReturnToMoveState(chargeTime * 0.5f);
         }
         if (other.GameObject.CompareTag("DeathTrigger"))
         {

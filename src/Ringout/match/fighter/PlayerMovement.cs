@@ -33,8 +33,11 @@ public sealed class PlayerMovement : Component
     public float damageChargeTime;
     public bool dead;
 
+    private Action returnToMoving = null!;
+
     protected override void Awake()
     {
+        returnToMoving = ReturnToMoving;
         joystick = Game.FindObjectOfType<UiJoystick>();
         instance = this;
     }
@@ -105,14 +108,14 @@ public sealed class PlayerMovement : Component
         anim.SetTrigger("Attack");
         rb.AddVelocityChange(Transform.Forward * chargeTime * 15f);
         state = State.Idle;
-        StartRoutine(ReturnToMoveState(chargeTime * 0.5f));
+        StartDelayed(chargeTime * 0.5f, returnToMoving);
     }
 
     public void Charge() => state = State.Attacking;
 
-    private IEnumerator<Wait> ReturnToMoveState(float seconds)
+    /// <summary>The end of a return-to-move routine: glove away, back to running, whatever the state is then.</summary>
+    private void ReturnToMoving()
     {
-        yield return Wait.Seconds(seconds);
         damageChargeTime = 0f;
         gloves.SetActive(false);
         state = State.Moving;
@@ -123,7 +126,7 @@ public sealed class PlayerMovement : Component
         if (other.GameObject.Name == "Gloves")
         {
             state = State.Hit;
-            StartRoutine(ReturnToMoveState(1f));
+            StartDelayed(1f, returnToMoving);
         }
         if (other.GameObject.CompareTag("DeathTrigger")) state = State.Dead;
     }
