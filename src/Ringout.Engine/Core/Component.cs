@@ -6,6 +6,9 @@ namespace Ringout.Engine;
 /// <summary>
 /// A piece of behaviour on a <see cref="GameObject"/>. The engine calls its hooks in this order:
 /// <list type="number">
+/// <item><see cref="Prepare"/>: once, right after the scene or template that made the object is complete,
+/// active or not: the place to allocate what the component will need, so that a pooled copy's first
+/// showing during play costs nothing.</item>
 /// <item><see cref="Awake"/>: once, when the object is first active in the hierarchy (after the scene or
 /// template that built it is complete, so fields set by the builder are already there).</item>
 /// <item><see cref="OnEnable"/> / <see cref="OnDisable"/>: each time the object becomes active / inactive in
@@ -23,6 +26,7 @@ namespace Ringout.Engine;
 public abstract class Component
 {
     private bool enabled = true;
+    internal bool prepared;
     internal bool awoken;
     internal bool isOn;           // OnEnable has run without a matching OnDisable
     internal bool started;
@@ -59,6 +63,13 @@ public abstract class Component
     internal void Attach(GameObject owner) => gameObject = owner;
 
     // The engine calls the hooks through these, so components can keep them protected.
+    internal void RunPrepare()
+    {
+        if (prepared) return;
+        prepared = true;
+        Prepare();
+    }
+
     internal void RunAwake() => Awake();
     internal void RunOnEnable() => OnEnable();
     internal void RunOnDisable() => OnDisable();
@@ -69,6 +80,7 @@ public abstract class Component
     internal void RunOnDestroy() => OnDestroy();
     internal void RunOnTriggerEnter(Collider other) => OnTriggerEnter(other);
 
+    protected virtual void Prepare() { }
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void OnDisable() { }

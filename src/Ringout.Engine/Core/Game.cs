@@ -183,6 +183,11 @@ public sealed class Game : IDisposable
         var built = buildList.ToArray();
         buildList.Clear();
         foreach (var go in built)
+        {
+            var list = go.Components;
+            for (int i = 0; i < list.Count; i++) list[i].RunPrepare();
+        }
+        foreach (var go in built)
             if (!go.destroyed)
                 RefreshObjectComponents(go);
     }
@@ -195,7 +200,11 @@ public sealed class Game : IDisposable
         if (hooks.FixedUpdate) fixedUpdaters.Add(c);
         if (hooks.Update) frameUpdaters.Add(c);
         if (hooks.LateUpdate) lateUpdaters.Add(c);
-        if (buildDepth == 0) RefreshComponent(c);
+        if (buildDepth == 0)
+        {
+            c.RunPrepare();
+            RefreshComponent(c);
+        }
         else if (!buildList.Contains(c.GameObject)) buildList.Add(c.GameObject);
     }
 

@@ -259,6 +259,9 @@ public sealed class ParticleEffect : Component
         p.Color = p.StartColor * ColorOverLife.Evaluate(0f);
     }
 
+    /// <summary>The particle buffer is made when the effect is built, not at its first showing in play.</summary>
+    protected override void Prepare() => EnsureCapacity();
+
     private void EnsureReady()
     {
         if (!seeded)
@@ -266,6 +269,11 @@ public sealed class ParticleEffect : Component
             random = new VisualRandom(RenderWorld.Of(Game).NextVisualSeed());
             seeded = true;
         }
+        EnsureCapacity();
+    }
+
+    private void EnsureCapacity()
+    {
         int capacity = Math.Max(1, MaxParticles);
         if (particles.Length != capacity)
         {

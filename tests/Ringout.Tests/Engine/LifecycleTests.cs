@@ -10,6 +10,7 @@ public class LifecycleTests
         public string label = "";
         public List<string>? shared;
         private void Note(string s) { log.Add(s); shared?.Add(label + ":" + s); }
+        protected override void Prepare() => Note("prepare");
         protected override void Awake() => Note("awake");
         protected override void OnEnable() => Note("enable");
         protected override void OnDisable() => Note("disable");
@@ -50,9 +51,10 @@ public class LifecycleTests
             g.Create("a").AddComponent(new Recorder { label = "a", shared = shared });
             g.Create("b").AddComponent(new Recorder { label = "b", shared = shared });
         });
-        Assert.Equal(new[] { "a:awake", "a:enable", "b:awake", "b:enable" }, shared);
+        Assert.Equal(new[] { "a:prepare", "b:prepare", "a:awake", "a:enable", "b:awake", "b:enable" }, shared);
+        shared.Clear();
         host.Step(0.02f);
-        Assert.Equal(new[] { "a:awake", "a:enable", "b:awake", "b:enable", "a:start", "b:start", "a:fixed", "b:fixed", "a:update", "b:update" }, shared);
+        Assert.Equal(new[] { "a:start", "b:start", "a:fixed", "b:fixed", "a:update", "b:update" }, shared);
     }
 
     [Fact]
@@ -82,7 +84,7 @@ public class LifecycleTests
             go.SetActive(false);
         });
         host.Step();
-        Assert.Empty(r.log);
+        Assert.Equal(new[] { "prepare" }, r.log);
         go.SetActive(true);
         host.Step();
         go.SetActive(false);

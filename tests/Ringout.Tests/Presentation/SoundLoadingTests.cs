@@ -43,7 +43,7 @@ public class SoundLoadingTests
             avatar = go.AddComponent(new AudioSource { Loop = true, Group = AudioGroup.Music }),
         });
         var loader = go.AddComponent(new MusicLoader { sound = sound, bank = bank });
-        loader.Prepare();
+        loader.FillClipLists();
         return (sound, loader);
     }
 

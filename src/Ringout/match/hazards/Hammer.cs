@@ -13,18 +13,14 @@ public sealed class Hammer : Component
 
     public GameObject left = null!;
     public GameObject right = null!;
-    private ScheduledCall? disable;
-
     // Made once: a method group turned into a delegate at each showing would be new garbage every time.
     private Action? disableCall;
 
-    protected override void OnEnable() => disable = Invoke(disableCall ??= Disable, Lifetime);
+    // A delayed routine rather than a scheduled call: the engine reuses it, and it ends with the object,
+    // which is the cancel on deactivation the hammer needs.
+    protected override void OnEnable() => StartDelayed(Lifetime, disableCall ??= Disable);
 
-    protected override void OnDisable()
-    {
-        disable?.Cancel();
-        disable = null;
-    }
+    protected override void OnDisable() => StopAllRoutines();
 
     public void Disable() => GameObject.SetActive(false);
 

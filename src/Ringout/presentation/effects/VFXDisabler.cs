@@ -6,19 +6,15 @@ namespace Ringout.Presentation;
 public sealed class VFXDisabler : Component
 {
     public const float Lifetime = 1.5f;
-    private ScheduledCall? pending;
-
     // Made once: a method group turned into a delegate at each showing would be new garbage every time.
     private Action? disableCall;
 
-    protected override void OnEnable() => pending = Invoke(disableCall ??= Disable, Lifetime);
+    // A delayed routine rather than a scheduled call: the engine reuses it, and it ends with the object,
+    // which is exactly the cancel on hide an effect needs.
+    protected override void OnEnable() => StartDelayed(Lifetime, disableCall ??= Disable);
 
-    protected override void OnDisable()
-    {
-        // An early hide must not leave a pending hide behind for the next showing.
-        pending?.Cancel();
-        pending = null;
-    }
+    // An early hide must not leave a pending hide behind for the next showing.
+    protected override void OnDisable() => StopAllRoutines();
 
     public void Disable() => GameObject.SetActive(false);
 }

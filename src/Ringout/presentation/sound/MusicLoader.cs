@@ -16,7 +16,7 @@ public sealed class MusicLoader : Component
     private AudioClip? avatarPlaceholder;
 
     /// <summary>Fills the manager's lists with the effects and with placeholders for the music.</summary>
-    public void Prepare()
+    public void FillClipLists()
     {
         foreach (var effect in bank.Effects) sound.sfxClips.Add(GameClips.From(effect));
         placeholders = new AudioClip?[bank.MusicCount];

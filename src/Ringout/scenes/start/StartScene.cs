@@ -65,7 +65,7 @@ public static class StartScene
             avatar = soundObject.AddComponent(new AudioSource { Loop = true, Group = AudioGroup.Music, Volume = 0.55f }),
         });
         var loader = soundObject.AddComponent(new MusicLoader { sound = sound, bank = SoundBank.Load(g.Device.CacheDirectory) });
-        loader.Prepare();
+        loader.FillClipLists();
 
         g.Create("AdsManager").AddComponent<AdsManager>();
         g.Create("VFXManager").AddComponent<VFXManager>();
