@@ -23,7 +23,8 @@ public sealed class Game : IDisposable
     private readonly List<Component> lateUpdaters = new();
     private List<Component> pendingStarts = new();
     private List<Component> stillPending = new();
-    private readonly List<TimedWork> timed = new();
+    private readonly List<TimedWork> timed = new(256);
+    private readonly Stack<DelayedRoutine> spareDelayed = new();
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<GameObject> buildList = new();
     private readonly Dictionary<Type, object?> singletons = new();
@@ -46,6 +47,8 @@ public sealed class Game : IDisposable
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem(services.Audio, Time);
         Ui = new UiSystem(this);
+        // Enough reusable delayed routines for a busy round, so play rarely has to make more.
+        for (int i = 0; i < 64; i++) spareDelayed.Push(new DelayedRoutine());
     }
 
     public GameServices Services { get; }
@@ -271,8 +274,6 @@ public sealed class Game : IDisposable
     }
 
     internal void AddTimedWork(TimedWork work) => timed.Add(work);
-
-    private readonly Stack<DelayedRoutine> spareDelayed = new();
 
     internal DelayedRoutine RentDelayedRoutine() => spareDelayed.Count > 0 ? spareDelayed.Pop() : new DelayedRoutine();
 
