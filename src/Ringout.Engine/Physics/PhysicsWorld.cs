@@ -54,7 +54,9 @@ public sealed partial class PhysicsWorld : IDisposable
         get
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            return world ??= new World { Gravity = gravity };
+            // Deterministic solving: Jitter's regular mode orders contacts by object hash codes, so the same
+            // seed drifted apart from one process to the next; a seeded round must replay exactly.
+            return world ??= new World { Gravity = gravity, SolveMode = SolveMode.Deterministic };
         }
     }
 
