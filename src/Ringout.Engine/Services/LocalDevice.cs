@@ -23,10 +23,20 @@ public sealed class LocalDevice : IDevice
 
     public void OnQuitRequested() => QuitRequested = true;
 
+    /// <summary>
+    /// The data directory path. Save files are named by appending their file name to it directly, so the
+    /// OS default ends with a separator (the files go inside the "Ringout" folder); a path given in
+    /// RINGOUT_DATA_DIR is used exactly as written.
+    /// </summary>
     public static string ResolveDataDirectory()
     {
         var overridden = Environment.GetEnvironmentVariable(DataDirVariable);
         if (!string.IsNullOrWhiteSpace(overridden)) return Path.GetFullPath(overridden);
+        return WithSeparator(DefaultDataDirectory());
+    }
+
+    private static string DefaultDataDirectory()
+    {
         if (OperatingSystem.IsWindows())
             return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Ringout");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
