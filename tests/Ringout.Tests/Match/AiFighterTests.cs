@@ -155,6 +155,28 @@ public class AiFighterTests
         Assert.Equal(PlayerAI.State.Moving, fighter.state);
     }
 
+    [Fact]
+    public void Fall_IsNotPaidOut_WhenACoinCallComesBeforeTheFightersNextStep()
+    {
+        using var arena = new AiArena(seed: 10);
+        var fighter = arena.AddComputer(new Vector3(0, 0, 0));
+        arena.AddDummy("Far", new Vector3(0, 0, 36), pinned: true);
+        var glove = arena.AddGlove(fighter.Transform.Position + new Vector3(0, 1.5f, 0));
+        arena.Steps();
+        glove.Transform.Position = new Vector3(30, 2, -30);
+        arena.Steps(150); // the stun and all its waits are over
+        Assert.Same(glove, fighter.GetComponent<ScoreGiver>()!.scoreTaker);
+
+        fighter.Transform.Position = new Vector3(0, AiArena.RingOutY, 0);
+        Assert.True(arena.StepUntil(() => fighter.state == PlayerAI.State.Dead, 1f));
+        fighter.state = PlayerAI.State.GetCoin;
+        arena.Steps(10);
+
+        Assert.True(fighter.GameObject.ActiveSelf);
+        Assert.Same(arena.Pool, fighter.Transform.Parent); // out of the round all the same
+        Assert.Equal(0, glove.score);
+    }
+
     private static Ringout.Engine.GameObject DropBag(Vector3 at)
     {
         var bag = ObstaclePooler.instance!.GetPooledObject(2)!;
