@@ -29,6 +29,24 @@ public class AiFighterTests
     }
 
     [Fact]
+    public void Target_IsReplacedInTheSameFrame_WhenItHasLeftTheRoundButIsStillActive()
+    {
+        // A fighter called back from its elimination (a coin call or a return to moving right after it
+        // entered the ring-out volume) has left the holder but falls on, active, for ever. Chasing it
+        // would tilt the chaser down into the deck for the rest of the round, never within reach.
+        using var arena = new AiArena(seed: 3);
+        var fighter = arena.AddComputer(new Vector3(0, 0, 0));
+        var others = Enumerable.Range(0, 3).Select(i => arena.AddDummy("Dummy" + i, new Vector3(-20 + 20 * i, 0, 30))).ToArray();
+        arena.Steps();
+        var fallen = others[1];
+        fallen.Transform.SetParent(arena.Pool);
+        fallen.Transform.Position = new Vector3(0, -200, 30);
+        fighter.target = fallen.Transform;
+        arena.Steps();
+        Assert.Same(arena.Holder, fighter.target!.Parent);
+    }
+
+    [Fact]
     public async Task TargetRepick_GivesUp_WhenNoFighterInTheHolderIsActive()
     {
         using var arena = new AiArena(seed: 5);

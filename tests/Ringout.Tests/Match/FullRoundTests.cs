@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ringout.Engine;
 using Ringout.Match;
 using Ringout.Progression;
@@ -7,21 +8,33 @@ namespace Ringout.Tests.Match;
 
 public class FullRoundTests
 {
-    /// <summary>With nobody at the controls, seed 1 happens to leave the player's fighter standing last and seed 3 does not.</summary>
+    public enum Play { Untouched, ScriptedPlayer, PlayerKnocksEveryoneOut }
+
+    /// <summary>
+    /// Rounds left to themselves end as they may, so the checks hold for a win or a loss alike; the last
+    /// row makes sure of a win with three knock-outs.
+    /// </summary>
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(3, false)]
-    public void RoundWithoutInput_RunsToItsEnd_AndPaysAndRecordsItsResultOnce(int seed, bool playerWins)
+    [InlineData(3, Play.Untouched)]
+    [InlineData(14, Play.ScriptedPlayer)]
+    [InlineData(12, Play.PlayerKnocksEveryoneOut)]
+    public void Round_RunsToItsEnd_AndPaysAndRecordsItsResultOnce(int seed, Play play)
     {
-        using var match = new MatchHarness(seed);
+        using var session = new SoakSession(seed, withBot: play == Play.ScriptedPlayer);
+        var match = session.Match;
         var before = Records.Of(match.Character, match.Progress);
         int level = match.Character.level;
-        match.RunPastCountdown();
-        Assert.True(match.RunUntil(() => match.Round.state == RoundController.State.EndRound, 180f), "the round never ended");
-        match.Run(3f); // the result screen, its reveal and a few more frames of the end state
+        var round = session.PlayRound(seed, maxRoundSeconds: 180f, play == Play.PlayerKnocksEveryoneOut ? KnockEveryoneOut : null);
+        Assert.True(round.Ended, "the round never ended");
+        Assert.Equal(1, round.ResultsRecorded);
+        bool playerWins = round.Won;
+        if (play == Play.PlayerKnocksEveryoneOut)
+        {
+            Assert.True(playerWins);
+            Assert.Equal(3, match.Stats.roundScore);
+        }
 
         int gold = match.Stats.goldCollected, score = match.Stats.roundScore;
-        Assert.True(playerWins == match.Round.endGame, $"seed {seed} no longer gives a {(playerWins ? "win" : "loss")}; pick another");
         Assert.Equal(playerWins ? "you won!" : "you lose!", match.Round.status.Text);
         Assert.Equal("= " + score, match.Round.kills.Text);
         Assert.Equal("= " + gold, match.Round.coins.Text);
@@ -55,6 +68,38 @@ public class FullRoundTests
         Assert.Equal(after, LoadedAfresh(match.DataDirectory, out var log));
         Assert.Equal("", log);
     }
+
+    /// <summary>
+    /// While the countdown holds everyone still, the player's glove touches three computer fighters; at
+    /// "go!" those three are dropped into the ring-out volume one at a time, before any other glove can
+    /// touch them, and then the other six. One at a time, because a coin bag dropped by one fall may send
+    /// a fighter that has fallen but not yet taken its death step after the bag, and it would then never
+    /// be paid out.
+    /// </summary>
+    private static void KnockEveryoneOut(MatchHarness match)
+    {
+        var glove = match.Player.Transform.Find("Gloves")!.GameObject;
+        var computers = match.Holder.Children.Where(t => t.GameObject.Name != "Player").ToArray();
+        glove.SetActive(true);
+        var rest = glove.Transform.LocalPosition;
+        foreach (var victim in computers.Take(3))
+        {
+            glove.Transform.Position = victim.Position + new Vector3(0, 1.5f, 0);
+            match.Host.Step(GameTime.FixedStep);
+        }
+        glove.Transform.LocalPosition = rest;
+        glove.SetActive(false);
+        match.RunPastCountdown();
+        foreach (var fighter in computers.Take(3))
+        {
+            DropIntoRingOut(fighter);
+            match.Run(0.1f);
+        }
+        match.Run(1f);
+        foreach (var fighter in computers.Skip(3)) DropIntoRingOut(fighter);
+    }
+
+    private static void DropIntoRingOut(Transform fighter) => fighter.Position = new Vector3(fighter.Position.X, -14f, fighter.Position.Z);
 
     private static Dictionary<string, byte[]> SaveFiles(string directory) =>
         new[] { "char.data", "progress.data", "quest.data" }.ToDictionary(n => n, n => File.ReadAllBytes(directory + n));

@@ -7,13 +7,16 @@ namespace Ringout.Tests.Match;
 /// <summary>
 /// A scripted player: runs at the nearest computer fighter with the stick, holds Space (the charge
 /// button) once close, lets go after a second of charge, and rests a moment before the next one.
-/// Call <see cref="BeforeFrame"/> before every frame of a round.
+/// Once its fighter has dropped below the deck it lets go of everything: a press or a release in the
+/// frame after the fighter enters the ring-out volume would call it back from its elimination, and the
+/// round could then never end. Call <see cref="BeforeFrame"/> before every frame of a round.
 /// </summary>
 internal sealed class SoakBot
 {
     public const float ChargeRange = 9f;
     public const float ChargeHoldSeconds = 1f;
     public const float RestSeconds = 0.6f;
+    public const float BelowDeck = -1f;
 
     private readonly HeadlessHost host;
     private Transform holder = null!;
@@ -37,7 +40,8 @@ internal sealed class SoakBot
 
     public void BeforeFrame()
     {
-        if (!player.GameObject.ActiveInHierarchy || RoundController.instance is not { state: RoundController.State.StartRound })
+        if (!player.GameObject.ActiveInHierarchy || RoundController.instance is not { state: RoundController.State.StartRound }
+            || player.Transform.Position.Y < BelowDeck)
         {
             Release();
             return;
@@ -78,6 +82,7 @@ internal sealed class SoakBot
     public void Release()
     {
         host.SetGamepad(Vector2.Zero, false);
+        if (!double.IsNaN(chargeStarted)) Lunges++;
         host.SetKey(Key.Space, false);
         chargeStarted = double.NaN;
     }

@@ -28,13 +28,16 @@ internal sealed class SoakSession : IDisposable
     /// <summary>
     /// Plays one round to its end, at most <paramref name="maxRoundSeconds"/> of game time after the
     /// countdown; false if it did not end. The first round is the one the harness already loaded.
+    /// <paramref name="opening"/>, if given, runs first, from the start of the countdown; it may run
+    /// frames itself.
     /// </summary>
-    public RoundResult PlayRound(int seed, float maxRoundSeconds)
+    public RoundResult PlayRound(int seed, float maxRoundSeconds, Action<MatchHarness>? opening = null)
     {
         if (!firstRoundPending) NextMatch(seed);
         firstRoundPending = false;
         bot?.Attach();
         int resultsBefore = match.Progress.wins + match.Progress.lose;
+        opening?.Invoke(match);
         match.RunPastCountdown();
         double started = match.Game.Time.TimeAsDouble;
         while (match.Round.state != RoundController.State.EndRound && match.Game.Time.TimeAsDouble - started < maxRoundSeconds)
