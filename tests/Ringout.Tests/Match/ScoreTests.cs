@@ -70,6 +70,38 @@ public class ScoreTests
         Assert.Equal(who == Eliminated.PlayerByAComputerFighter ? 1 : 0, match.Progress.lose);
     }
 
+    /// <summary>
+    /// The last computer fighter falls, the round ends and the win is paid in one of the next frames; the
+    /// fighter's death step, which gives the kill credit, runs on the next physics step. At a high frame
+    /// rate frames without a physics step come between, and the credit must still make the payout.
+    /// </summary>
+    [Theory]
+    [InlineData(1f / 50)]
+    [InlineData(1f / 60)]
+    [InlineData(1f / 144)]
+    public void LastKnockOut_IsCreditedAndPaid_WhateverTheFrameRate(float frameTime)
+    {
+        using var match = new MatchHarness(seed: 33);
+        match.RunPastCountdown();
+        var computers = match.Holder.Children.Where(t => t.GameObject.Name != "Player").ToArray();
+        foreach (var fighter in computers.Skip(1)) DropIntoRingOut(fighter);
+        match.Run(1f);
+        Assert.Equal(2, match.Holder.ChildCount);
+
+        var last = computers[0];
+        last.GameObject.GetComponent<ScoreGiver>()!.scoreTaker = match.Player.GetComponentInChildren<ScoreTaker>(includeInactive: true);
+        DropIntoRingOut(last);
+        match.Run(1f, frameTime);
+
+        Assert.True(match.Round.endGame, "the player was not paid a win");
+        Assert.False(last.GameObject.ActiveSelf, "the last fighter never took its death step");
+        Assert.Equal(1, match.Stats.roundScore);
+        Assert.Equal(1, match.Progress.kills);
+        Assert.Equal(2 * match.Stats.goldCollected + 100 + 100, match.Character.gold);
+    }
+
+    private static void DropIntoRingOut(Transform fighter) => fighter.Position = new Vector3(fighter.Position.X, -14f, fighter.Position.Z);
+
     /// <summary>Puts a trigger on the fighter's body for one physics step, then takes it away again.</summary>
     private static void Touch(AiArena arena, Transform trigger, PlayerAI fighter)
     {
