@@ -119,3 +119,10 @@ internal sealed class AiArena : IDisposable
         try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
+
+/// <summary>The effect pool's kinds of floating text.</summary>
+internal static class FloatingTextKinds
+{
+    public const int Gold = 2;
+    public const int Score = 3;
+}

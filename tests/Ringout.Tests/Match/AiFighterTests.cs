@@ -20,6 +20,7 @@ public class AiFighterTests
         {
             var victim = dummies[round];
             fighter.target = victim.Transform;
+            victim.Transform.SetParent(arena.Pool); // out of the round, as after a fall
             victim.GameObject.SetActive(false);
             arena.Steps();
             Assert.NotNull(fighter.target);

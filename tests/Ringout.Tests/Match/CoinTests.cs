@@ -20,9 +20,9 @@ public class CoinTests
         for (int n = 0; n < eliminations; n++)
         {
             DeathTrigger.DropCoinBag();
-            var out_ = bags.Where(b => b.ActiveSelf).ToArray();
-            Assert.True(out_.Length <= 1);
-            foreach (var bag in out_)
+            var lying = bags.Where(b => b.ActiveSelf).ToArray();
+            Assert.True(lying.Length <= 1);
+            foreach (var bag in lying)
             {
                 var p = bag.Transform.Position;
                 Assert.Equal(10f, p.Y);
@@ -150,11 +150,4 @@ public class CoinTests
             if (fresh.Range(0, int.MaxValue) == next) return draws;
         throw new InvalidOperationException("more than 64 draws");
     }
-}
-
-/// <summary>The effect pool's kinds of floating text.</summary>
-internal static class FloatingTextKinds
-{
-    public const int Gold = 2;
-    public const int Score = 3;
 }

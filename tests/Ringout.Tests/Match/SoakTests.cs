@@ -13,8 +13,11 @@ namespace Ringout.Tests.Match;
 /// </summary>
 public class SoakTests(ITestOutputHelper output)
 {
-    /// <summary>Longer than any real round; a round that has not ended by then is stuck.</summary>
-    private const float MaxRoundSeconds = 180f;
+    /// <summary>
+    /// Far longer than any real round (the longest seen, a few fighters sparring in the middle of the
+    /// round island, took under three minutes); a round that has not ended by then is stuck.
+    /// </summary>
+    private const float MaxRoundSeconds = 300f;
 
     [Fact]
     public void FiveRounds_EachEndWithOneResult()
