@@ -1,8 +1,8 @@
 namespace Ringout.Tests.Match;
 
 /// <summary>
-/// A test that takes minutes: it runs only when the environment variable RINGOUT_SOAK is 1 (CI opts in
-/// with it, or with a filter on the "Soak" category after setting it), and is reported as skipped otherwise.
+/// A test that takes minutes: it runs only when the environment variable RINGOUT_SOAK is 1 and is reported
+/// as skipped otherwise. A CI job opts in with <c>RINGOUT_SOAK=1 dotnet test --filter Category=Soak</c>.
 /// </summary>
 public sealed class SoakFactAttribute : FactAttribute
 {
