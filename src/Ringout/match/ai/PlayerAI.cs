@@ -77,9 +77,16 @@ public sealed class PlayerAI : Component
     {
         // Re-pick while the target is out. Bounded: a holder with no active child must not hang the frame.
         int tries = roundControllerTransform.ChildCount * 4 + 8;
-        while (target != null && !target.GameObject.ActiveInHierarchy && tries-- > 0)
+        while (target != null && !InRound(target) && tries-- > 0)
             target = RandomFighter();
     }
+
+    /// <summary>
+    /// Out is inactive, or no longer under the holder: a fighter whose fall was cut short by a state change
+    /// has left the round yet stays active, falling on below the arena, and could never be reached.
+    /// </summary>
+    private bool InRound(Transform fighter) =>
+        fighter.GameObject.ActiveInHierarchy && fighter.Parent == roundControllerTransform;
 
     private Transform? RandomFighter()
     {

@@ -120,6 +120,10 @@ public sealed class RoundController : Component
 
     private void EndRound()
     {
+        // A computer fighter that has just fallen takes its death step (its kill credit) on the next
+        // physics step, which may come a frame or more later; wait for it, or the frame rate would
+        // decide whether the last knock-out is paid. It is one physics step at most.
+        if (Array.Exists(ai, f => f.state == PlayerAI.State.Dead && f.GameObject.ActiveSelf)) return;
         camera[1].SetActive(true);
         endGamePanel.SetActive(true);
         controlsPanel.SetActive(false);
