@@ -33,6 +33,13 @@ public sealed class PlayerMovement : Component
     public float damageChargeTime;
     public bool dead;
 
+    /// <summary>
+    /// Below this height a fighter has fallen right through the ring-out volume. A fall whose death step
+    /// was cancelled (the charge button pressed, a stun ending, just after the contact) would otherwise
+    /// leave the player falling for ever while still counted in the round, and the round could never end.
+    /// </summary>
+    public float lostBelowY = -40f;
+
     private Action returnToMoving = null!;
 
     protected override void Awake()
@@ -51,6 +58,7 @@ public sealed class PlayerMovement : Component
     protected override void FixedUpdate()
     {
         var dt = Time.DeltaTime;
+        if (state != State.Dead && Transform.Position.Y < lostBelowY) state = State.Dead;
         switch (state)
         {
             case State.Moving:
