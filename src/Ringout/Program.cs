@@ -6,6 +6,12 @@ namespace Ringout;
 
 public static class Program
 {
-    public static int Main(string[] args) =>
-        IconSheetCommand.IsRequested(args) ? IconSheetCommand.Run(args) : DesktopHost.Run(args, GameScenes.Register, GameScenes.Start);
+    public static int Main(string[] args)
+    {
+        if (IconSheetCommand.IsRequested(args)) return IconSheetCommand.Run(args);
+        // The item catalogue (every mesh and painted icon) takes a good half second to build; start it
+        // while the window opens, so the title scene finds it ready instead of waiting for it.
+        _ = Task.Run(() => ItemCatalogue.Shared);
+        return DesktopHost.Run(args, GameScenes.Register, GameScenes.Start);
+    }
 }
