@@ -41,7 +41,7 @@ public class SoundLibraryTests
         // Starts and ends at rest, so playing it never clicks.
         Assert.InRange(Math.Abs((int)clip.Samples[0]), 0, 50);
         Assert.InRange(Math.Abs((int)clip.Samples[^1]), 0, 50);
-        Assert.InRange(Spectrum.CentroidHz(clip.Samples, clip.SampleRate), minCentroid, maxCentroid);
+        Assert.InRange(FrequencyBands.CentroidHz(clip.Samples, clip.SampleRate), minCentroid, maxCentroid);
     }
 
     [Fact]
@@ -51,8 +51,8 @@ public class SoundLibraryTests
         Assert.Equal(SoundIndex.FallCry + 2, SoundIndex.FallCryEnd);
         var cry = BuiltSounds.Bank.Effects[SoundIndex.FallCry];
         var whoa = BuiltSounds.Bank.Effects[SoundIndex.FallCryAlternate];
-        var difference = Spectrum.OctaveProfile(cry.Samples, cry.SampleRate)
-            .Zip(Spectrum.OctaveProfile(whoa.Samples, whoa.SampleRate), (a, b) => Math.Abs(a - b)).Sum();
+        var difference = FrequencyBands.OctaveProfile(cry.Samples, cry.SampleRate)
+            .Zip(FrequencyBands.OctaveProfile(whoa.Samples, whoa.SampleRate), (a, b) => Math.Abs(a - b)).Sum();
         Assert.True(difference > 0.2, $"the two cries share almost the same spectrum (difference {difference:F2})");
     }
 
@@ -90,7 +90,7 @@ public class SoundLibraryTests
         var songs = new[] { BounceArenaTrack.Compose(), FunkyRingTrack.Compose(), SkyRushTrack.Compose(), DressingRoomTrack.Compose() };
         Assert.Equal(songs.Length, songs.Select(s => s.Tempo).Distinct().Count());
 
-        var profiles = BuiltSounds.Music.Select(c => Spectrum.OctaveProfile(c.Samples, c.SampleRate)).ToArray();
+        var profiles = BuiltSounds.Music.Select(c => FrequencyBands.OctaveProfile(c.Samples, c.SampleRate)).ToArray();
         for (int a = 0; a < profiles.Length; a++)
             for (int b = a + 1; b < profiles.Length; b++)
             {

@@ -129,11 +129,11 @@ internal static class ShaderSources
             vec3 ambient = mix(toLinear(groundAmbient), toLinear(skyAmbient), n.y * 0.5 + 0.5);
             vec3 h = normalize(l + v);
             float shininess = mix(6.0, 180.0, smoothness * smoothness);
-            float spec = pow(max(dot(n, h), 0.0), shininess) * smoothness * (0.25 + shininess / 120.0);
+            float highlight = pow(max(dot(n, h), 0.0), shininess) * smoothness * (0.25 + shininess / 120.0);
             float fresnel = pow(1.0 - max(dot(n, v), 0.0), 3.0);
 
             vec3 color = albedo * (ambient * 0.85 + light * diffuse * visible)
-                       + light * spec * visible
+                       + light * highlight * visible
                        + (toLinear(skyAmbient) * 0.6 + albedo * 0.4) * fresnel * rimStrength
                        + toLinear(emission);
             // Fog after tone mapping, so far things melt into exactly the sky colour behind them.

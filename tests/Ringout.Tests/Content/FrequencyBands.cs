@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Ringout.Tests.Content;
 
 /// <summary>Plain FFT measurements of a clip, independent of the synth's own filters.</summary>
-internal static class Spectrum
+internal static class FrequencyBands
 {
     private const int Frame = 4096;
 
