@@ -57,6 +57,7 @@ public static class MainGameScene
         rig.AddComponent(new CameraRig { offset = CameraOffset, minClampY = 12f, maxClampY = 60f, minClampX = -45f, maxClampX = 45f, minClampZ = -80f, maxClampZ = 40f });
         var fightCamera = WorldKit.Camera(g, "FightCamera", Vector3.Zero, new Vector3(47f, 0f, 0f), 48f, rig.Transform);
         fightCamera.GameObject.AddComponent<CameraShaker>();
+        fightCamera.GameObject.AddComponent<CameraDepthTextureMode>();
         var resultCamera = WorldKit.Camera(g, "ResultCamera", new Vector3(0, 8f, -16f), new Vector3(18f, 0f, 0f), 40f);
         resultCamera.GameObject.AddComponent<WinnerCloseUp>();
         WorldKit.Sun(g, new Vector3(52f, -35f, 0f));
