@@ -46,6 +46,7 @@ public sealed class RoundController : Component
     public bool endGame;
 
     private bool quitting;
+    private bool rewardDoubled;
 
     protected override void Awake()
     {
@@ -221,12 +222,24 @@ public sealed class RoundController : Component
         doubleRewardVerificationPanel.SetActive(false);
     }
 
-    /// <summary>The video was watched: the result screen shows twice the bonus and 10 diamonds; at most once per won round.</summary>
+    /// <summary>
+    /// The video was watched: the result screen shows twice the bonus and 10 diamonds, and the player
+    /// gets what the doubled lines promise. Showing a doubled bonus while paying only the first one would
+    /// tell the player they got what they didn't, so the difference is credited and saved, once.
+    /// </summary>
     public void DoubleTheReward()
     {
         var stats = RoundStatsManager.instance!;
+        int paidGold = bonusCoinInt, paidDiamonds = bonusDiamond;
         bonusCoinInt = (stats.goldCollected + stats.roundScore * 100) * 2 + 200;
         bonusDiamond = 10;
+        if (endGame && !rewardDoubled && CharacterDataController.instance is { } character)
+        {
+            rewardDoubled = true;
+            character.gold += bonusCoinInt - paidGold;
+            character.gem += bonusDiamond - paidDiamonds;
+            character.Save();
+        }
         bonusCoins.Text = "+ " + Decimal(bonusCoinInt);
         bonusDiamonds.Text = "+ " + Decimal(bonusDiamond);
         SoundManager.instance?.PlaySingle(4);

@@ -1,0 +1,34 @@
+using Ringout.Match;
+
+namespace Ringout.Tests.Match;
+
+public class RoundDoubleRewardTests
+{
+    [Fact]
+    public void WatchedAdvert_DoublesTheShownBonus_AndPaysWhatItShows_Once()
+    {
+        using var match = new MatchHarness(seed: 3);
+        match.Stats.roundScore = 1;
+        match.Stats.goldCollected = 20;
+        match.TakeOutComputers();
+        match.RunPastCountdown();
+        match.Run(0.2f);
+        var round = match.Round;
+        Assert.Equal("+ 220", round.bonusCoins.Text);
+        int gold = match.Character.gold, gems = match.Character.gem;
+
+        round.DoubleRewardButton();
+        Assert.True(round.doubleRewardVerificationPanel.ActiveSelf);
+        round.ShowRewardedAds(); // the local advert service counts it as watched at once
+        Assert.Equal("+ 440", round.bonusCoins.Text);
+        Assert.Equal("+ 10", round.bonusDiamonds.Text);
+        Assert.False(round.doubleRewardButton.ActiveSelf);
+        Assert.False(round.doubleRewardVerificationPanel.ActiveSelf);
+        Assert.Equal(gold + 220, match.Character.gold);
+        Assert.Equal(gems + 5, match.Character.gem);
+        Assert.Equal(gold + 220, match.SavedCharacter().gold);
+
+        round.DoubleTheReward(); // a second reward event pays nothing more
+        Assert.Equal(gold + 220, match.Character.gold);
+    }
+}
