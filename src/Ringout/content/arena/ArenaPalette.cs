@@ -8,7 +8,6 @@ public static class ArenaPalette
     public static readonly Color Sky = Color.FromHex("8FD3FF");
     public static readonly Color Water = Color.FromHex("3FA9E8");
     public static readonly Color WaterDeep = Color.FromHex("2A7CCB");
-    public static readonly Color Foam = Color.FromHex("E8F7FF");
 
     public static readonly Color DeckLight = Color.FromHex("F2C27A");
     public static readonly Color DeckDark = Color.FromHex("D9A25B");

@@ -70,14 +70,6 @@ public static class PropMeshes
         return b.Build("CoinBag");
     }
 
-    /// <summary>A single coin, for the sparkle of a coin bag.</summary>
-    public static Mesh Coin()
-    {
-        var b = new MeshBuilder();
-        b.Cylinder(0.5f, 0.5f, 0.12f, CoinGold, Matrix4x4.CreateRotationX(MathF.PI / 2f), 14);
-        return b.Build("Coin");
-    }
-
     /// <summary>A small chunky cube for explosion debris.</summary>
     public static Mesh Debris()
     {

@@ -22,6 +22,5 @@ internal static class FloatingText
         var words = label.GetComponentInChildren<WorldText>(includeInactive: true);
         if (words != null) words.Text = text;
         label.SetActive(true);
-        if (body != null) body.Velocity = Rise;
     }
 }

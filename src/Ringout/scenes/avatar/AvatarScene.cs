@@ -35,10 +35,9 @@ public static class AvatarScene
         var gems = UiKit.Label(top, "Gems", "0", UiAnchor.Left, new Vector2(400, 0), new Vector2(320, 90), 56f, UiKit.Diamond, UiTextAlign.MiddleLeft, UiFont.Heavy);
         var level = UiKit.Headline(canvas, "Level", "level 1", UiAnchor.TopRight, new Vector2(-60, 50), new Vector2(520, 110), 72f, Color.White);
         level.Alignment = UiTextAlign.MiddleRight; // flush with the screen edge, as the wallet is on the left
-        var play = UiKit.Button(canvas, "PlayButton", "fight!", UiAnchor.Bottom, new Vector2(0, -110), new Vector2(480, 160), UiKit.Accent, () => { }, 84f);
-        play.GameObject.AddComponent<UiSubmitKey>();
         Fades.Build(g);
         var screen = g.Create("AvatarScreen").AddComponent(new AvatarStandIn { gold = gold, gems = gems, level = level });
-        play.OnClick.AddListener(screen.Play);
+        var play = UiKit.Button(canvas, "PlayButton", "fight!", UiAnchor.Bottom, new Vector2(0, -110), new Vector2(480, 160), UiKit.Accent, screen.Play, 84f);
+        play.GameObject.AddComponent<UiSubmitKey>();
     }
 }

@@ -50,5 +50,4 @@ public static class WorldKit
         });
     }
 
-    public static Material Lit(string name, Color color, float smoothness = 0.3f) => new(name, color) { Smoothness = smoothness };
 }

@@ -70,6 +70,6 @@ public static class MainGameScene
             timeToStartRound = CountdownSeconds,
         });
         var levels = g.Create("Levels").AddComponent<PlayerLevelManager>();
-        MatchHud.Build(g, round, levels, out _);
+        MatchHud.Build(g, round, levels);
     }
 }

@@ -17,7 +17,7 @@ public static class MatchHud
     /// <summary>The result card sits right of centre, leaving the left of the view to the winner's close-up.</summary>
     private const float CardX = 330f;
 
-    public static void Build(Game g, RoundController round, PlayerLevelManager levels, out LongHoldButtonDown chargeButton)
+    public static void Build(Game g, RoundController round, PlayerLevelManager levels)
     {
         var canvas = UiKit.Canvas(g, "MatchCanvas");
 
@@ -41,7 +41,7 @@ public static class MatchHud
         release.GetComponent<UiRect>()!.Stretch();
         charge.AddComponent<UiHoldKey>();
         var chargeSound = charge.AddComponent(new AudioSource { Loop = true, Volume = 0.5f, Clip = FighterSounds.ChargeHum });
-        chargeButton = charge.AddComponent(new LongHoldButtonDown { hold = hold, release = release, chargeSound = chargeSound });
+        charge.AddComponent(new LongHoldButtonDown { hold = hold, release = release, chargeSound = chargeSound });
 
         // Countdown.
         var countdown = UiKit.Node(canvas, "Countdown", UiAnchor.Center, new Vector2(0, -120), new Vector2(900, 360));
