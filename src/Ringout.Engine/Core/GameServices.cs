@@ -16,6 +16,9 @@ public sealed class GameServices
     /// <summary>The rewarded advertisement service; the local one unless a host provides another.</summary>
     public IRewardedAdService? Ads { get; init; } = new LocalRewardedAdService();
 
+    /// <summary>The games service (achievements, leaderboards); null when a host provides none.</summary>
+    public IGamesService? Games { get; set; }
+
     public int Seed { get; init; }
 }
 

@@ -74,7 +74,7 @@ public sealed partial class UiSystem
             EndPress(holdKeyPress, holdKeyTarget, CentreOf(holdKeyTarget), Vector2.Zero);
         }
 
-        if (input.WasPressed(Key.Escape)) ClickKeyTarget(PointerSource.BackKey);
+        if (input.WasPressed(Key.Escape) && !BackOutOfTopPanel()) ClickKeyTarget(PointerSource.BackKey);
         if (input.WasPressed(Key.Enter)) ClickKeyTarget(PointerSource.SubmitKey);
     }
 

@@ -8,7 +8,7 @@ namespace Ringout.Records;
 /// On creation (Awake) it claims the process-wide instance, loads the file and then resets the unlock
 /// tables to the defaults: the tables on disk come back only when something loads again.
 /// </summary>
-public sealed class CharacterDataController : Component
+public sealed class CharacterDataController : Component, ISavedRecord
 {
     /// <summary>How many entries each unlock table has when the game makes it.</summary>
     public const int UnlockTableSize = 20;

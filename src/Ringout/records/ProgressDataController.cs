@@ -7,7 +7,7 @@ namespace Ringout.Records;
 /// <see cref="Load"/> move it to and from "progress.data". On creation (Awake) it only claims the
 /// process-wide instance: it does not load.
 /// </summary>
-public sealed class ProgressDataController : Component
+public sealed class ProgressDataController : Component, ISavedRecord
 {
     public static ProgressDataController? instance;
 

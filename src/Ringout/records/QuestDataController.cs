@@ -7,7 +7,7 @@ namespace Ringout.Records;
 /// move it to and from "quest.data". On creation (Awake) it only claims the process-wide instance: it does
 /// not load. Empty tables are sized by the quest panel, which knows how many quests there are.
 /// </summary>
-public sealed class QuestDataController : Component
+public sealed class QuestDataController : Component, ISavedRecord
 {
     public static QuestDataController? instance;
 

@@ -185,9 +185,7 @@ public sealed class RoundController : Component
         var stats = RoundStatsManager.instance!;
         CharacterDataController.instance!.gold += stats.goldCollected;
         ProgressDataController.instance!.kills += stats.roundScore;
-        CharacterDataController.instance.Save();
-        QuestDataController.instance?.Save();
-        ProgressDataController.instance.Save();
+        RecordSaves.SaveTogether(CharacterDataController.instance, QuestDataController.instance, ProgressDataController.instance);
     }
 
     /// <summary>The home button: back to the avatar screen, counting one more result screen left.</summary>
