@@ -19,6 +19,12 @@ public sealed class GameServices
     /// <summary>The games service (achievements, leaderboards); null when a host provides none.</summary>
     public IGamesService? Games { get; set; }
 
+    /// <summary>
+    /// Where diagnostic lines go (advertising events, leaderboard reports, save problems): one line each.
+    /// Hosts may send it to a log file.
+    /// </summary>
+    public TextWriter Log { get; set; } = Console.Error;
+
     public int Seed { get; init; }
 }
 
