@@ -45,7 +45,12 @@ public sealed class Bomb : Component
             var d = away == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(away);
             var body = victim.GetComponent<Rigidbody>() ?? collider.AttachedRigidbody;
             body?.AddRelativeVelocityChange(d * force);
-            if (victim.Name == "Player" && ProgressDataController.instance is { } progress) progress.bombs += 1;
+            if (victim.Name == "Player")
+            {
+                if (ProgressDataController.instance is { } progress) progress.bombs += 1;
+                // The round's own count too, so the round's report advances the achievements for it.
+                if (RoundStatsManager.instance is { IsAlive: true } stats) stats.Bombs(1);
+            }
         }
         GameObject.SetActive(false);
     }

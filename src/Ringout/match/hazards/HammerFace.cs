@@ -22,7 +22,12 @@ public abstract class HammerFace : Component
         VFXManager.instance?.ShowVFX(Transform, 0);
         var body = victim.GetComponent<Rigidbody>() ?? other.AttachedRigidbody;
         body?.AddVelocityChange(new Vector3(PushX, 0f, 0f));
-        if (victim.Name == "Player" && ProgressDataController.instance is { } progress) progress.hammers += 1;
+        if (victim.Name == "Player")
+        {
+            if (ProgressDataController.instance is { } progress) progress.hammers += 1;
+            // The round's own count too, so the round's report advances the achievements for it.
+            if (RoundStatsManager.instance is { IsAlive: true } stats) stats.Hammers(1);
+        }
     }
 }
 

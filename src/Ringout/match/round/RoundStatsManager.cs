@@ -2,7 +2,7 @@ using Ringout.Engine;
 
 namespace Ringout.Match;
 
-/// <summary>What the player's fighter gained in the running round: gold picked up and eliminations credited.</summary>
+/// <summary>What the player's fighter gained in the running round: gold picked up, eliminations credited, bomb blasts and hammer blows taken.</summary>
 public sealed class RoundStatsManager : Component
 {
     public static RoundStatsManager? instance;

@@ -53,6 +53,7 @@ public static class StartScene
 
     private static void ProcessWideObjects(Game g)
     {
+        GamesServiceObjects.Build(g); // first, so the games service is there before anything signs in
         g.Create("CharacterData").AddComponent<CharacterDataController>();
         g.Create("ProgressData").AddComponent<ProgressDataController>();
         g.Create("QuestData").AddComponent<QuestDataController>();

@@ -1,0 +1,28 @@
+using System.Text.Json;
+
+namespace Ringout.Online;
+
+/// <summary>The local games service's file: its record as indented JSON. Decoding throws for anything that is not such a record.</summary>
+public static class GamesRecordFormat
+{
+    private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
+
+    public static byte[] Encode(GamesRecord record) => JsonSerializer.SerializeToUtf8Bytes(record, Options);
+
+    public static GamesRecord Decode(byte[] bytes)
+    {
+        var record = JsonSerializer.Deserialize<GamesRecord>(bytes, Options) ?? throw new InvalidDataException("the file holds no record");
+        // A hand-edited or damaged file may hold nulls where the service expects lists.
+        record.Player ??= LocalGamesService.LocalPlayerName;
+        record.Achievements ??= new();
+        record.Leaderboards ??= new();
+        foreach (var (id, progress) in record.Achievements)
+            if (progress is null) throw new InvalidDataException($"achievement {id} has no entry");
+        foreach (var (id, scores) in record.Leaderboards)
+        {
+            if (scores is null) throw new InvalidDataException($"leaderboard {id} has no entry");
+            scores.Recent ??= new();
+        }
+        return record;
+    }
+}

@@ -1,0 +1,48 @@
+using System.Globalization;
+using Ringout.Engine;
+
+namespace Ringout.Online;
+
+/// <summary>
+/// The game's whole access to the games service: unlocking and advancing achievements, reporting
+/// leaderboard scores and opening the service's own screens, with no lobby needed. The calls go to the
+/// games service of the running game (set up by <see cref="GamesServiceManager"/> in the start scene);
+/// without one they do nothing. The service's answers are not passed on: a failed report is never shown
+/// to the player, and only a score that arrived is written to the log.
+/// </summary>
+public sealed partial class LobbyManager
+{
+    private static GameServices? gamesServices;
+
+    /// <summary>Sends the class-level calls to the games service and log of <paramref name="services"/> from now on.</summary>
+    internal static void Use(GameServices services) => gamesServices = services;
+
+    /// <summary>Stops using <paramref name="services"/> (its game is closing); calls made after that do nothing.</summary>
+    internal static void Release(GameServices services)
+    {
+        if (ReferenceEquals(gamesServices, services)) gamesServices = null;
+    }
+
+    private static IGamesService? ActiveGamesService => gamesServices?.Games;
+
+    /// <summary>Reports achievement <paramref name="id"/> as fully done (100 %), which unlocks it.</summary>
+    public static void UnlockAchievement(string id) => ActiveGamesService?.ReportProgress(id, 100.0);
+
+    /// <summary>Adds <paramref name="stepsToIncrement"/> steps to incremental achievement <paramref name="id"/>.</summary>
+    public static void IncrementAchievement(string id, int stepsToIncrement) =>
+        ActiveGamesService?.IncrementAchievement(id, stepsToIncrement);
+
+    /// <summary>Reports <paramref name="score"/> to a leaderboard; once the service has taken it, says so in the log.</summary>
+    public static void AddScoreToLeaderBoard(string leaderBoardID, long score)
+    {
+        var services = gamesServices;
+        services?.Games?.ReportScore(leaderBoardID, score, success =>
+        {
+            if (success) services.Log.WriteLine("Score Added" + score.ToString(CultureInfo.InvariantCulture));
+        });
+    }
+
+    public static void ShowAchievementsUI() => ActiveGamesService?.ShowAchievementsUI();
+
+    public static void ShowLeaderBoardUI() => ActiveGamesService?.ShowLeaderboardUI();
+}

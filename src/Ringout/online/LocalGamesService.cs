@@ -1,0 +1,135 @@
+using Ringout.Engine;
+using Ringout.Records;
+
+namespace Ringout.Online;
+
+/// <summary>
+/// The games service of this machine: one local player, always signed in, whose achievements and
+/// leaderboard scores live in "games.json" in the data folder. An incremental achievement unlocks when its
+/// steps reach its target; a report of 100 % unlocks any achievement at once. Each leaderboard keeps the
+/// best score and the latest few reports with their dates. Changes are written by <see cref="Flush"/>
+/// (once a frame from <see cref="GamesServiceManager"/>), atomically like the save records; a file that
+/// cannot be read is set aside and the service starts empty. Calls for an identifier it does not know
+/// report failure through their callback and change nothing; the player never sees a failure.
+/// </summary>
+public sealed class LocalGamesService : IGamesService
+{
+    public const string FileName = "games.json";
+    public const string LocalPlayerName = "local player";
+
+    /// <summary>How many of the latest scores each leaderboard keeps.</summary>
+    public const int RecentScores = 5;
+
+    private readonly TextWriter log;
+    private readonly TimeProvider clock;
+    private readonly GamesRecord record;
+    private bool dirty;
+
+    public LocalGamesService(string dataDirectory, TextWriter log, TimeProvider? clock = null)
+    {
+        this.log = log;
+        this.clock = clock ?? TimeProvider.System;
+        FilePath = SaveFile.PathOf(dataDirectory, FileName);
+        record = SaveFile.Load(FilePath, GamesRecordFormat.Decode, log) ?? new GamesRecord();
+    }
+
+    public string FilePath { get; }
+
+    public string PlayerName => record.Player;
+
+    /// <summary>The local profile needs no account: it is signed in from the start.</summary>
+    public bool IsSignedIn => true;
+
+    /// <summary>An achievement has just been unlocked (not raised again for one already unlocked).</summary>
+    public event Action<AchievementInfo>? AchievementUnlocked;
+
+    public event Action? AchievementsScreenRequested;
+    public event Action? LeaderboardsScreenRequested;
+
+    public void Authenticate(Action<bool>? onResult = null) => onResult?.Invoke(true);
+
+    public void ReportProgress(string achievementId, double percent, Action<bool>? onResult = null)
+    {
+        if (GamesCatalogue.Achievement(achievementId) is not { } info || double.IsNaN(percent))
+        {
+            onResult?.Invoke(false);
+            return;
+        }
+        var progress = ProgressOf(info);
+        // Progress only ever grows: a lower report than what is there changes nothing.
+        int steps = percent >= 100.0 ? info.Target : (int)Math.Floor(Math.Max(0.0, percent) / 100.0 * info.Target);
+        Advance(info, progress, steps - progress.Steps);
+        onResult?.Invoke(true);
+    }
+
+    public void IncrementAchievement(string achievementId, int steps, Action<bool>? onResult = null)
+    {
+        if (GamesCatalogue.Achievement(achievementId) is not { } info || steps < 0)
+        {
+            onResult?.Invoke(false);
+            return;
+        }
+        Advance(info, ProgressOf(info), steps);
+        onResult?.Invoke(true);
+    }
+
+    public void ReportScore(string leaderboardId, long score, Action<bool>? onResult = null)
+    {
+        if (GamesCatalogue.Leaderboard(leaderboardId) is null)
+        {
+            onResult?.Invoke(false);
+            return;
+        }
+        if (!record.Leaderboards.TryGetValue(leaderboardId, out var scores))
+        {
+            scores = new LeaderboardScores { Best = score };
+            record.Leaderboards[leaderboardId] = scores;
+        }
+        scores.Best = Math.Max(scores.Best, score);
+        scores.Recent.Insert(0, new ScoreEntry(score, clock.GetUtcNow()));
+        if (scores.Recent.Count > RecentScores) scores.Recent.RemoveRange(RecentScores, scores.Recent.Count - RecentScores);
+        dirty = true;
+        onResult?.Invoke(true);
+    }
+
+    public void ShowAchievementsUI() => AchievementsScreenRequested?.Invoke();
+
+    public void ShowLeaderboardUI() => LeaderboardsScreenRequested?.Invoke();
+
+    /// <summary>The steps and unlock date of an achievement; a fresh, locked entry for one never touched.</summary>
+    public AchievementProgress Progress(string achievementId) =>
+        record.Achievements.TryGetValue(achievementId, out var progress) ? progress : new AchievementProgress();
+
+    /// <summary>The leaderboard's best and recent scores, or null when nothing was reported to it yet.</summary>
+    public LeaderboardScores? Scores(string leaderboardId) =>
+        record.Leaderboards.TryGetValue(leaderboardId, out var scores) ? scores : null;
+
+    /// <summary>Writes the record if anything changed since the last write.</summary>
+    public void Flush()
+    {
+        if (!dirty) return;
+        dirty = false;
+        SaveFile.Save(FilePath, GamesRecordFormat.Encode(record), log);
+    }
+
+    private AchievementProgress ProgressOf(AchievementInfo info)
+    {
+        if (!record.Achievements.TryGetValue(info.Id, out var progress))
+        {
+            progress = new AchievementProgress();
+            record.Achievements[info.Id] = progress;
+        }
+        return progress;
+    }
+
+    private void Advance(AchievementInfo info, AchievementProgress progress, int steps)
+    {
+        if (progress.IsUnlocked || steps <= 0) return;
+        // Counted in 64 bits: a huge increment must not wrap round to a negative count.
+        progress.Steps = (int)Math.Min(info.Target, (long)progress.Steps + steps);
+        dirty = true;
+        if (progress.Steps < info.Target) return;
+        progress.UnlockedAt = clock.GetUtcNow();
+        AchievementUnlocked?.Invoke(info);
+    }
+}
