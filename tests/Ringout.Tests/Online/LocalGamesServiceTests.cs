@@ -1,0 +1,146 @@
+using Ringout.Online;
+
+namespace Ringout.Tests.Online;
+
+/// <summary>The local games service: step targets, unlocks, best scores and its file.</summary>
+public sealed class LocalGamesServiceTests : IDisposable
+{
+    private readonly string directory = Path.Combine(Path.GetTempPath(), "ringout-games-" + Guid.NewGuid().ToString("N")) + Path.DirectorySeparatorChar;
+    private readonly StepClock clock = new();
+    private readonly StringWriter log = new();
+
+    public LocalGamesServiceTests() => Directory.CreateDirectory(directory);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(directory, recursive: true); } catch (IOException) { }
+    }
+
+    private LocalGamesService Service() => new(directory, log, clock);
+
+    private string FilePath => directory + LocalGamesService.FileName;
+
+    [Theory]
+    [InlineData(GPGSIds.achievement_win_5_times, new[] { 4 }, 4, false)]
+    [InlineData(GPGSIds.achievement_win_5_times, new[] { 4, 1 }, 5, true)]
+    [InlineData(GPGSIds.achievement_win_5_times, new[] { 2, 0, 2, 0 }, 4, false)]
+    [InlineData(GPGSIds.achievement_eliminate_10_players, new[] { 25 }, 10, true)]
+    [InlineData(GPGSIds.achievement_die_5000_times, new[] { 4999 }, 4999, false)]
+    [InlineData(GPGSIds.achievement_get_bombed_500_times, new[] { int.MaxValue, int.MaxValue }, 500, true)]
+    public void Increments_UnlockWhenTheStepsReachTheCountInTheName(string id, int[] increments, int steps, bool unlocked)
+    {
+        var service = Service();
+        var unlocks = new List<string>();
+        service.AchievementUnlocked += a => unlocks.Add(a.Id);
+        foreach (var n in increments) service.IncrementAchievement(id, n);
+
+        var progress = service.Progress(id);
+        Assert.Equal((steps, unlocked), (progress.Steps, progress.IsUnlocked));
+        Assert.Equal(unlocked ? [id] : Array.Empty<string>(), unlocks);
+    }
+
+    [Fact]
+    public void FullProgress_Unlocks_Once_AndLaterIncrementsChangeNothing()
+    {
+        var service = Service();
+        var unlocks = 0;
+        service.AchievementUnlocked += _ => unlocks++;
+        service.ReportProgress(GPGSIds.achievement_win_50_times, 50.0);
+        Assert.Equal(25, service.Progress(GPGSIds.achievement_win_50_times).Steps);
+
+        clock.Now = clock.Now.AddDays(1);
+        var unlockedAt = clock.Now;
+        service.ReportProgress(GPGSIds.achievement_win_50_times, 100.0);
+        clock.Now = clock.Now.AddDays(1);
+        service.ReportProgress(GPGSIds.achievement_win_50_times, 100.0);
+        service.IncrementAchievement(GPGSIds.achievement_win_50_times, 3);
+
+        var progress = service.Progress(GPGSIds.achievement_win_50_times);
+        Assert.Equal((50, unlockedAt), (progress.Steps, progress.UnlockedAt));
+        Assert.Equal(1, unlocks);
+    }
+
+    [Fact]
+    public void UnknownIdentifiers_AndNegativeSteps_Fail_AndChangeNothing()
+    {
+        var service = Service();
+        var results = new List<bool>();
+        service.IncrementAchievement("no.such.achievement", 1, results.Add);
+        service.IncrementAchievement(GPGSIds.achievement_win_5_times, -3, results.Add);
+        service.ReportProgress("no.such.achievement", 100, results.Add);
+        service.ReportScore("no.such.board", 7, results.Add);
+        service.IncrementAchievement(GPGSIds.achievement_win_5_times, 0, results.Add);
+        service.Flush();
+
+        Assert.Equal([false, false, false, false, true], results);
+        Assert.False(File.Exists(FilePath)); // nothing changed, nothing written
+    }
+
+    [Fact]
+    public void Leaderboard_KeepsTheBestScore_AndTheLatestScoresWithTheirDates()
+    {
+        var service = Service();
+        long[] reported = [5, 3, 8, 2, 8, 1, 4];
+        var dates = new List<DateTimeOffset>();
+        foreach (var score in reported)
+        {
+            clock.Now = clock.Now.AddHours(1);
+            dates.Add(clock.Now);
+            service.ReportScore(GPGSIds.leaderboard_most_wins, score);
+        }
+
+        var scores = service.Scores(GPGSIds.leaderboard_most_wins)!;
+        Assert.Equal(8, scores.Best);
+        Assert.Equal(
+            reported.Zip(dates, (s, d) => new ScoreEntry(s, d)).Reverse().Take(LocalGamesService.RecentScores),
+            scores.Recent);
+        Assert.Null(service.Scores(GPGSIds.leaderboard_bomber));
+    }
+
+    [Fact]
+    public void Flush_WritesTheRecord_WhichTheNextStartReadsBack()
+    {
+        var service = Service();
+        service.IncrementAchievement(GPGSIds.achievement_win_5_times, 5);
+        service.IncrementAchievement(GPGSIds.achievement_die_50_times, 7);
+        service.ReportScore(GPGSIds.leaderboard_undying, -2);
+        service.ReportScore(GPGSIds.leaderboard_undying, -5);
+        Assert.False(File.Exists(FilePath));
+        service.Flush();
+
+        var again = Service();
+        Assert.True(again.Progress(GPGSIds.achievement_win_5_times).IsUnlocked);
+        Assert.Equal(clock.Now, again.Progress(GPGSIds.achievement_win_5_times).UnlockedAt);
+        Assert.Equal((7, false), (again.Progress(GPGSIds.achievement_die_50_times).Steps, again.Progress(GPGSIds.achievement_die_50_times).IsUnlocked));
+        Assert.Equal(-2, again.Scores(GPGSIds.leaderboard_undying)!.Best);
+        Assert.Equal(2, again.Scores(GPGSIds.leaderboard_undying)!.Recent.Count);
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("null")]
+    [InlineData("{\"Achievements\": {\"x\": null}}")]
+    [InlineData("{\"Achievements\": [1, 2]}")]
+    [InlineData("")]
+    public void DamagedFile_IsSetAside_AndTheServiceStartsEmpty(string contents)
+    {
+        File.WriteAllText(FilePath, contents);
+        var service = Service();
+
+        Assert.False(service.Progress(GPGSIds.achievement_win_5_times).IsUnlocked);
+        Assert.Null(service.Scores(GPGSIds.leaderboard_most_wins));
+        Assert.Equal(contents, File.ReadAllText(FilePath + ".damaged"));
+        Assert.Contains(LocalGamesService.FileName, log.ToString());
+
+        service.ReportScore(GPGSIds.leaderboard_most_wins, 3);
+        service.Flush();
+        Assert.Equal(3, Service().Scores(GPGSIds.leaderboard_most_wins)!.Best);
+    }
+
+    private sealed class StepClock : TimeProvider
+    {
+        public DateTimeOffset Now = new(2026, 3, 14, 9, 30, 0, TimeSpan.Zero);
+        public override DateTimeOffset GetUtcNow() => Now;
+    }
+}
