@@ -1,0 +1,250 @@
+using System.Globalization;
+using Ringout.Content.Audio;
+using Ringout.Engine;
+using Ringout.Online;
+using Ringout.Presentation;
+using Ringout.Records;
+
+namespace Ringout.Progression;
+
+/// <summary>
+/// The quest list: one row per quest, each watching a lifetime counter (five quests each for
+/// knock-outs, wins, falls, hammer blows and bomb blasts, in that order). A quest is complete while its
+/// counter is at or above its target; a complete quest's reward of diamonds can be claimed once, and
+/// every complete quest unlocks its achievement each time the list starts. Completion is worked out
+/// again from the counters at every start.
+/// </summary>
+public sealed class QuestManager : Component
+{
+    /// <summary>How long the "x{reward}" pop-up stays after a claim.</summary>
+    public const float PopUpSeconds = 3f;
+
+    /// <summary>The achievement each quest unlocks, in quest order.</summary>
+    public static readonly IReadOnlyList<string> AchievementIds =
+    [
+        GPGSIds.achievement_eliminate_10_players, GPGSIds.achievement_eliminate_50_players, GPGSIds.achievement_eliminate_100_players,
+        GPGSIds.achievement_eliminate_1000_players, GPGSIds.achievement_eliminate_10000_players,
+        GPGSIds.achievement_win_5_times, GPGSIds.achievement_win_10_times, GPGSIds.achievement_win_50_times,
+        GPGSIds.achievement_win_100_times, GPGSIds.achievement_win_1000_times,
+        GPGSIds.achievement_die_5_times, GPGSIds.achievement_die_50_times, GPGSIds.achievement_die_500_times,
+        GPGSIds.achievement_die_2000_times, GPGSIds.achievement_die_5000_times,
+        GPGSIds.achievement_get_hammered_5_times, GPGSIds.achievement_get_hammered_50_times, GPGSIds.achievement_get_hammered_500_times,
+        GPGSIds.achievement_get_hammered_2000_times, GPGSIds.achievement_get_hammered_5000_times,
+        GPGSIds.achievement_get_bombed_5_times, GPGSIds.achievement_get_bombed_50_times, GPGSIds.achievement_get_bombed_500_times,
+        GPGSIds.achievement_get_bombed_2000_times, GPGSIds.achievement_get_bombed_5000_times,
+    ];
+
+    /// <summary>The reward image of a quest that cannot be claimed yet.</summary>
+    public static readonly Color NotCompleteTint = new(0.5f, 0.5f, 0.5f, 1f);
+
+    /// <summary>
+    /// Raised after a claim has paid diamonds, so the screen showing the currencies can refresh them
+    /// (the avatar screen's <c>UpdateCurrency</c>).
+    /// </summary>
+    public static event Action? CurrencyChanged;
+
+    public List<ScriptableQuest> quests = new();
+    public Template quest = null!;
+    public Transform content = null!;
+    public GameObject questClaimedPopUp = null!;
+    public UiText claimedTxt = null!;
+    public UiText completedQuestCountText = null!;
+
+    public List<GameObject> questList = new();
+    public List<UiText> questDetails = new();
+    public List<UiImage> questRewardImage = new();
+    public List<UiText> questReward = new();
+    public List<UiSlider> questSliders = new();
+    public List<UiButton> claimRewardButtons = new();
+    public List<string> unlockedAchievementsList = new();
+    public int completedQuestCount;
+
+    private Routine? popUpRoutine;
+
+    protected override void Awake()
+    {
+        UpdateQuestProgress();
+        questClaimedPopUp.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        // The records may have been read from their files since creation: a file from an earlier
+        // version can hold fewer flags than there are quests.
+        UpdateQuestProgress();
+        FillScriptableQuest();
+        SpawnQuestList();
+        CheckProgress();
+        CheckQuestComplete();
+        UpdateAchievements();
+        completedQuestCountText.Text = Decimal(CountCompletedQuest(Records.questCompleted!, true));
+    }
+
+    private static QuestDataController Records => QuestDataController.instance!;
+
+    /// <summary>
+    /// Gives both flag lists one entry per quest. Empty lists become all false; a shorter list (an
+    /// earlier or damaged file) gets false flags added for the missing quests; entries beyond the
+    /// quests are kept as they are.
+    /// </summary>
+    private void UpdateQuestProgress()
+    {
+        var records = Records;
+        records.questCompleted = Sized(records.questCompleted, quests.Count);
+        records.claimedQuest = Sized(records.claimedQuest, quests.Count);
+    }
+
+    private static bool[] Sized(bool[]? flags, int count)
+    {
+        if (flags != null && flags.Length >= count) return flags;
+        var sized = new bool[count];
+        flags?.CopyTo(sized, 0);
+        return sized;
+    }
+
+    private void FillScriptableQuest()
+    {
+        questList = new();
+        questDetails = new();
+        questRewardImage = new();
+        questReward = new();
+        questSliders = new();
+        claimRewardButtons = new();
+        unlockedAchievementsList = new(AchievementIds);
+    }
+
+    private void SpawnQuestList()
+    {
+        for (int i = 0; i < quests.Count; i++)
+        {
+            var definition = quests[i];
+            var row = Game.Instantiate(quest, content);
+            row.Name = "quest" + Decimal(i);
+            questList.Add(row);
+            var claim = row.Transform.Find("ClaimButton")!;
+            var details = row.GetComponentInChildren<UiText>(includeInactive: true)!;
+            var image = claim.Find("RewardImage")!.GameObject.GetComponent<UiImage>()!;
+            var quantity = claim.Find("RewardQuantity")!.GameObject.GetComponent<UiText>()!;
+            var slider = row.GetComponentInChildren<UiSlider>(includeInactive: true)!;
+            var button = row.GetComponentInChildren<UiButton>(includeInactive: true)!;
+            questDetails.Add(details);
+            questRewardImage.Add(image);
+            questReward.Add(quantity);
+            questSliders.Add(slider);
+            claimRewardButtons.Add(button);
+
+            details.Text = definition.details;
+            image.Sprite = definition.rewardImage;
+            quantity.Text = "x" + Decimal(definition.reward);
+            slider.Max = definition.required;
+            int index = i;
+            button.OnClick.AddListener(() => ClaimReward(index));
+        }
+    }
+
+    /// <summary>Completion and the bars from the lifetime counters; a counter below its target clears the flag.</summary>
+    private void CheckProgress()
+    {
+        var completed = Records.questCompleted!;
+        for (int i = 0; i < quests.Count; i++)
+        {
+            int counter = CounterOf(i);
+            questSliders[i].Value = counter;
+            completed[i] = counter >= quests[i].required;
+        }
+    }
+
+    /// <summary>The lifetime counter quest <paramref name="index"/> watches.</summary>
+    private static int CounterOf(int index)
+    {
+        var progress = ProgressDataController.instance!;
+        return (index / 5) switch
+        {
+            0 => progress.kills,
+            1 => progress.wins,
+            2 => progress.deaths,
+            3 => progress.hammers,
+            _ => progress.bombs,
+        };
+    }
+
+    private void CheckQuestComplete()
+    {
+        var completed = Records.questCompleted!;
+        var claimed = Records.claimedQuest!;
+        for (int i = 0; i < questList.Count; i++)
+        {
+            if (completed[i] && claimed[i])
+            {
+                claimRewardButtons[i].Interactable = false;
+                questReward[i].Text = "claimed";
+            }
+            else if (completed[i])
+            {
+                claimRewardButtons[i].Interactable = true;
+                questRewardImage[i].Color = Color.White;
+            }
+            else
+            {
+                claimRewardButtons[i].Interactable = false;
+                questRewardImage[i].Color = NotCompleteTint;
+            }
+        }
+    }
+
+    /// <summary>Unlocks the achievement of every complete quest, claimed or not, each time the list starts.</summary>
+    private void UpdateAchievements()
+    {
+        var completed = Records.questCompleted!;
+        for (int i = 0; i < unlockedAchievementsList.Count; i++)
+        {
+            if (!completed[i]) continue;
+            Game.Services.Log.WriteLine(Decimal(i));
+            LobbyManager.UnlockAchievement(unlockedAchievementsList[i]);
+        }
+    }
+
+    /// <summary>Counts the quests whose flag in <paramref name="array"/> equals <paramref name="flag"/> and that are not claimed; stores and returns it.</summary>
+    public int CountCompletedQuest(bool[] array, bool flag)
+    {
+        var claimed = Records.claimedQuest!;
+        int count = 0;
+        // Flags kept beyond the quests (from a damaged file) belong to no quest and count for nothing.
+        for (int i = 0; i < array.Length && i < quests.Count; i++)
+            if (array[i] == flag && !claimed[i]) count++;
+        completedQuestCount = count;
+        return count;
+    }
+
+    /// <summary>
+    /// Pays quest <paramref name="index"/>'s diamonds and marks it claimed. A quest that is not complete
+    /// or was already claimed is refused: a second click or key press in the same frame must not pay twice.
+    /// </summary>
+    public void ClaimReward(int index)
+    {
+        var records = Records;
+        if (index < 0 || index >= quests.Count || !records.questCompleted![index] || records.claimedQuest![index]) return;
+        var reward = quests[index].reward;
+        SoundManager.instance?.PlaySingle(SoundIndex.Click);
+        CharacterDataController.instance!.gem += reward;
+        records.claimedQuest[index] = true;
+        claimedTxt.Text = "x" + Decimal(reward);
+        CurrencyChanged?.Invoke();
+        CheckQuestComplete();
+        // A second claim within the pop-up's time shows it for its own full time.
+        StopRoutine(popUpRoutine);
+        popUpRoutine = StartRoutine(Claimed());
+        completedQuestCountText.Text = Decimal(CountCompletedQuest(records.questCompleted, true));
+        RecordSaves.SaveTogether(records, CharacterDataController.instance);
+    }
+
+    private IEnumerator<Wait> Claimed()
+    {
+        SoundManager.instance?.PlaySingle(SoundIndex.Confirm);
+        questClaimedPopUp.SetActive(true);
+        yield return Wait.Seconds(PopUpSeconds);
+        questClaimedPopUp.SetActive(false);
+    }
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
