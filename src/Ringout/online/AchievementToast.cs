@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringout.Content;
 using Ringout.Engine;
 
 namespace Ringout.Online;
@@ -13,6 +14,7 @@ public sealed class AchievementToast : Component
     /// <summary>The card; hidden while nothing is to be shown.</summary>
     public UiRect card = null!;
     public UiText title = null!;
+    public UiImage? icon;
 
     /// <summary>Where the card rests while shown, and how far above that it starts (reference pixels).</summary>
     public Vector2 shownPosition = new(0, 30);
@@ -44,6 +46,7 @@ public sealed class AchievementToast : Component
         {
             Current = next;
             title.Text = next.Title;
+            if (icon != null) icon.Sprite = QuestIcons.ForQuest(IndexOf(next));
             card.GameObject.SetActive(true);
             for (float t = 0; t < slideSeconds; t += Time.DeltaTime)
             {
@@ -61,6 +64,13 @@ public sealed class AchievementToast : Component
             Current = null;
         }
         running = false;
+    }
+
+    private static int IndexOf(AchievementInfo achievement)
+    {
+        for (int i = 0; i < GamesCatalogue.Achievements.Count; i++)
+            if (GamesCatalogue.Achievements[i].Id == achievement.Id) return i;
+        return 0;
     }
 
     /// <summary>0 shown, 1 fully hidden above the edge.</summary>

@@ -31,14 +31,9 @@ public static class QuestDefinitions
                     details = string.Format(System.Globalization.CultureInfo.InvariantCulture, text, targets[tier]),
                     required = targets[tier],
                     reward = rewards[tier],
-                    rewardImage = Icons[(int)emblem * 5 + tier],
+                    rewardImage = QuestIcons.ForQuest((int)emblem * 5 + tier),
                 });
         return quests;
     }
 
-    // Painted once per run: the sprites never change, and the renderer uploads each one once.
-    private static readonly Lazy<Ringout.Engine.Sprite[]> icons = new(() =>
-        Enumerable.Range(0, Count).Select(i => QuestIcons.Sprite((QuestIcons.Emblem)(i / 5), i % 5)).ToArray());
-
-    private static Ringout.Engine.Sprite[] Icons => icons.Value;
 }

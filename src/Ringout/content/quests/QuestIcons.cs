@@ -24,13 +24,27 @@ public static class QuestIcons
     public static Sprite Sprite(Emblem emblem, int tier) =>
         new($"quest/{emblem}/{tier}", Size, Size, Paint(emblem, tier));
 
-    public static Color[] Paint(Emblem emblem, int tier)
+    /// <summary>
+    /// The icon of quest (and achievement) <paramref name="index"/> in list order, painted once per run:
+    /// the sprites never change, so the renderer uploads each one once.
+    /// </summary>
+    public static Sprite ForQuest(int index) => shared.Value[Math.Clamp(index, 0, shared.Value.Length - 1)];
+
+    private static readonly Lazy<Sprite[]> shared = new(() =>
+        Enumerable.Range(0, 25).Select(i => Sprite((Emblem)(i / 5), i % 5)).ToArray());
+
+    public static Color[] Paint(Emblem? emblem, int tier)
     {
         var painter = new FlatIconPainter(Size);
         Diamond(painter, TierColors[Math.Clamp(tier, 0, TierColors.Length - 1)]);
-        Badge(painter, emblem);
+        if (emblem is { } e) Badge(painter, e);
         return painter.Pixels;
     }
+
+    /// <summary>A diamond with no badge: diamonds as such (a claimed reward).</summary>
+    public static Sprite Plain => plain.Value;
+
+    private static readonly Lazy<Sprite> plain = new(() => new Sprite("quest/diamond", Size, Size, Paint(null, 0)));
 
     private static void Diamond(FlatIconPainter p, Color gem)
     {

@@ -34,7 +34,7 @@ public static class QuestPanelBuilder
         popUp.GetComponent<UiImage>()!.RaycastTarget = false;
         UiKit.Label(popUp, "Heading", "reward claimed!", UiAnchor.Top, new Vector2(0, 24), new Vector2(480, 70), 48f, UiKit.Gold, font: UiFont.Heavy);
         var icon = UiKit.Node(popUp, "Diamond", UiAnchor.Center, new Vector2(-90, 40), new Vector2(130, 130));
-        icon.AddComponent(new UiImage { Sprite = QuestIcons.Sprite(QuestIcons.Emblem.Wins, 0), RaycastTarget = false, PreserveAspect = true });
+        icon.AddComponent(new UiImage { Sprite = QuestIcons.Plain, RaycastTarget = false, PreserveAspect = true });
         var claimed = UiKit.Headline(popUp, "ClaimedText", "x0", UiAnchor.Center, new Vector2(80, 40), new Vector2(220, 120), 84f, UiKit.Diamond);
 
         return g.Create("QuestManager").AddComponent(new QuestManager
@@ -77,6 +77,7 @@ public static class QuestPanelBuilder
         reward.AddComponent(new UiImage { RaycastTarget = false, PreserveAspect = true });
         var quantity = UiKit.Label(claim, "RewardQuantity", "", UiAnchor.Right, new Vector2(-12, 0), new Vector2(140, 100), 46f, Color.White, font: UiFont.Heavy, outline: 3f);
         quantity.OutlineColor = UiKit.Ink.WithAlpha(0.6f);
+        quantity.Wrap = false; // "claimed" shrinks to fit rather than breaking in two
         return row;
     });
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Ringout.Content;
 using Ringout.Engine;
 using Ringout.Online;
 
@@ -59,9 +60,8 @@ public static class GamesScreens
         var row = UiKit.Node(list, "achievement" + index, UiAnchor.Center, Vector2.Zero, Vector2.One);
         row.AddComponent(new UiImage { Color = unlocked ? Color.White : LockedTint.WithAlpha(0.35f), CornerRadius = 26f, RaycastTarget = false });
         var ink = unlocked ? UiKit.Ink : UiKit.Ink.WithAlpha(0.45f);
-        var badge = UiKit.Node(row, "Badge", UiAnchor.Left, new Vector2(20, 0), new Vector2(100, 100));
-        badge.AddComponent(new UiImage { Color = unlocked ? UiKit.Gold : LockedTint, CornerRadius = 50f, RaycastTarget = false });
-        UiKit.Label(badge, "Target", Count(info.Target), UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 38f, Color.White, font: UiFont.Heavy).GetComponent<UiRect>()!.Stretch();
+        var badge = UiKit.Node(row, "Badge", UiAnchor.Left, new Vector2(16, 0), new Vector2(112, 112));
+        badge.AddComponent(new UiImage { Sprite = QuestIcons.ForQuest(index), PreserveAspect = true, Color = unlocked ? Color.White : LockedTint.WithAlpha(0.8f), RaycastTarget = false });
         UiKit.Label(row, "Title", info.Title, UiAnchor.TopLeft, new Vector2(150, 14), new Vector2(760, 60), 46f, ink, UiTextAlign.MiddleLeft, UiFont.Heavy);
         UiKit.Label(row, "Description", info.Description, UiAnchor.TopLeft, new Vector2(150, 76), new Vector2(760, 48), 34f, ink, UiTextAlign.MiddleLeft);
         var bar = ScrollList.Bar(row, "Progress", UiAnchor.TopRight, new Vector2(-30, 30), new Vector2(420, 34), unlocked ? UiKit.Good : LockedTint);
