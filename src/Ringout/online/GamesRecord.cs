@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Ringout.Online;
 
 /// <summary>What the local games service keeps for its player, as it lies in its file: one entry per achievement and leaderboard ever touched.</summary>
@@ -14,6 +16,7 @@ public sealed class AchievementProgress
     public int Steps { get; set; }
     public DateTimeOffset? UnlockedAt { get; set; }
 
+    [JsonIgnore]
     public bool IsUnlocked => UnlockedAt != null;
 }
 

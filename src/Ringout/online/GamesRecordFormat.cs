@@ -18,6 +18,7 @@ public static class GamesRecordFormat
         record.Leaderboards ??= new();
         foreach (var (id, progress) in record.Achievements)
             if (progress is null) throw new InvalidDataException($"achievement {id} has no entry");
+            else progress.Steps = Math.Max(0, progress.Steps);
         foreach (var (id, scores) in record.Leaderboards)
         {
             if (scores is null) throw new InvalidDataException($"leaderboard {id} has no entry");

@@ -55,10 +55,9 @@ public sealed class LocalGamesService : IGamesService
             onResult?.Invoke(false);
             return;
         }
-        var progress = ProgressOf(info);
         // Progress only ever grows: a lower report than what is there changes nothing.
-        int steps = percent >= 100.0 ? info.Target : (int)Math.Floor(Math.Max(0.0, percent) / 100.0 * info.Target);
-        Advance(info, progress, steps - progress.Steps);
+        int steps = percent >= 100.0 ? info.Target : (int)Math.Floor(Math.Min(100.0, Math.Max(0.0, percent)) / 100.0 * info.Target);
+        Advance(info, steps - Progress(info.Id).Steps);
         onResult?.Invoke(true);
     }
 
@@ -69,7 +68,7 @@ public sealed class LocalGamesService : IGamesService
             onResult?.Invoke(false);
             return;
         }
-        Advance(info, ProgressOf(info), steps);
+        Advance(info, steps);
         onResult?.Invoke(true);
     }
 
@@ -112,19 +111,15 @@ public sealed class LocalGamesService : IGamesService
         SaveFile.Save(FilePath, GamesRecordFormat.Encode(record), log);
     }
 
-    private AchievementProgress ProgressOf(AchievementInfo info)
+    private void Advance(AchievementInfo info, int steps)
     {
+        if (steps <= 0) return;
         if (!record.Achievements.TryGetValue(info.Id, out var progress))
         {
             progress = new AchievementProgress();
             record.Achievements[info.Id] = progress;
         }
-        return progress;
-    }
-
-    private void Advance(AchievementInfo info, AchievementProgress progress, int steps)
-    {
-        if (progress.IsUnlocked || steps <= 0) return;
+        if (progress.IsUnlocked) return;
         // Counted in 64 bits: a huge increment must not wrap round to a negative count.
         progress.Steps = (int)Math.Min(info.Target, (long)progress.Steps + steps);
         dirty = true;
