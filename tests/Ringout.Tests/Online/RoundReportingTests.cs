@@ -130,6 +130,30 @@ public class RoundReportingTests
         Assert.Contains(new GamesCall("score", GPGSIds.leaderboard_bomber, Bombs + 1), games.Calls);
     }
 
+    [Theory]
+    [InlineData("Player", 2)]
+    [InlineData("Fighter", 0)]
+    public void HammerBlowsOnThePlayer_CountForTheRound(string victimName, int counted)
+    {
+        using var arena = new AiArena(seed: 41, g => g.Create("RoundStats").AddComponent<RoundStatsManager>());
+        var hammer = ObstaclePooler.instance!.GetPooledObject(0)!;
+        hammer.GetComponent<Animator>()!.Enabled = false; // the arm holds still at the bottom of its swing
+        hammer.SetActive(true);
+        var face = hammer.GetComponent<Hammer>()!.right;
+        var victim = arena.AddDummy(victimName, new Vector3(0, 10, 30), gravity: false);
+        arena.Steps(2);
+        int lifetimeBefore = arena.Progress.hammers;
+        for (int strike = 0; strike < 2; strike++)
+        {
+            victim.Velocity = Vector3.Zero;
+            victim.Transform.Position = face.Transform.Position - new Vector3(0, 0.5f, 0);
+            arena.Steps();
+            victim.Transform.Position = new Vector3(0, 10, 30);
+            arena.Steps();
+        }
+        Assert.Equal((counted, counted), (RoundStatsManager.instance!.hammers, arena.Progress.hammers - lifetimeBefore));
+    }
+
     [Fact]
     public void NetworkLoss_ReportsNothing()
     {
