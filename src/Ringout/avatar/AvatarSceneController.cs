@@ -176,7 +176,8 @@ public sealed partial class AvatarSceneController : Component
     private void UpdateProgress()
     {
         if (Record is not { } c) return;
-        level.Text = c.level < 100 ? c.level.ToString(CultureInfo.InvariantCulture) : "max";
+        // A record that never had a level (0) is a new player's: level 1, as the level manager counts it.
+        level.Text = c.level < 100 ? Math.Max(1, c.level).ToString(CultureInfo.InvariantCulture) : "max";
         if (eyeButtonImageList.Count > 0)
             avatar.Sprite = eyeButtonImageList[UnlockTable.Shown(c.eyeTypeIndex, eyeButtonImageList.Count)].Sprite;
     }

@@ -57,7 +57,7 @@ public static partial class AvatarScene
     {
         // The model sits right of the window's middle by the same reference-pixel offset at every width
         // (the UI scales with the height, as the view does), so it stands in the gap between the panels.
-        WorldKit.Camera(g, "Camera", new Vector3(-1.05f, 3.05f, -8.6f), new Vector3(8f, 0f, 0f), 40f);
+        WorldKit.Camera(g, "Camera", new Vector3(-1.1f, 3.3f, -9.2f), new Vector3(9f, 0f, 0f), 40f);
         WorldKit.Sun(g, new Vector3(38f, -30f, 0f));
         var pedestal = new MeshBuilder()
             .Cylinder(1.9f, 2.15f, 0.55f, Color.FromHex("FFF1DA"))
@@ -109,8 +109,17 @@ public static partial class AvatarScene
         UiKit.Button(canvas, "achievementButton", "achievements", UiAnchor.TopRight, Next(), size, Color.FromHex("8C6CFF"), screen.ShowAchievement, 40f);
         UiKit.Button(canvas, "tutorialButton", "training", UiAnchor.TopRight, Next(), size, UiKit.Good, navigation.LoadTutorial, 48f);
 
+        foreach (var name in new[] { "shopButton", "customizePanelButton", "questPanelButton", "leaderboardButton", "achievementButton", "tutorialButton" })
+            OneLine(canvas.Transform.Find(name)!.GameObject);
+
         var play = UiKit.Button(canvas, "saveButton", "play!", UiAnchor.BottomRight, new Vector2(-Margin, -Margin), new Vector2(330, 150), UiKit.Accent, screen.SaveButton, 88f);
         play.GameObject.AddComponent<UiSubmitKey>();
+    }
+
+    /// <summary>Keeps a button's caption on one line, shrinking it to fit rather than breaking a word.</summary>
+    private static void OneLine(GameObject button)
+    {
+        if (button.Transform.Find("Caption")?.GameObject.GetComponent<UiText>() is { } caption) caption.Wrap = false;
     }
 
     /// <summary>The item tooltip and the "coming soon" notice, above the screen and below its dialogs; neither catches the pointer.</summary>
