@@ -12,21 +12,22 @@ public static partial class AvatarScene
     /// </summary>
     private static void ResultPanels(GameObject dialogs, AvatarSceneController screen, PremiumItemShopManager shop)
     {
-        (screen.unlockSuccessPanel, screen.unlockedImage) = Result(dialogs, "unlockSuccessPanel", "unlocked!", "tap it to wear it", UiKit.Good, withIcon: true);
-        (screen.unlockFailedPanel, _) = Result(dialogs, "unlockFailedPanel", "not enough gold!", "win rounds to earn more", UiKit.Accent, withIcon: false);
-        (shop.unlockSuccessPanel, shop.unlockedImage) = Result(dialogs, "premiumUnlockSuccessPanel", "unlocked!", "tap it to wear it", UiKit.Good, withIcon: true);
-        (shop.unlockFailedPanel, _) = Result(dialogs, "premiumUnlockFailedPanel", "not enough diamonds!", "claim quests to earn more", UiKit.Accent, withIcon: false);
+        (screen.unlockSuccessPanel, screen.unlockedImage) = Result(dialogs, "unlockSuccessPanel", "unlockedImage", "unlocked!", "tap it to wear it", UiKit.Good);
+        (screen.unlockFailedPanel, _) = Result(dialogs, "unlockFailedPanel", null, "not enough gold!", "win rounds to earn more", UiKit.Accent);
+        (shop.unlockSuccessPanel, shop.unlockedImage) = Result(dialogs, "premiumUnlockSuccessPanel", "premiumUnlockedImage", "unlocked!", "tap it to wear it", UiKit.Good);
+        (shop.unlockFailedPanel, _) = Result(dialogs, "premiumUnlockFailedPanel", null, "not enough diamonds!", "claim quests to earn more", UiKit.Accent);
     }
 
-    private static (GameObject Panel, UiImage Icon) Result(GameObject dialogs, string name, string title, string hint, Color color, bool withIcon)
+    private static (GameObject Panel, UiImage Icon) Result(GameObject dialogs, string name, string? iconName, string title, string hint, Color color)
     {
+        bool withIcon = iconName != null;
         var size = withIcon ? new Vector2(520, 400) : new Vector2(620, 220);
         var card = UiKit.Panel(dialogs, name, UiAnchor.Center, new Vector2(115, -20), size, UiKit.Paper, 40f);
         card.GetComponent<UiImage>()!.RaycastTarget = false;
         card.AddComponent(new UiGroup { BlocksRaycasts = false });
         card.AddComponent(new UiPanel { Modal = false, ClosesOnBack = false });
         UiKit.Headline(card, name + "Title", title, UiAnchor.Top, new Vector2(0, 22), new Vector2(size.X - 40, 90), 66f, color);
-        var icon = UiKit.Node(card, name + "Icon", UiAnchor.Top, new Vector2(0, 118), new Vector2(190, 190));
+        var icon = UiKit.Node(card, iconName ?? name + "Icon", UiAnchor.Top, new Vector2(0, 118), new Vector2(190, 190));
         var image = icon.AddComponent(new UiImage { PreserveAspect = true, RaycastTarget = false });
         icon.SetActive(withIcon);
         UiKit.Label(card, name + "Hint", hint, UiAnchor.Bottom, new Vector2(0, -18), new Vector2(size.X - 40, 50), 34f, UiKit.Ink.WithAlpha(0.65f));
