@@ -123,4 +123,19 @@ public class AvatarUnlockTests
         Assert.Equal((7, 11), (screen.Character.bodyColorIndex, screen.Character.hairColorIndex));
         Assert.True(s.bodyColorSelectedImages[7].ActiveSelf && !s.bodyColorSelectedImages[0].ActiveSelf);
     }
+
+    [Fact]
+    public void ShortOrMissingUnlockTables_ReadAsLocked_AndGrowWhenAnItemIsBought()
+    {
+        var record = AvatarScreen.Record(gold: 500);
+        (record.unlokcedHair, record.unlokcedEye) = ([true, false, false], null);
+        using var screen = new AvatarScreen(record);
+        Assert.True(screen.Slot("hairButton7").IsShownLocked);
+        Assert.True(screen.Slot("eyeButton0").IsShownLocked);
+
+        screen.Click("hairButton7"); // 500 gold
+        screen.Click("unlockConfirm");
+        Assert.Equal(0, screen.Character.gold);
+        Assert.Equal([true, false, false, false, false, false, false, true], screen.Saved!.unlokcedHair!);
+    }
 }
