@@ -125,10 +125,10 @@ public static partial class AvatarScene
     /// <summary>The item tooltip and the "coming soon" notice, above the screen and below its dialogs; neither catches the pointer.</summary>
     private static void Overlay(GameObject overlay, AvatarSceneController screen)
     {
-        var tip = UiKit.Panel(overlay, "itemInfo", UiAnchor.TopLeft, Vector2.Zero, new Vector2(300, 96), UiKit.Ink.WithAlpha(0.92f), 24f);
+        var tip = UiKit.Panel(overlay, "itemInfo", UiAnchor.TopLeft, Vector2.Zero, new Vector2(330, 116), UiKit.Ink.WithAlpha(0.92f), 26f);
         tip.GetComponent<UiImage>()!.RaycastTarget = false;
         tip.AddComponent(new UiGroup { BlocksRaycasts = false });
-        var tipText = UiKit.Label(tip, "itemInfoText", "", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 34f, Color.White);
+        var tipText = UiKit.Label(tip, "itemInfoText", "", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 44f, Color.White);
         tipText.GetComponent<UiRect>()!.Stretch(10f);
         overlay.AddComponent(new ItemTooltip { panel = tip, text = tipText, canvas = overlay.GetComponent<UiCanvas>()! });
 
