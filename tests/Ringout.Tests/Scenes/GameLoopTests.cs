@@ -22,7 +22,7 @@ public class GameLoopTests
         Assert.True(sound.avatar.IsPlaying);
 
         run.Run(1f);
-        run.Click("PlayButton");
+        run.Click("saveButton");
         Assert.Equal(AvatarScene.Name, run.Scene); // the leaving fade runs before the match loads
         Assert.True(run.RunUntilScene(MainGameScene.Name));
         Assert.Same(sound, SoundManager.instance);

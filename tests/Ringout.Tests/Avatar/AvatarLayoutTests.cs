@@ -1,0 +1,84 @@
+using System.Numerics;
+using Ringout.Avatar;
+using Ringout.Engine;
+
+namespace Ringout.Tests.Avatar;
+
+/// <summary>The avatar screen laid out at the window sizes players use: everything on screen, nothing on top of anything else.</summary>
+public class AvatarLayoutTests
+{
+    public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 1920, 1080 }, { 1024, 768 } };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void EveryButton_IsOnScreen_AndClearOfTheOthers(int width, int height)
+    {
+        using var screen = new AvatarScreen(AvatarScreen.Record(gold: 100000, gem: 100000), new Vector2(width, height));
+        Check(screen, "customisation");
+        screen.OpenShop();
+        Check(screen, "shop");
+        screen.Click("questPanelButton");
+        Check(screen, "quest panel");
+        screen.Click("closeQuestPanelButton");
+        screen.Click("customizePanelButton");
+        screen.Wait(0.5f);
+        screen.Click("hairButton5");
+        Check(screen, "unlock dialog");
+    }
+
+    /// <summary>Every shown button and card lies inside the window; outside an open dialog (which covers the screen on purpose) none overlaps another.</summary>
+    private static void Check(AvatarScreen screen, string view)
+    {
+        var game = screen.Game;
+        game.Ui.Raycast(Vector2.Zero); // lay out as now
+        var size = game.Input.ScreenSize;
+        var buttons = game.FindObjectsOfType<UiButton>().Select(b => b.GameObject)
+            .Concat(Blocks.Select(game.Find).OfType<GameObject>())
+            .Where(go => go.ActiveInHierarchy)
+            .Select(go => (GameObject: go, Rect: go.GetComponent<UiRect>()!.ScreenRect)).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var (go, r) in buttons)
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.Right <= size.X + 0.5f && r.Bottom <= size.Y + 0.5f,
+                        $"{view} at {size}: {go.Name} at {r} leaves the window");
+
+        var open = game.Ui.TopModal;
+        var layer = buttons.Where(b => open == null ? true : b.GameObject.Transform.IsChildOf(open.Transform)).ToList();
+        for (int i = 0; i < layer.Count; i++)
+        for (int j = i + 1; j < layer.Count; j++)
+        {
+            var (a, b) = (layer[i], layer[j]);
+            if (a.GameObject.Transform.IsChildOf(b.GameObject.Transform) || b.GameObject.Transform.IsChildOf(a.GameObject.Transform)) continue;
+            // The customise and shop buttons share a place and are never shown together.
+            Assert.False(Overlaps(a.Rect, b.Rect), $"{view} at {size}: {a.GameObject.Name} {a.Rect} overlaps {b.GameObject.Name} {b.Rect}");
+        }
+    }
+
+    /// <summary>The screen's cards and counters, which buttons must keep clear of too.</summary>
+    private static readonly string[] Blocks = ["ProfileCard", "GoldCounter", "GemCounter", "ItemsCard", "ColoursCard", "ShopCard"];
+
+    private static bool Overlaps(ScreenRect a, ScreenRect b) =>
+        a.X < b.Right - 0.5f && b.X < a.Right - 0.5f && a.Y < b.Bottom - 0.5f && b.Y < a.Bottom - 0.5f;
+
+    [Fact]
+    public void Hovering_AnItem_ShowsItsName_AndItsPriceWhileLocked()
+    {
+        using var screen = new AvatarScreen();
+        var tip = screen.Game.FindObjectOfType<ItemTooltip>()!;
+        void Hover(string name)
+        {
+            screen.Host.SetPointer(screen.Run.RectOf(name).Center, false);
+            screen.Host.Step();
+        }
+
+        Hover("hairButton3");
+        Assert.Equal("mohawk\n200 gold", tip.text.Text);
+        Assert.True(tip.panel.ActiveSelf);
+        Hover("hairButton0");
+        Assert.Equal("crop", tip.text.Text);
+        Hover("saveButton");
+        Assert.False(tip.panel.ActiveSelf);
+        screen.OpenShop();
+        Hover("premiumButton2");
+        Assert.Equal("antennae\n15 diamonds", tip.text.Text);
+    }
+}
