@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ringout.Content.Audio;
 using Ringout.Engine;
+using Ringout.Progression;
 using Ringout.Presentation;
 using Ringout.Records;
 
@@ -68,6 +69,11 @@ public sealed partial class AvatarSceneController : Component
         FadeController.instance?.FadeOut();
         instance = this;
     }
+
+    // A claimed quest pays diamonds: the counters follow at once.
+    protected override void OnEnable() => QuestManager.CurrencyChanged += UpdateCurrency;
+
+    protected override void OnDisable() => QuestManager.CurrencyChanged -= UpdateCurrency;
 
     protected override void Start()
     {

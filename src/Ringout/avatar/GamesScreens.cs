@@ -1,4 +1,5 @@
 using Ringout.Engine;
+using Ringout.Online;
 
 namespace Ringout.Avatar;
 
@@ -10,15 +11,15 @@ public static class GamesScreens
 {
     public static bool ShowLeaderboard(Game game)
     {
-        if (game.Services.Games is not { } games) return false;
-        games.ShowLeaderboardUI();
+        if (game.Services.Games is null) return false;
+        LobbyManager.ShowLeaderBoardUI();
         return true;
     }
 
     public static bool ShowAchievements(Game game)
     {
-        if (game.Services.Games is not { } games) return false;
-        games.ShowAchievementsUI();
+        if (game.Services.Games is null) return false;
+        LobbyManager.ShowAchievementsUI();
         return true;
     }
 }

@@ -26,6 +26,18 @@ public class AvatarLayoutTests
         Check(screen, "unlock dialog");
     }
 
+    /// <summary>A row of a scrolling list that lies outside the list's window is clipped away, not off screen.</summary>
+    private static bool ScrolledOutOfView(GameObject go, ScreenRect rect)
+    {
+        for (var t = go.Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<UiScrollView>() != null)
+            {
+                var view = t.GameObject.GetComponent<UiRect>()!.ScreenRect;
+                return rect.Y < view.Y - 0.5f || rect.Bottom > view.Bottom + 0.5f;
+            }
+        return false;
+    }
+
     /// <summary>Every shown button and card lies inside the window; outside an open dialog (which covers the screen on purpose) none overlaps another.</summary>
     private static void Check(AvatarScreen screen, string view)
     {
@@ -35,7 +47,8 @@ public class AvatarLayoutTests
         var buttons = game.FindObjectsOfType<UiButton>().Select(b => b.GameObject)
             .Concat(Blocks.Select(game.Find).OfType<GameObject>())
             .Where(go => go.ActiveInHierarchy)
-            .Select(go => (GameObject: go, Rect: go.GetComponent<UiRect>()!.ScreenRect)).ToList();
+            .Select(go => (GameObject: go, Rect: go.GetComponent<UiRect>()!.ScreenRect))
+            .Where(b => !ScrolledOutOfView(b.GameObject, b.Rect)).ToList();
         Assert.NotEmpty(buttons);
         foreach (var (go, r) in buttons)
             Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.Right <= size.X + 0.5f && r.Bottom <= size.Y + 0.5f,

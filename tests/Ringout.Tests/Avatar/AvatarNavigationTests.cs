@@ -117,9 +117,20 @@ public class AvatarNavigationTests
     }
 
     [Theory]
+    [InlineData("leaderboardButton", "leaderboardsScreen")]
+    [InlineData("achievementButton", "achievementsScreen")]
+    public void GamesServiceButtons_OpenTheServicesOwnScreen_OverTheAvatarScreen(string button, string opened)
+    {
+        using var screen = new AvatarScreen();
+        screen.Click(button);
+        Assert.True(screen.Shows(opened));
+        screen.Press(Key.Escape);
+        Assert.False(screen.Shows(opened));
+        Assert.Equal(AvatarScene.Name, screen.Run.Scene);
+    }
+
+    [Theory]
     [InlineData("tutorialButton")]
-    [InlineData("leaderboardButton")]
-    [InlineData("achievementButton")]
     public void ButtonsWhoseScreenIsMissing_SayComingSoon_AndStay(string button)
     {
         using var screen = new AvatarScreen();
@@ -152,7 +163,7 @@ public class AvatarNavigationTests
         using var screen = new AvatarScreen(AvatarScreen.Record(gold: 9));
         var before = CharacterSnapshotOf(screen);
         screen.Click("questPanelButton");
-        Assert.True(screen.Shows("questPanel") && screen.Shows(AvatarQuestPanel.ContentName));
+        Assert.True(screen.Shows("questPanel") && screen.Shows("QuestList") && screen.Shows("quest0"));
         screen.Click("closeQuestPanelButton");
         Assert.False(screen.Shows("questPanel"));
         screen.Click("questPanelButton");

@@ -59,8 +59,11 @@ public class SceneSaveTests
         Assert.Equal(owned, character.unlokcedHair);
         Assert.Equal(owned, character.unlockedPremium);
         Assert.Equal((12, 40), (progress.wins, progress.kills));
-        Assert.Equal(new[] { true, false }, quests.questCompleted);
-        Assert.Equal(new[] { true, true }, quests.claimedQuest);
-        Assert.Equal(["char.data", "progress.data", "quest.data"], run.Files.Select(f => f["Ringout".Length..]));
+        // The quest panel sizes the stored flags to the 25 quests and works completion out from the counters
+        // it has just reloaded (40 knock-outs, 12 wins); what was claimed stays claimed.
+        Assert.Equal(new[] { true, true }, quests.claimedQuest!.Take(2));
+        Assert.Equal(new[] { 0, 5, 6 }, Enumerable.Range(0, quests.questCompleted!.Length).Where(i => quests.questCompleted[i]));
+        // The complete quests' achievements went to the local games service, which keeps its own file.
+        Assert.Equal(["char.data", "games.json", "progress.data", "quest.data"], run.Files.Select(f => f["Ringout".Length..]).Order());
     }
 }

@@ -44,7 +44,7 @@ public static partial class AvatarScene
 
         ResultPanels(dialogs, screen, shop);
         UnlockDialogs(dialogs, screen, shop);
-        screen.questPanel = AvatarQuestPanel.Build(dialogs, screen.CloseQuestPanel);
+        (screen.questPanel, _) = AvatarQuestPanel.Build(dialogs, screen.CloseQuestPanel);
         Overlay(overlay, screen);
         Fades.Build(g);
     }
