@@ -30,9 +30,9 @@ public static class LobbyScene
         var lobby = canvas.AddComponent<MatchLobby>();
         UiKit.Headline(canvas, "Title", "find a match", UiAnchor.Top, new Vector2(0, 60), new Vector2(1200, 180), 130f, UiKit.Gold);
 
-        var info = UiKit.Panel(canvas, "ServerInfo", UiAnchor.TopRight, new Vector2(-40, 40), new Vector2(560, 150), UiKit.Ink.WithAlpha(0.85f), 40f);
-        lobby.connectedTo = UiKit.Label(info, "connectedTo", "connected to: -", UiAnchor.Top, new Vector2(0, 18), new Vector2(500, 56), 40f, Color.White);
-        lobby.connectedPlayers = UiKit.Label(info, "connectedPlayers", "- players online", UiAnchor.Bottom, new Vector2(0, -18), new Vector2(500, 56), 40f, UiKit.Good);
+        var info = UiKit.Panel(canvas, "ServerInfo", UiAnchor.Top, new Vector2(0, 240), new Vector2(640, 150), UiKit.Ink.WithAlpha(0.85f), 40f);
+        lobby.connectedTo = UiKit.Label(info, "connectedTo", "connected to: -", UiAnchor.Top, new Vector2(0, 18), new Vector2(580, 56), 44f, Color.White);
+        lobby.connectedPlayers = UiKit.Label(info, "connectedPlayers", "- players online", UiAnchor.Bottom, new Vector2(0, -18), new Vector2(580, 56), 44f, UiKit.Good);
 
         lobby.lookingForPlayersObj = SearchIndicator(canvas);
         lobby.statusText = UiKit.Label(canvas, "statusText", "", UiAnchor.Bottom, new Vector2(0, -330), new Vector2(1200, 90), 64f, Color.White, font: UiFont.Heavy, outline: 5f);
@@ -57,14 +57,14 @@ public static class LobbyScene
     /// <summary>Three pulsing dots over the status line, shown while the search runs.</summary>
     private static GameObject SearchIndicator(GameObject canvas)
     {
-        var holder = UiKit.Node(canvas, "lookingForPlayersObj", UiAnchor.Bottom, new Vector2(0, -420), new Vector2(240, 70));
+        var holder = UiKit.Node(canvas, "lookingForPlayersObj", UiAnchor.Bottom, new Vector2(0, -430), new Vector2(280, 80));
         var dots = new UiImage[3];
         for (int i = 0; i < dots.Length; i++)
         {
-            var dot = UiKit.Node(holder, "Dot", UiAnchor.Center, new Vector2((i - 1) * 70f, 0), new Vector2(44, 44));
-            dots[i] = dot.AddComponent(new UiImage { Color = UiKit.Gold, CornerRadius = 22f, RaycastTarget = false });
+            var dot = UiKit.Node(holder, "Dot", UiAnchor.Center, new Vector2((i - 1) * 80f, 0), new Vector2(60, 60));
+            dots[i] = dot.AddComponent(new UiImage { Color = UiKit.Gold, CornerRadius = 30f, BorderWidth = 5f, BorderColor = UiKit.Ink, RaycastTarget = false });
         }
-        holder.AddComponent(new SearchDots { dots = dots });
+        holder.AddComponent(new SearchDots { dots = dots, dotSize = 60f });
         return holder;
     }
 

@@ -24,7 +24,7 @@ public sealed class SearchDots : Component
             var pulse = 0.5f - 0.5f * MathF.Cos((phase - MathF.Floor(phase)) * MathF.Tau);
             var rect = dots[i].Rect;
             if (rect != null) rect.Size = new Vector2(dotSize * (0.55f + 0.45f * pulse));
-            dots[i].Color = dots[i].Color.WithAlpha(0.35f + 0.65f * pulse);
+            dots[i].Color = dots[i].Color.WithAlpha(0.5f + 0.5f * pulse);
         }
     }
 }

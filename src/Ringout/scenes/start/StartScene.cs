@@ -50,7 +50,8 @@ public static class StartScene
     private static LobbyManager LobbyScreen(GameObject canvas)
     {
         var lobby = canvas.AddComponent<LobbyManager>();
-        lobby.connectoToText = UiKit.Label(canvas, "connectoToText", "connecting...", UiAnchor.Bottom, new Vector2(0, -330), new Vector2(900, 60), 40f, Color.White, outline: 4f);
+        var line = UiKit.Panel(canvas, "ConnectionLine", UiAnchor.Bottom, new Vector2(0, -340), new Vector2(640, 76), UiKit.Ink.WithAlpha(0.8f), 38f);
+        lobby.connectoToText = UiKit.Label(line, "connectoToText", "connecting...", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 44f, Color.White);
         var play = UiKit.Button(canvas, "avatarButton", "play", UiAnchor.Bottom, new Vector2(0, -150), new Vector2(460, 160), UiKit.Good, lobby.StartGame, 84f);
         play.GameObject.AddComponent<UiSubmitKey>();
         lobby.avatarButton = play.GameObject;
