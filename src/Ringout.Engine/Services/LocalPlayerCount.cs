@@ -16,13 +16,15 @@ public static class LocalPlayerCount
 
     public static int At(DateTimeOffset localTime)
     {
-        var hour = localTime.TimeOfDay.TotalHours;
+        // The figure moves once a minute, like a service's periodic statistics.
+        var minuteOfDay = (int)localTime.TimeOfDay.TotalMinutes;
+        var hour = minuteOfDay / 60.0;
         double busy;
         if (hour >= LowHour && hour < HighHour) busy = Smooth((hour - LowHour) / (HighHour - LowHour));
         else busy = 1.0 - Smooth(((hour - HighHour + 24.0) % 24.0) / (24.0 - HighHour + LowHour));
         var day = localTime.DayOfWeek;
         var weekend = day is DayOfWeek.Saturday or DayOfWeek.Sunday ? 1.15 : 1.0;
-        var minute = (long)(localTime.Date - DateTime.UnixEpoch.Date).TotalDays * 1440 + (long)localTime.TimeOfDay.TotalMinutes;
+        var minute = (long)(localTime.Date - DateTime.UnixEpoch.Date).TotalDays * 1440 + minuteOfDay;
         var jitter = 1.0 + 0.04 * (2.0 * Unit(minute) - 1.0);
         return (int)Math.Round((Quietest + (Busiest - Quietest) * busy) * weekend * jitter);
     }
