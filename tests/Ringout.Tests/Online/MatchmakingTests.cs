@@ -206,4 +206,52 @@ public class MatchmakingTests
         run.Run(12f);
         Assert.Equal(count, refusals.Count);
     }
+
+    public enum Input { Mouse, Keyboard }
+
+    [Theory]
+    [InlineData(Input.Mouse)]
+    [InlineData(Input.Keyboard)]
+    public void NewPlayer_GoesFromTheLobby_ThroughMatchmaking_IntoAMatch_AndHomeToTheAvatarScreen(Input input)
+    {
+        using var run = new LobbyRun(seed: 5);
+        void Press(string button)
+        {
+            if (input == Input.Mouse) { run.Click(button); return; }
+            run.Host.SetKey(Key.Enter, true);
+            run.Host.Step();
+            run.Host.SetKey(Key.Enter, false);
+            run.Host.Step();
+        }
+        bool Reach(string scene, float seconds)
+        {
+            if (!run.RunUntil(() => run.Scene == scene && run.Game.Scenes.PendingScene == null, seconds)) return false;
+            run.Host.Step(); // the scene's starts
+            return true;
+        }
+
+        run.WaitForConnection();
+        run.Run(0.5f);
+        Assert.StartsWith("connected to: ", run.Text("connectoToText").Text);
+        Press("avatarButton");
+        Assert.True(Reach(AvatarScene.Name, 1f));
+
+        // The avatar screen's save-and-play button leads here.
+        run.OpenMatchmaking();
+        run.Run(0.5f);
+        Assert.Equal(run.Room.PlayersOnline + " players online", run.Text("connectedPlayers").Text);
+        Press("startButton");
+        Assert.True(Reach(MainGameScene.Name, 19f));
+
+        var holder = run.Game.Find("RoundController")!.Transform;
+        var pool = run.Game.Find("AIPooler")!.Transform;
+        foreach (var fighter in holder.Children.Select(c => c.GameObject).Where(f => f.Name != "Player").ToList())
+        {
+            fighter.Transform.SetParent(pool, keepWorld: true);
+            fighter.SetActive(false);
+        }
+        Assert.True(run.RunUntil(() => run.Shown("HomeButton"), 8f), "the result screen's home button never appeared");
+        Press("HomeButton");
+        Assert.True(Reach(AvatarScene.Name, 1f));
+    }
 }
