@@ -82,14 +82,14 @@ public sealed class LocalRoomService : IRoomService
             CurrentRoom = room.Name;
             return;
         }
-        Reply(() => JoinRandomFailed?.Invoke(RoomReturnCode.NoMatchFound, "No match found"));
+        Reply(() => JoinRandomFailed?.Invoke(RoomReturnCode.NoMatchFound, "no room to join"));
     }
 
     public void CreateRoom(string name, RoomOptions options)
     {
         if (!CanAskForRoom(out var why)) { Reply(() => CreateRoomFailed?.Invoke(RoomReturnCode.NotAllowedNow, why)); return; }
         if (Faults.FailRooms) { Reply(() => CreateRoomFailed?.Invoke(RoomReturnCode.ServerFull, "the service is not taking room requests")); return; }
-        if (rooms.ContainsKey(name)) { Reply(() => CreateRoomFailed?.Invoke(RoomReturnCode.NameTaken, "A game with the specified id already exists.")); return; }
+        if (rooms.ContainsKey(name)) { Reply(() => CreateRoomFailed?.Invoke(RoomReturnCode.NameTaken, "a room of that name exists already")); return; }
         var max = options.MaxPlayers <= 0 ? MaxPlayersPerRoom : Math.Min(options.MaxPlayers, MaxPlayersPerRoom);
         rooms.Add(name, new LocalRoom(name, options, max) { Active = 1 });
         CurrentRoom = name;
