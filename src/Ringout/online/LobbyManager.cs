@@ -54,7 +54,9 @@ public sealed partial class LobbyManager : Component
 
     protected override void Start()
     {
-        SoundManager.instance?.PlayBGM(Random.Range(0, LobbyTracks));
+        var track = Random.Range(0, LobbyTracks);
+        var sound = SoundManager.instance;
+        if (sound != null && track < sound.bgmClips.Count) sound.PlayBGM(track);
         if (room == null) return;
         if (!room.IsConnected)
         {

@@ -28,10 +28,24 @@ public class LobbyScreenTests
         Assert.True(run.RunUntil(() => run.Scene == AvatarScene.Name, 1f));
     }
 
-    [Fact]
-    public void AlreadyConnectedOnEntry_ShowsTheButtonAndRegion_OnTheFirstFrame()
+    private sealed class SignInCounter : IGamesService
     {
-        using var run = new LobbyRun();
+        public int SignIns;
+        public bool IsSignedIn => false;
+        public void Authenticate(Action<bool>? onResult = null) { SignIns++; onResult?.Invoke(false); }
+        public void ReportProgress(string achievementId, double percent, Action<bool>? onResult = null) { }
+        public void IncrementAchievement(string achievementId, int steps, Action<bool>? onResult = null) { }
+        public void ReportScore(string leaderboardId, long score, Action<bool>? onResult = null) { }
+        public void ShowAchievementsUI() { }
+        public void ShowLeaderboardUI() { }
+    }
+
+    [Fact]
+    public void AlreadyConnectedOnEntry_ShowsTheButtonAndRegion_OnTheFirstFrame_AndEachLobbySignsIn()
+    {
+        var games = new SignInCounter();
+        using var run = new LobbyRun(games: games);
+        Assert.Equal(1, games.SignIns); // a failed sign-in changes nothing
         run.WaitForConnection();
         run.Game.Scenes.Load(StartScene.Name);
         Assert.True(run.RunUntil(() => run.Game.Scenes.PendingScene == null, 1f));
@@ -39,6 +53,7 @@ public class LobbyScreenTests
 
         Assert.True(run.Shown("avatarButton"));
         Assert.Equal("connected to: " + run.Room.Region, run.Text("connectoToText").Text);
+        Assert.Equal(2, games.SignIns);
     }
 
     public enum Loss { DisconnectAfterTheButtonShowed, RefusedConnection }
