@@ -55,6 +55,7 @@ public sealed class MatchLobby : Component
     public GameObject? joinButton;
 
     private IRoomService? room;
+    private Routine? search;
     private Routine? quitRoutine;
     private bool wantsRoom;
     private int refusedCreates;
@@ -109,7 +110,7 @@ public sealed class MatchLobby : Component
     {
         SoundManager.instance?.PlaySingle(SoundIndex.Confirm);
         RecordSaves.SaveTogether(CharacterDataController.instance, QuestDataController.instance);
-        StartRoutine(Search());
+        search = StartRoutine(Search());
     }
 
     /// <summary>The cancel button (and Escape while searching): back to idle, every routine stopped, the room left.</summary>
@@ -192,8 +193,11 @@ public sealed class MatchLobby : Component
         if (wantsRoom) CreateRoom();
     }
 
+    // The game cannot be played without the room service, here as on the title: a search under way
+    // stops, so it cannot carry the player into a match that would outlive the quit.
     private void OnDisconnected(RoomDisconnectCause cause)
     {
+        StopRoutine(search);
         disconnectedPanel.SetActive(true);
         StartQuit();
     }

@@ -156,6 +156,20 @@ public class MatchmakingTests
     }
 
     [Fact]
+    public void RoomServiceDroppingDuringASearch_StopsIt_AndClosesTwoSecondsLater()
+    {
+        var (run, lobby) = ConnectedMatchmaking();
+        using var _ = run;
+        run.Game.Random.Reseed(ShortestSearchSeed);
+        run.Click("startButton");
+        Assert.True(run.RunUntil(() => lobby.statusText.Text == "starting game. enjoy!", 10f));
+        run.Room.Faults = new RoomFaults { DropAfterSeconds = 0 };
+        Assert.True(run.RunUntil(() => run.Shown("disconnectedPanel"), 0.5f));
+        Assert.True(run.RunUntil(() => run.Game.QuitRequested, 2.1f));
+        Assert.Equal(LobbyScene.Name, run.Scene);
+    }
+
+    [Fact]
     public void NotConnectedOnEntry_TheRegionAndPlayerLinesKeepTheirSceneText()
     {
         using var run = new LobbyRun();
