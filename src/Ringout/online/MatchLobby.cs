@@ -108,6 +108,7 @@ public sealed class MatchLobby : Component
     /// <summary>The start button: saves the look and the quests, then searches.</summary>
     public void StartButton()
     {
+        if (leaving) return;
         SoundManager.instance?.PlaySingle(SoundIndex.Confirm);
         RecordSaves.SaveTogether(CharacterDataController.instance, QuestDataController.instance);
         search = StartRoutine(Search());
@@ -120,6 +121,8 @@ public sealed class MatchLobby : Component
         ShowIdle();
         lookingForPlayersObj.SetActive(false);
         statusText.Text = "";
+        // Cancelled in the quarter second before the match: the screen comes back from its fade.
+        FadeController.instance?.fadeIn.SetActive(false);
         StopAllRoutines();
         quitRoutine = null;
         wantsRoom = false;

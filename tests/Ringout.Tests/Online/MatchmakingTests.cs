@@ -90,6 +90,22 @@ public class MatchmakingTests
     }
 
     [Fact]
+    public void EscapeDuringTheLeavingFade_CancelsTheSearch_AndBringsTheScreenBack()
+    {
+        var (run, lobby) = ConnectedMatchmaking();
+        using var _ = run;
+        run.Game.Random.Reseed(ShortestSearchSeed);
+        run.Click("startButton");
+        Assert.True(run.RunUntil(() => lobby.statusText.Text == "starting game. enjoy!", 10f));
+        Assert.True(run.RunUntil(() => run.Shown("FadeIn"), 1.1f));
+        run.PressEscape(); // the fading overlay already covers the cancel button for the pointer
+        Assert.False(run.Shown("FadeIn"));
+        run.Run(1f);
+        Assert.Equal(LobbyScene.Name, run.Scene);
+        Assert.True(run.Shown("startButton"));
+    }
+
+    [Fact]
     public void Escape_CancelsASearch_AndOnTheIdleScreenGoesBackToTheAvatarScreen()
     {
         var (run, lobby) = ConnectedMatchmaking();
