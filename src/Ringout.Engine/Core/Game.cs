@@ -4,7 +4,7 @@ namespace Ringout.Engine;
 /// One running game: the scene objects, the clock, the random source and the engine services. A host
 /// owns it and calls <see cref="Frame"/> once per frame. One frame runs, in order:
 /// <list type="number">
-/// <item>input: poll, then deliver pointer events to the UI;</item>
+/// <item>input: poll, then deliver pointer events to the UI; then the room service raises its due events;</item>
 /// <item>pending starts;</item>
 /// <item>physics phase: for each whole 0.02 s step in the accumulator (at most 5): pending starts, every
 /// <see cref="Component.FixedUpdate"/>, one physics step, trigger contacts;</item>
@@ -291,6 +291,7 @@ public sealed class Game : IDisposable
         // 1. Input
         inputSource.Poll(Input);
         Ui.DispatchPointer();
+        Services.Room?.Pump(Time.TimeAsDouble);
 
         // 2. Starts
         RunPendingStarts();

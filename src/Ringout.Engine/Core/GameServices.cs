@@ -10,7 +10,7 @@ public sealed class GameServices
     /// <summary>Null in the headless host: nothing is drawn.</summary>
     public IRenderBackend? Renderer { get; init; }
 
-    /// <summary>The realtime room service; the local one unless a host provides another.</summary>
+    /// <summary>The realtime room service; the local one (disconnected until something connects) unless a host provides another.</summary>
     public IRoomService? Room { get; init; } = new LocalRoomService();
 
     /// <summary>The rewarded advertisement service; the local one unless a host provides another.</summary>

@@ -51,11 +51,13 @@ public static class DesktopHost
 
     private static int RunHeadless(HostOptions options, Action<Game> registerScenes, string startScene)
     {
+        var network = NetworkFaults.FromEnvironment(Console.Error);
         using var game = new Game(new GameServices
         {
             Input = new IdleInputSource(new Vector2(options.WindowWidth, options.WindowHeight)),
             Audio = new SilentAudioBackend(),
-            Device = new LocalDevice(),
+            Device = new LocalDevice(network),
+            Room = LocalRoomService.FromEnvironment(network, Console.Error),
             Seed = SeedOf(options),
         });
         if (!Prepare(game, options, registerScenes, startScene)) return ExitUsage;
@@ -80,11 +82,13 @@ public static class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var deferred = new DeferredRenderer();
         var input = new RaylibInputSource();
+        var network = NetworkFaults.FromEnvironment(Console.Error);
         using var game = new Game(new GameServices
         {
             Input = input,
             Audio = options.AudioFactory(),
-            Device = new LocalDevice(),
+            Device = new LocalDevice(network),
+            Room = LocalRoomService.FromEnvironment(network, Console.Error),
             Renderer = deferred,
             Seed = SeedOf(options),
         });

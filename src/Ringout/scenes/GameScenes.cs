@@ -11,6 +11,7 @@ public static class GameScenes
     {
         game.Scenes.Register(StartScene.Name, StartScene.Build);
         game.Scenes.Register(AvatarScene.Name, AvatarScene.Build);
+        game.Scenes.Register(LobbyScene.Name, LobbyScene.Build);
         game.Scenes.Register(MainGameScene.Name, MainGameScene.Build);
     }
 }

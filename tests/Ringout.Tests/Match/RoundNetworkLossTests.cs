@@ -14,6 +14,8 @@ public class RoundNetworkLossTests
     {
         var network = new SwitchableReachability();
         using var match = new MatchHarness(seed: 4, network);
+        var room = match.Game.Services.Room!;
+        Assert.True(match.RunUntil(() => room.IsConnected, 2f)); // the start scene's lobby connected it
         switch (phase)
         {
             case Phase.Fight:
@@ -27,7 +29,6 @@ public class RoundNetworkLossTests
                 Assert.True(match.Round.homeButton.ActiveSelf);
                 break;
         }
-        var room = match.Game.Services.Room!;
         var gold = match.Character.gold;
         var wins = match.Progress.wins;
         Assert.True(room.IsConnected);

@@ -13,10 +13,10 @@ public class GameLoopTests
         using var run = new GameRun(seed: 3);
         var sound = SoundManager.instance!;
         Assert.Equal(GameScenes.Start, run.Scene);
-        run.Run(1f); // the opening fade has cleared and no longer catches the pointer
+        run.Run(1.5f); // the opening fade has cleared and the room service is connected
         Assert.True(sound.bgm.IsPlaying);
 
-        run.Click("PlayButton");
+        run.Click("avatarButton");
         Assert.True(run.RunUntilScene(AvatarScene.Name));
         Assert.False(sound.bgm.IsPlaying);
         Assert.True(sound.avatar.IsPlaying);
@@ -39,7 +39,7 @@ public class GameLoopTests
     public void EnterKey_PressesEachScreensMainButton()
     {
         using var run = new GameRun(seed: 4);
-        run.Run(1f);
+        run.Run(1.5f);
         foreach (var next in new[] { AvatarScene.Name, MainGameScene.Name })
         {
             run.Host.SetKey(Key.Enter, true);

@@ -19,7 +19,7 @@ public class SceneSaveTests
         foreach (var table in new[] { character.unlokcedHair, character.unlokcedEye, character.unlokcedMouth, character.unlokcedWeapon, character.unlockedPremium })
             Assert.Equal(DefaultUnlocks(), table);
 
-        run.Click("PlayButton");
+        run.Click("avatarButton");
         Assert.True(run.RunUntilScene(AvatarScene.Name));
         run.Run(2f);
         Assert.Equal(DefaultUnlocks(), character.unlokcedHair);
@@ -44,7 +44,7 @@ public class SceneSaveTests
         var character = CharacterDataController.instance!;
         var progress = ProgressDataController.instance!;
         var quests = QuestDataController.instance!;
-        run.Run(1f);
+        run.Run(1.5f); // the room service has connected
 
         // Until the avatar screen opens, only the character's scalars come from the file.
         Assert.Equal((640, 4), (character.gold, character.level));
@@ -52,7 +52,7 @@ public class SceneSaveTests
         Assert.Equal(0, progress.wins);
         character.gold = 1; // changed and never saved: the reload drops it
 
-        run.Click("PlayButton");
+        run.Click("avatarButton");
         Assert.True(run.RunUntilScene(AvatarScene.Name));
 
         Assert.Equal((2, 640, 5, 4, 1.5f), (character.hairTypeIndex, character.gold, character.gem, character.level, character.exp));

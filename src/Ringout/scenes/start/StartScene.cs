@@ -10,7 +10,8 @@ namespace Ringout.Scenes;
 
 /// <summary>
 /// The scene the game opens with. It creates what lives for the whole run (the three record
-/// controllers, the sound manager, the effect manager and its pool), then shows the title screen.
+/// controllers, the sound manager, the effect manager and its pool), then shows the title screen,
+/// which is also the lobby: it connects to the room service and leads on to the avatar screen.
 /// </summary>
 public static class StartScene
 {
@@ -33,22 +34,42 @@ public static class StartScene
         var canvas = UiKit.Canvas(g, "TitleCanvas");
         UiKit.Headline(canvas, "Title", "RINGOUT", UiAnchor.Top, new Vector2(0, 70), new Vector2(1400, 260), 230f, UiKit.Gold);
         UiKit.Label(canvas, "Tagline", "punch them off. be the last one standing.", UiAnchor.Top, new Vector2(0, 320), new Vector2(1400, 80), 52f, Color.White, outline: 4f);
-        var play = UiKit.Button(canvas, "PlayButton", "play", UiAnchor.Bottom, new Vector2(0, -150), new Vector2(460, 160), UiKit.Good, () => StartGame(g), 84f);
-        play.GameObject.AddComponent<UiSubmitKey>();
-        var quit = UiKit.Button(canvas, "QuitButton", "quit", UiAnchor.BottomRight, new Vector2(-50, -50), new Vector2(220, 100), UiKit.Accent, g.Quit, 48f);
+        var lobby = LobbyScreen(canvas);
+        var quit = UiKit.Button(canvas, "quitButton", "quit", UiAnchor.BottomRight, new Vector2(-50, -50), new Vector2(220, 100), UiKit.Accent, g.Quit, 48f);
         quit.GameObject.AddComponent<UiBackKey>();
+        ResetDialog(canvas, lobby);
         Fades.Build(g);
 
         g.Create("TitleScreen").AddComponent<TitleScreen>();
     }
 
-    /// <summary>The play button: a confirmation sound, the leaving fade, then the avatar screen.</summary>
-    private static void StartGame(Game g)
+    /// <summary>
+    /// The lobby's part of the title: the connection line and the avatar button, shown once the room
+    /// service is connected, and the reset button.
+    /// </summary>
+    private static LobbyManager LobbyScreen(GameObject canvas)
     {
-        SoundManager.instance?.PlaySingle(4);
-        SoundManager.instance?.StopBGM();
-        FadeController.instance?.FadeIn();
-        g.Scenes.Load(AvatarScene.Name);
+        var lobby = canvas.AddComponent<LobbyManager>();
+        var line = UiKit.Panel(canvas, "ConnectionLine", UiAnchor.Bottom, new Vector2(0, -340), new Vector2(640, 76), UiKit.Ink.WithAlpha(0.8f), 38f);
+        lobby.connectoToText = UiKit.Label(line, "connectoToText", "connecting...", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 44f, Color.White);
+        var play = UiKit.Button(canvas, "avatarButton", "play", UiAnchor.Bottom, new Vector2(0, -150), new Vector2(460, 160), UiKit.Good, lobby.StartGame, 84f);
+        play.GameObject.AddComponent<UiSubmitKey>();
+        lobby.avatarButton = play.GameObject;
+        UiKit.Button(canvas, "resetButton", "reset progress", UiAnchor.BottomLeft, new Vector2(50, -50), new Vector2(340, 100), UiKit.Ink.WithAlpha(0.8f), lobby.AskToReset, 40f);
+        return lobby;
+    }
+
+    /// <summary>"reset all progress?" with confirm and cancel; Escape cancels.</summary>
+    private static void ResetDialog(GameObject canvas, LobbyManager lobby)
+    {
+        var shade = UiKit.Fill(canvas, "resetDialog", UiKit.Shade);
+        shade.AddComponent(new UiPanel { Back = lobby.CancelReset });
+        var card = UiKit.Panel(shade, "ResetCard", UiAnchor.Center, Vector2.Zero, new Vector2(900, 440), UiKit.Paper, 40f);
+        UiKit.Label(card, "ResetQuestion", "reset all progress?", UiAnchor.Top, new Vector2(0, 60), new Vector2(800, 90), 64f, UiKit.Ink, font: UiFont.Heavy);
+        UiKit.Label(card, "ResetNote", "level, gold, diamonds, items and quests start over. premium items stay yours.", UiAnchor.Top, new Vector2(0, 160), new Vector2(800, 60), 34f, UiKit.Ink.WithAlpha(0.75f));
+        UiKit.Button(card, "resetConfirm", "reset", UiAnchor.Bottom, new Vector2(-190, -50), new Vector2(320, 120), UiKit.Accent, lobby.ConfirmReset, 56f);
+        UiKit.Button(card, "resetCancel", "cancel", UiAnchor.Bottom, new Vector2(190, -50), new Vector2(320, 120), UiKit.Good, lobby.CancelReset, 56f);
+        lobby.resetDialog = shade;
     }
 
     private static void ProcessWideObjects(Game g)

@@ -3,14 +3,8 @@ using Ringout.Presentation;
 
 namespace Ringout.Scenes;
 
-/// <summary>Opens the title screen: fades in from black and plays one of the arena tracks, picked at random.</summary>
+/// <summary>Opens a menu screen (the title, the matchmaking screen) with a fade from black; the title's lobby picks the music.</summary>
 public sealed class TitleScreen : Component
 {
-    protected override void Start()
-    {
-        FadeController.instance?.FadeOut();
-        var sound = SoundManager.instance;
-        if (sound == null || sound.bgmClips.Count == 0) return;
-        sound.PlayBGM(Random.Range(0, sound.bgmClips.Count));
-    }
+    protected override void Start() => FadeController.instance?.FadeOut();
 }
