@@ -81,7 +81,7 @@ public class AvatarNavigationTests
     }
 
     [Fact]
-    public void SaveAndPlay_WithoutALobby_SavesAllThreeFirst_ThenFadesHalfASecondIntoAMatch()
+    public void SaveAndPlay_SavesAllThreeFirst_ThenFadesHalfASecondIntoTheSearchScreen()
     {
         using var screen = new AvatarScreen(AvatarScreen.Record(gold: 5));
         var sound = SoundManager.instance!;
@@ -96,7 +96,7 @@ public class AvatarNavigationTests
         Assert.Equal(AvatarScene.Name, screen.Run.Scene);
         Assert.True(sound.avatar.IsPlaying); // the music plays on through the fade
         screen.Click("saveButton"); // a second press while leaving starts nothing
-        Assert.True(screen.Run.RunUntilScene(MainGameScene.Name, 0.5f));
+        Assert.True(screen.Run.RunUntilScene(LobbyScene.Name, 0.5f));
         Assert.False(sound.avatar.IsPlaying);
     }
 

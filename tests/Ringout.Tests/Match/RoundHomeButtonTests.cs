@@ -16,9 +16,12 @@ public class RoundHomeButtonTests
         Assert.Equal(5, match.Progress.restartCountForAds);
         Assert.Equal(5, match.SavedProgress().restartCountForAds);
 
-        // Its play button leads into a fresh round; going home from that one counts again.
+        // Its play button leads through the search into a fresh round; going home from that one counts again.
         PressKey(match, Key.Enter);
-        Assert.True(match.RunUntil(() => match.Game.Scenes.CurrentScene == MainGameScene.Name, 2f));
+        Assert.True(match.RunUntil(() => match.Game.Scenes.CurrentScene == LobbyScene.Name, 2f));
+        match.Host.Step();
+        PressKey(match, Key.Enter);
+        Assert.True(match.RunUntil(() => match.Game.Scenes.CurrentScene == MainGameScene.Name, 19f));
         match.Host.Step();
         WinAndGoHome(match);
         Assert.Equal(6, match.Progress.restartCountForAds);

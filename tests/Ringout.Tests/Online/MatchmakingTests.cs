@@ -266,8 +266,9 @@ public class MatchmakingTests
         Press("avatarButton");
         Assert.True(Reach(AvatarScene.Name, 1f));
 
-        // The avatar screen's save-and-play button leads here.
-        run.OpenMatchmaking();
+        run.Run(1f);
+        Press("saveButton");
+        Assert.True(Reach(LobbyScene.Name, 1.5f));
         run.Run(0.5f);
         Assert.Equal(run.Room.PlayersOnline + " players online", run.Text("connectedPlayers").Text);
         Press("startButton");

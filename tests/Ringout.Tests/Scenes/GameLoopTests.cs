@@ -23,8 +23,11 @@ public class GameLoopTests
 
         run.Run(1f);
         run.Click("saveButton");
-        Assert.Equal(AvatarScene.Name, run.Scene); // the leaving fade runs before the match loads
-        Assert.True(run.RunUntilScene(MainGameScene.Name));
+        Assert.Equal(AvatarScene.Name, run.Scene); // the leaving fade runs before the search screen loads
+        Assert.True(run.RunUntilScene(LobbyScene.Name));
+        run.Run(0.5f);
+        run.Click("startButton");
+        Assert.True(run.RunUntilScene(MainGameScene.Name, 19f)); // the scripted search takes 9.25 to 18.25 s
         Assert.Same(sound, SoundManager.instance);
         Assert.False(sound.avatar.IsPlaying);
         Assert.Equal(10, run.Game.Find("RoundController")!.Transform.ChildCount);
@@ -40,12 +43,12 @@ public class GameLoopTests
     {
         using var run = new GameRun(seed: 4);
         run.Run(1.5f);
-        foreach (var next in new[] { AvatarScene.Name, MainGameScene.Name })
+        foreach (var (next, within) in new[] { (AvatarScene.Name, 5f), (LobbyScene.Name, 5f), (MainGameScene.Name, 19f) })
         {
             run.Host.SetKey(Key.Enter, true);
             run.Host.Step();
             run.Host.SetKey(Key.Enter, false);
-            Assert.True(run.RunUntilScene(next), $"Enter did not lead to {next}");
+            Assert.True(run.RunUntilScene(next, within), $"Enter did not lead to {next}");
             run.Run(1f);
         }
     }
