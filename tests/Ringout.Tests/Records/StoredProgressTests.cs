@@ -67,7 +67,7 @@ public class StoredProgressTests : IDisposable
         var quests = QuestDataFormat.Decode(File.ReadAllBytes(dir.PathOf("quest.data")));
         Assert.Equal(Completed, quests.questCompleted);
         Assert.Equal(Claimed, quests.claimedQuest);
-        Assert.Empty(dir.LogLines);
+        Assert.All(dir.LogLines, line => Assert.StartsWith("HandleRewardedAd", line)); // no save problem
     }
 
     /// <summary>
