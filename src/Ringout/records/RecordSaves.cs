@@ -106,6 +106,9 @@ public static class RecordSaves
     /// </summary>
     public static void FinishInterruptedSave(string dataDirectory, TextWriter log)
     {
+        // The first hash of a run loads the platform's crypto library, which takes milliseconds: do it
+        // here at start, not in the frame a round ends in.
+        CommitMarker.HashOf([]);
         var marker = SaveFile.PathOf(dataDirectory, CommitMarker.FileName);
         switch (FileKinds.Of(marker, followLinks: false))
         {
