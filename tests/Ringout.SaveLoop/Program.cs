@@ -34,20 +34,14 @@ public static class Program
         var progress = ProgressDataController.instance!;
         var quest = QuestDataController.instance!;
 
-        for (int n = character.gold + 1; ; n++)
+        int first = character.gold + 1;
+        for (int n = first; ; n++)
         {
             (character.gold, character.exp) = (n, n);
             (progress.wins, progress.kills) = (n, n);
             quest.claimedQuest = Enumerable.Range(0, QuestBits).Select(bit => (n >> bit & 1) == 1).ToArray();
             RecordSaves.SaveTogether(character, quest, progress);
-            if (!announced)
-            {
-                Console.Out.WriteLine("saving");
-                Console.Out.Flush();
-                announced = true;
-            }
+            if (n == first) Console.Out.WriteLine("saving");
         }
     }
-
-    private static bool announced;
 }
