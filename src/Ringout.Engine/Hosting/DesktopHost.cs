@@ -11,17 +11,21 @@ namespace Ringout.Engine;
 /// </summary>
 /// <remarks>
 /// Exit codes: 0 after a normal run, 1 for a bad command line or a screenshot that could not be saved,
-/// 2 when there is no display to open a window on.
+/// 2 when there is no display to open a window on, 3 when another game already runs on the data folder.
 /// </remarks>
 public static class DesktopHost
 {
     public const int ExitOk = 0;
     public const int ExitUsage = 1;
     public const int ExitNoDisplay = 2;
+    public const int ExitAlreadyRunning = 3;
 
     private const float HeadlessFrameTime = 1f / 60f;
 
-    /// <summary>Parses <paramref name="args"/>, reporting a bad command line on stderr, then runs.</summary>
+    /// <summary>
+    /// Parses <paramref name="args"/>, reporting a bad command line on stderr, then runs as the game: holding
+    /// the data folder's lock for the whole run and writing the diagnostic log there.
+    /// </summary>
     public static int Run(string[] args, Action<Game> registerScenes, string startScene)
     {
         HostOptions options;
@@ -35,6 +39,19 @@ public static class DesktopHost
             Console.Error.WriteLine("Run with --help to see the options.");
             return ExitUsage;
         }
+        if (options.ShowHelp) return Run(options, registerScenes, startScene);
+        if (!ScreenshotFolderReady(options)) return ExitUsage;
+
+        var dataDirectory = LocalDevice.ResolveDataDirectory();
+        using var folderLock = DataFolderLock.TryAcquire(dataDirectory, out var lockProblem);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"Ringout is already running with this data folder: {dataDirectory}");
+            return ExitAlreadyRunning;
+        }
+        using var log = DiagnosticLog.Open(dataDirectory, options.Verbose ? Console.Error : null);
+        if (lockProblem != null) log.WriteLine(lockProblem);
+        options.Log = log;
         return Run(options, registerScenes, startScene);
     }
 
@@ -46,6 +63,7 @@ public static class DesktopHost
             Console.WriteLine(HostOptions.Usage);
             return ExitOk;
         }
+        if (!ScreenshotFolderReady(options)) return ExitUsage;
         return options.Headless ? RunHeadless(options, registerScenes, startScene) : RunWindowed(options, registerScenes, startScene);
     }
 
@@ -59,6 +77,7 @@ public static class DesktopHost
             Device = new LocalDevice(network),
             Room = LocalRoomService.FromEnvironment(network, Console.Error),
             Seed = SeedOf(options),
+            Log = options.Log ?? Console.Error,
         });
         if (!Prepare(game, options, registerScenes, startScene)) return ExitUsage;
         StartScenes(game, options, startScene, HeadlessFrameTime);
@@ -91,6 +110,7 @@ public static class DesktopHost
             Room = LocalRoomService.FromEnvironment(network, Console.Error),
             Renderer = deferred,
             Seed = SeedOf(options),
+            Log = options.Log ?? Console.Error,
         });
         if (!Prepare(game, options, registerScenes, startScene)) return ExitUsage;
 
@@ -180,6 +200,23 @@ public static class DesktopHost
         if (options.Scene == null || options.Scene == startScene) return;
         game.Frame(firstFrameTime);
         game.Scenes.LoadNow(options.Scene);
+    }
+
+    /// <summary>Makes the screenshot's folder before the run, so a folder that cannot be made is a bad option, not a lost run.</summary>
+    private static bool ScreenshotFolderReady(HostOptions options)
+    {
+        if (options.ScreenshotPath == null) return true;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Ringout: cannot save the screenshot to '{options.ScreenshotPath}': {e.Message}".ReplaceLineEndings(" "));
+            return false;
+        }
     }
 
     private static int SeedOf(HostOptions options) => options.Seed ?? Environment.TickCount;

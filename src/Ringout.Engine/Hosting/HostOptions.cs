@@ -4,7 +4,7 @@ namespace Ringout.Engine;
 
 /// <summary>
 /// How the game is run, from the command line:
-/// <c>--scene NAME</c>, <c>--seconds S</c>, <c>--screenshot FILE.png</c>, <c>--seed N</c>, <c>--headless</c>, <c>--help</c>.
+/// <c>--scene NAME</c>, <c>--seconds S</c>, <c>--screenshot FILE.png</c>, <c>--seed N</c>, <c>--headless</c>, <c>--verbose</c>, <c>--help</c>.
 /// </summary>
 public sealed class HostOptions
 {
@@ -15,6 +15,7 @@ public sealed class HostOptions
           --screenshot FILE   save the last frame as a PNG before exiting (needs a window)
           --seed N            seed the game's random source, so a run can be replayed
           --headless          no window, audio or frame pacing: fixed 1/60 s frames (needs --seconds)
+          --verbose           also print the diagnostic lines of the log on the console
           --help              show this text
         """;
 
@@ -31,6 +32,12 @@ public sealed class HostOptions
     public int? Seed { get; init; }
 
     public bool Headless { get; init; }
+
+    /// <summary>True with <c>--verbose</c>: the diagnostic log's lines go to the console too.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>Where the game's diagnostic lines go; null: the console's error stream.</summary>
+    public TextWriter? Log { get; set; }
 
     /// <summary>True when <c>--help</c> was given: show <see cref="Usage"/> and run nothing.</summary>
     public bool ShowHelp { get; init; }
@@ -51,7 +58,7 @@ public sealed class HostOptions
         string? scene = null, screenshot = null;
         float? seconds = null;
         int? seed = null;
-        bool headless = false, help = false;
+        bool headless = false, help = false, verbose = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (int i = 0; i < args.Count; i++)
@@ -92,11 +99,14 @@ public sealed class HostOptions
                 case "--headless":
                     headless = true;
                     break;
+                case "--verbose":
+                    verbose = true;
+                    break;
                 case "--help":
                     help = true;
                     break;
                 default:
-                    throw new HostOptionsException($"Unknown option '{arg}'. Known: --scene, --seconds, --screenshot, --seed, --headless, --help.");
+                    throw new HostOptionsException($"Unknown option '{arg}'. Known: --scene, --seconds, --screenshot, --seed, --headless, --verbose, --help.");
             }
         }
 
@@ -105,7 +115,7 @@ public sealed class HostOptions
         if (!help && headless && screenshot != null)
             throw new HostOptionsException("--screenshot needs a window, so it cannot be used with --headless.");
 
-        return new HostOptions { Scene = scene, Seconds = seconds, ScreenshotPath = screenshot, Seed = seed, Headless = headless, ShowHelp = help };
+        return new HostOptions { Scene = scene, Seconds = seconds, ScreenshotPath = screenshot, Seed = seed, Headless = headless, Verbose = verbose, ShowHelp = help };
     }
 
     private static string ValueOf(IReadOnlyList<string> args, ref int i, string option, string what)

@@ -22,6 +22,7 @@ public sealed class AdsManager : Component
     protected override void Awake()
     {
         if (!ProcessWideInstance.Claim(ref instance, this)) return;
+        if (ReferenceEquals(log, Console.Out)) log = Game.Services.Log; // the game's diagnostic log, unless another writer was given
         service = Game.Services.Ads;
         if (service == null) return;
         service.Loaded += () => log.WriteLine("HandleRewardedAdLoaded event received");

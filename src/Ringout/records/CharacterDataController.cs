@@ -5,8 +5,9 @@ namespace Ringout.Records;
 /// <summary>
 /// Holds the working copy of the character record for the whole run. Other components read and change
 /// its fields directly; <see cref="Save"/> and <see cref="Load"/> are the only moves to and from "char.data".
-/// On creation (Awake) it claims the process-wide instance, loads the file and then resets the unlock
-/// tables to the defaults: the tables on disk come back only when something loads again.
+/// On creation (Awake) it claims the process-wide instance and loads the file, unlock tables as they are
+/// stored, so that no save made before anything else loads can write over what the player owns. A table
+/// the file does not hold (no file yet, or an absent array) starts as the game makes it.
 /// </summary>
 public sealed class CharacterDataController : Component, ISavedRecord
 {
@@ -37,21 +38,33 @@ public sealed class CharacterDataController : Component, ISavedRecord
     /// <summary>Experience needed to leave the current level; worked out by the level manager, never saved.</summary>
     public float requiredExp;
 
-    /// <summary>Where a save or load problem is reported, one line each.</summary>
-    public TextWriter log = Console.Error;
+    /// <summary>Where a save or load problem is reported, one line each; null: the game's diagnostic log.</summary>
+    public TextWriter? log;
+
+    private readonly SaveState saveState = new();
 
     public string FilePath => SaveFile.PathOf(Game.Device.DataDirectory, filename);
 
+    string ISavedRecord.DataDirectory => Game.Device.DataDirectory;
+    string ISavedRecord.FileName => filename;
+    TextWriter ISavedRecord.Log => Log;
+    SaveState ISavedRecord.State => saveState;
+
+    private TextWriter Log => log ?? Game.Services.Log;
+
     protected override void Awake()
     {
-        ProcessWideInstance.Claim(ref instance, this);
-        // A copy that is about to go loads and resets too; that touches only its own fields.
+        // A copy that is about to go reads nothing: the instance already holds the record.
+        if (!ProcessWideInstance.Claim(ref instance, this)) return;
+        RecordSaves.FinishInterruptedSave(Game.Device.DataDirectory, Log);
         Load();
         ManageBools();
     }
 
-    /// <summary>Writes the working copy to "char.data", arrays as they are now.</summary>
-    public void Save()
+    /// <summary>Writes the working copy to "char.data", arrays as they are now; nothing when the file already holds it.</summary>
+    public void Save() => RecordSaves.Save(this);
+
+    public byte[] Encode()
     {
         var record = new CharacterData
         {
@@ -72,13 +85,16 @@ public sealed class CharacterDataController : Component, ISavedRecord
             level = level,
             exp = exp,
         };
-        SaveFile.Save(FilePath, CharacterDataFormat.Encode(record), log);
+        return CharacterDataFormat.Encode(record);
     }
 
     /// <summary>Replaces the working copy with the file's record; changes nothing when there is no readable file.</summary>
     public void Load()
     {
-        if (SaveFile.Load(FilePath, CharacterDataFormat.Decode, log) is not { } record) return;
+        var path = FilePath;
+        var loaded = SaveFile.Load(path, CharacterDataFormat.Decode, Log, out var outcome, out var bytes);
+        saveState.Loaded(path, outcome, bytes);
+        if (loaded is not { } record) return;
         hairTypeIndex = record.hairTypeIndex;
         hairColorIndex = record.hairColorIndex;
         bodyColorIndex = record.bodyColorIndex;
@@ -97,15 +113,19 @@ public sealed class CharacterDataController : Component, ISavedRecord
         exp = record.exp;
     }
 
-    // Each category's first item is free, so it starts owned.
+    // A table the file holds stays as stored, whatever its length; one it lacks starts as the game makes
+    // it, with each category's first item free and so owned. An empty table is what the scene gives a
+    // controller before any file is read: it never holds a player's purchases.
     private void ManageBools()
     {
-        unlokcedHair = DefaultUnlocks();
-        unlokcedEye = DefaultUnlocks();
-        unlokcedMouth = DefaultUnlocks();
-        unlokcedWeapon = DefaultUnlocks();
-        unlockedPremium = DefaultUnlocks();
+        unlokcedHair = OrDefault(unlokcedHair);
+        unlokcedEye = OrDefault(unlokcedEye);
+        unlokcedMouth = OrDefault(unlokcedMouth);
+        unlokcedWeapon = OrDefault(unlokcedWeapon);
+        unlockedPremium = OrDefault(unlockedPremium);
     }
+
+    private static bool[] OrDefault(bool[]? table) => table is { Length: > 0 } ? table : DefaultUnlocks();
 
     private static bool[] DefaultUnlocks()
     {

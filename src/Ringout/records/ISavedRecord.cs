@@ -3,5 +3,20 @@ namespace Ringout.Records;
 /// <summary>A record controller whose working copy can be written to its file.</summary>
 public interface ISavedRecord
 {
+    /// <summary>The data directory path the file name is appended to.</summary>
+    string DataDirectory { get; }
+
+    /// <summary>The file's name ("char.data" …); the file lies at the data directory path with it appended.</summary>
+    string FileName { get; }
+
+    /// <summary>The working copy as the file holds it.</summary>
+    byte[] Encode();
+
+    /// <summary>Writes the working copy to the file, unless the file already holds exactly these bytes.</summary>
     void Save();
+
+    /// <summary>Where the record's save problems are reported.</summary>
+    TextWriter Log { get; }
+
+    internal SaveState State { get; }
 }

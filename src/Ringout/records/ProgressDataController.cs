@@ -4,8 +4,8 @@ namespace Ringout.Records;
 
 /// <summary>
 /// Holds the working copy of the lifetime counters for the whole run; <see cref="Save"/> and
-/// <see cref="Load"/> move it to and from "progress.data". On creation (Awake) it only claims the
-/// process-wide instance: it does not load.
+/// <see cref="Load"/> move it to and from "progress.data". On creation (Awake) it claims the
+/// process-wide instance and loads the file.
 /// </summary>
 public sealed class ProgressDataController : Component, ISavedRecord
 {
@@ -22,14 +22,32 @@ public sealed class ProgressDataController : Component, ISavedRecord
 
     public string filename = "progress.data";
 
-    /// <summary>Where a save or load problem is reported, one line each.</summary>
-    public TextWriter log = Console.Error;
+    /// <summary>Where a save or load problem is reported, one line each; null: the game's diagnostic log.</summary>
+    public TextWriter? log;
+
+    private readonly SaveState saveState = new();
 
     public string FilePath => SaveFile.PathOf(Game.Device.DataDirectory, filename);
 
-    protected override void Awake() => ProcessWideInstance.Claim(ref instance, this);
+    string ISavedRecord.DataDirectory => Game.Device.DataDirectory;
+    string ISavedRecord.FileName => filename;
+    TextWriter ISavedRecord.Log => Log;
+    SaveState ISavedRecord.State => saveState;
 
-    public void Save()
+    private TextWriter Log => log ?? Game.Services.Log;
+
+    /// <summary>Claims the process-wide instance and reads the file, so that no save can write over a record never read.</summary>
+    protected override void Awake()
+    {
+        if (!ProcessWideInstance.Claim(ref instance, this)) return;
+        RecordSaves.FinishInterruptedSave(Game.Device.DataDirectory, Log);
+        Load();
+    }
+
+    /// <summary>Writes the working copy to the file; nothing when the file already holds it.</summary>
+    public void Save() => RecordSaves.Save(this);
+
+    public byte[] Encode()
     {
         var record = new ProgressData
         {
@@ -41,13 +59,16 @@ public sealed class ProgressDataController : Component, ISavedRecord
             hammers = hammers,
             restartCountForAds = restartCountForAds,
         };
-        SaveFile.Save(FilePath, ProgressDataFormat.Encode(record), log);
+        return ProgressDataFormat.Encode(record);
     }
 
     /// <summary>Replaces the working copy with the file's record; changes nothing when there is no readable file.</summary>
     public void Load()
     {
-        if (SaveFile.Load(FilePath, ProgressDataFormat.Decode, log) is not { } record) return;
+        var path = FilePath;
+        var loaded = SaveFile.Load(path, ProgressDataFormat.Decode, Log, out var outcome, out var bytes);
+        saveState.Loaded(path, outcome, bytes);
+        if (loaded is not { } record) return;
         wins = record.wins;
         lose = record.lose;
         kills = record.kills;

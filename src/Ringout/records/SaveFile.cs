@@ -2,10 +2,11 @@ namespace Ringout.Records;
 
 /// <summary>
 /// Where save files lie and how they are written and read. A save never leaves a half-written file behind:
-/// it goes to a temporary file beside the real one, reaches the disk, and then replaces the old file in
-/// one step. A file that exists but cannot be read is moved aside, so the next save cannot destroy the
-/// only copy of what the player had. Neither operation throws for a file-system or data problem; each
-/// writes one line to the given log instead.
+/// it goes to a fresh temporary file beside the real one, reaches the disk, and then replaces the old file
+/// in one step. Only regular files are read or replaced: a pipe, a device or a directory at a save path is
+/// reported and left alone. A file that exists but holds no record of ours is moved aside, so the next
+/// save cannot destroy the only copy of what the player had. Nothing here throws for a file-system or data
+/// problem; each writes one line to the given log instead.
 /// </summary>
 internal static class SaveFile
 {
@@ -15,6 +16,12 @@ internal static class SaveFile
     /// <summary>How many unreadable copies of one file are kept; once they are all there, the newest is replaced.</summary>
     public const int MaxDamagedCopies = 9;
 
+    /// <summary>How many temporary names a save tries when directories stand in the way of the first ones.</summary>
+    public const int MaxTempNames = 4;
+
+    // Temporary names found blocked by a directory, so each is reported once in a run, not at every save.
+    private static readonly HashSet<string> reportedBlockedTemps = new(StringComparer.Ordinal);
+
     /// <summary>
     /// The device's data directory path with the file name appended directly. Earlier builds joined them
     /// this way, with no separator, so their files lie there.
@@ -23,40 +30,129 @@ internal static class SaveFile
 
     public static string TempPathOf(string path) => path + ".tmp";
 
-    public static void Save(string path, byte[] contents, TextWriter log) =>
+    public static bool Save(string path, byte[] contents, TextWriter log) =>
         Save(path, stream => stream.Write(contents), log);
 
     /// <summary>Writes the file through <paramref name="writeContents"/>; the old file stays as it was unless the whole write succeeds.</summary>
-    public static void Save(string path, Action<Stream> writeContents, TextWriter log)
+    public static bool Save(string path, Action<Stream> writeContents, TextWriter log)
     {
-        var temp = TempPathOf(path);
+        if (!CanReplace(path, log)) return false;
+        var temp = WriteTemp(path, writeContents, log);
+        return temp != null && Replace(temp, path, log);
+    }
+
+    /// <summary>
+    /// Whether a save may put a new file at <paramref name="path"/>: true when nothing or a regular file is
+    /// there. Anything else is reported and left alone.
+    /// </summary>
+    public static bool CanReplace(string path, TextWriter log)
+    {
+        var kind = FileKinds.Of(path, followLinks: true);
+        if (kind is FileKind.None or FileKind.Regular) return true;
+        WriteLine(log, $"Could not save {path}: {Describe(kind)} lies there; it is left alone.");
+        return false;
+    }
+
+    /// <summary>
+    /// Writes a fresh temporary file beside <paramref name="path"/> and makes it reach the disk. A stale
+    /// temporary file or link is removed first and the new one is created exclusively, so nothing is ever
+    /// written through a link planted there; a directory in the way is reported once and another name is
+    /// used. Returns the temporary file's path, or null (after one log line, leaving no temporary file) on failure.
+    /// </summary>
+    public static string? WriteTemp(string path, Action<Stream> writeContents, TextWriter log)
+    {
+        string? temp = null;
         try
         {
             if (Path.GetDirectoryName(Path.GetFullPath(path)) is { } directory) Directory.CreateDirectory(directory);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            temp = FreeTempPath(path, log);
+            if (temp == null)
+            {
+                WriteLine(log, $"Could not save {path}: every temporary name beside it is taken by a directory. The previous file is kept.");
+                return null;
+            }
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 writeContents(stream);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, path, overwrite: true);
+            return temp;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             WriteLine(log, $"Could not save {path}: {e.Message} The previous file is kept.");
-        }
-        finally
-        {
-            TryDelete(temp);
+            if (temp != null) TryDelete(temp);
+            return null;
         }
     }
 
-    /// <summary>
-    /// Reads and decodes the file. Returns null, changing nothing, when there is no file, when it cannot be
-    /// opened, or when <paramref name="decode"/> rejects its bytes (then the file is moved aside).
-    /// </summary>
-    public static T? Load<T>(string path, Func<byte[], T> decode, TextWriter log) where T : class
+    /// <summary>Moves a written temporary file over <paramref name="path"/> in one step; false (after one log line) when it cannot.</summary>
+    public static bool Replace(string temp, string path, TextWriter log)
     {
-        if (!File.Exists(path)) return null;
+        try
+        {
+            if (!CanReplace(path, log))
+            {
+                TryDelete(temp);
+                return false;
+            }
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            WriteLine(log, $"Could not save {path}: {e.Message} The previous file is kept.");
+            TryDelete(temp);
+            return false;
+        }
+    }
+
+    // The first temporary name with no directory on it, cleared of whatever stale file or link it held.
+    private static string? FreeTempPath(string path, TextWriter log)
+    {
+        for (int n = 1; n <= MaxTempNames; n++)
+        {
+            var temp = n == 1 ? TempPathOf(path) : $"{TempPathOf(path)}.{n}";
+            var kind = FileKinds.Of(temp, followLinks: false);
+            if (kind == FileKind.Directory)
+            {
+                bool first;
+                lock (reportedBlockedTemps) first = reportedBlockedTemps.Add(Path.GetFullPath(temp));
+                if (first) WriteLine(log, $"The temporary save file {temp} is a directory; saves of {path} use another name.");
+                continue;
+            }
+            // Deleting a link removes the link, never what it points at.
+            if (kind != FileKind.None) File.Delete(temp);
+            return temp;
+        }
+        return null;
+    }
+
+    /// <summary>Reads and decodes the file; see <see cref="Load{T}(string, Func{byte[], T}, TextWriter, out ReadOutcome, out byte[])"/>.</summary>
+    public static T? Load<T>(string path, Func<byte[], T> decode, TextWriter log) where T : class =>
+        Load(path, decode, log, out _, out _);
+
+    /// <summary>
+    /// Reads and decodes the file. Returns null, changing nothing, when there is no file, when something
+    /// other than a regular file lies there or it cannot be opened (both left alone), or when
+    /// <paramref name="decode"/> rejects its bytes (then the file is moved aside). <paramref name="bytes"/>
+    /// is what the file held when it was read.
+    /// </summary>
+    public static T? Load<T>(string path, Func<byte[], T> decode, TextWriter log, out ReadOutcome outcome, out byte[]? bytes) where T : class
+    {
+        bytes = null;
+        switch (FileKinds.Of(path, followLinks: true))
+        {
+            case FileKind.None:
+                outcome = ReadOutcome.Missing;
+                return null;
+            case FileKind.Regular:
+                break;
+            case var kind:
+                WriteLine(log, $"Save file {path} is not read: {Describe(kind)} lies there. It is left alone and the game goes on without it.");
+                outcome = ReadOutcome.LeftAlone;
+                return null;
+        }
 
         byte[]? payload = null;
         long length;
@@ -72,47 +168,55 @@ internal static class SaveFile
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
+            outcome = ReadOutcome.Missing;
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Nothing says the file is damaged: leave it where it is.
             WriteLine(log, $"Could not read {path}: {e.Message} It is left in place.");
+            outcome = ReadOutcome.LeftAlone;
             return null;
         }
 
         if (payload is null)
         {
-            Reject(path, $"it is {length} bytes long", log);
+            outcome = Reject(path, $"it is {length} bytes long", log);
             return null;
         }
 
         try
         {
-            return decode(payload);
+            var record = decode(payload);
+            outcome = ReadOutcome.Read;
+            bytes = payload;
+            return record;
         }
         catch (Exception e)
         {
             // The decoder meets arbitrary bytes here; whatever it throws means the same thing.
-            Reject(path, e.Message, log);
+            outcome = Reject(path, e.Message, log);
             return null;
         }
     }
 
-    private static void Reject(string path, string reason, TextWriter log)
+    private static ReadOutcome Reject(string path, string reason, TextWriter log)
     {
         string outcome;
+        bool moved = false;
         try
         {
             var aside = DamagedPathFor(path);
             File.Move(path, aside, overwrite: true);
             outcome = $"moved to {aside}";
+            moved = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             outcome = $"could not be moved aside ({e.Message})";
         }
         WriteLine(log, $"Save file {path} cannot be read ({reason}); {outcome}. The game goes on without it.");
+        return moved ? ReadOutcome.MovedAside : ReadOutcome.LeftAlone;
     }
 
     /// <summary>
@@ -127,10 +231,17 @@ internal static class SaveFile
         return candidate;
     }
 
-    // Exception messages come from many places; the log keeps one line per problem.
-    private static void WriteLine(TextWriter log, string message) => log.WriteLine(message.ReplaceLineEndings(" "));
+    private static string Describe(FileKind kind) => kind switch
+    {
+        FileKind.Directory => "a directory",
+        FileKind.SymbolicLink => "a link",
+        _ => "something other than a regular file (a pipe or a device)",
+    };
 
-    private static void TryDelete(string path)
+    // Exception messages come from many places; the log keeps one line per problem.
+    public static void WriteLine(TextWriter log, string message) => log.WriteLine(message.ReplaceLineEndings(" "));
+
+    public static void TryDelete(string path)
     {
         try
         {
@@ -138,7 +249,7 @@ internal static class SaveFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A stale temporary file is harmless: the next save writes over it.
+            // A stale temporary file is harmless: the next save removes it before writing.
         }
     }
 }

@@ -34,35 +34,61 @@ public class RecordControllerTests : IDisposable
     }
 
     [Fact]
-    public void Creation_LoadsTheCharacterFile_ButNotItsUnlockTables_AndTheOthersNotAtAll()
+    public void Creation_LoadsAllThreeFiles_UnlockTablesAsStored_DefaultsOnlyForAnAbsentTable()
     {
         var owned = Enumerable.Repeat(true, 30).ToArray();
         File.WriteAllBytes(dir.PathOf("char.data"), CharacterDataFormat.Encode(new CharacterData
         {
             hairTypeIndex = 4, gold = 500, gem = 3, level = 7, exp = 2.5f,
-            unlokcedHair = owned, unlokcedEye = owned, unlokcedMouth = owned, unlokcedWeapon = owned, unlockedPremium = owned,
+            unlokcedHair = owned, unlokcedEye = null, unlokcedMouth = [false, true], unlokcedWeapon = owned, unlockedPremium = owned,
         }));
-        File.WriteAllBytes(dir.PathOf("progress.data"), ProgressDataFormat.Encode(new ProgressData { wins = 9 }));
+        File.WriteAllBytes(dir.PathOf("progress.data"), ProgressDataFormat.Encode(new ProgressData { wins = 9, restartCountForAds = 4 }));
         File.WriteAllBytes(dir.PathOf("quest.data"), QuestDataFormat.Encode(new QuestData { questCompleted = [true], claimedQuest = [true] }));
 
         using var host = dir.StartGame();
         var character = CharacterDataController.instance!;
         Assert.Equal((4, 500, 3, 7, 2.5f), (character.hairTypeIndex, character.gold, character.gem, character.level, character.exp));
-        AssertDefaultUnlocks(character);
-        Assert.Equal(0, ProgressDataController.instance!.wins);
-        Assert.Empty(QuestDataController.instance!.questCompleted!);
+        Assert.Equal(owned, character.unlokcedHair);
+        Assert.Equal(owned, character.unlockedPremium);
+        Assert.Equal(new[] { false, true }, character.unlokcedMouth);
+        Assert.Equal(DefaultUnlocks(), character.unlokcedEye);
+        Assert.Equal((9, 4), (ProgressDataController.instance!.wins, ProgressDataController.instance.restartCountForAds));
+        Assert.Equal(new[] { true }, QuestDataController.instance!.questCompleted);
 
-        // A save before anything reloads writes the default tables, premium ones included.
+        // A save before anything else loads keeps what the player owns.
+        character.gold += 1;
         character.Save();
         var saved = CharacterDataFormat.Decode(File.ReadAllBytes(dir.PathOf("char.data")));
-        Assert.Equal(DefaultUnlocks(), saved.unlockedPremium);
-        Assert.Equal(DefaultUnlocks(), saved.unlokcedHair);
-        Assert.Equal(500, saved.gold);
+        Assert.Equal(owned, saved.unlockedPremium);
+        Assert.Equal(owned, saved.unlokcedHair);
+        Assert.Equal(501, saved.gold);
+        Assert.Empty(dir.LogLines);
+    }
 
-        ProgressDataController.instance.Load();
-        QuestDataController.instance.Load();
-        Assert.Equal(9, ProgressDataController.instance.wins);
-        Assert.Equal(new[] { true }, QuestDataController.instance.questCompleted);
+    [Fact]
+    public void ASaveOfUnchangedBytes_WritesNothing_AndAChangeIsWrittenAgain()
+    {
+        using var host = dir.StartGame();
+        var character = CharacterDataController.instance!;
+        character.gold = 10;
+        character.Save();
+        var path = character.FilePath;
+        var written = File.GetLastWriteTimeUtc(path);
+        File.SetLastWriteTimeUtc(path, written.AddHours(-1));
+
+        character.Save();
+        RecordSaves.SaveTogether(character, ProgressDataController.instance, null);
+        Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(path));
+        Assert.True(File.Exists(ProgressDataController.instance!.FilePath)); // never written before, so written now
+
+        character.gold = 11;
+        character.Save();
+        Assert.Equal(11, CharacterDataFormat.Decode(File.ReadAllBytes(path)).gold);
+
+        // A file that went away is written again even though the bytes are the same.
+        File.Delete(path);
+        character.Save();
+        Assert.Equal(11, CharacterDataFormat.Decode(File.ReadAllBytes(path)).gold);
     }
 
     [Fact]

@@ -29,24 +29,6 @@ public class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void AControllerSaveThatCannotWrite_KeepsTheOldFile_AndTheGameRuns()
-    {
-        using var host = dir.StartGame();
-        var character = CharacterDataController.instance!;
-        character.gold = 900;
-        character.Save();
-        var old = File.ReadAllBytes(character.FilePath);
-        Directory.CreateDirectory(SaveFile.TempPathOf(character.FilePath)); // the temporary file cannot be created
-
-        character.gold = 1;
-        character.Save();
-        host.Run(0.1f);
-
-        Assert.Equal(old, File.ReadAllBytes(character.FilePath));
-        Assert.Single(dir.LogLines);
-    }
-
-    [Fact]
     public void Save_MakesTheDataDirectory_WhenItIsNotThereYet()
     {
         var dataDirectory = Path.Combine(dir.Root, "not", "yet") + Path.DirectorySeparatorChar;

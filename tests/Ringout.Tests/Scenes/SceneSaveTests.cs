@@ -46,10 +46,11 @@ public class SceneSaveTests
         var quests = QuestDataController.instance!;
         run.Run(1.5f); // the room service has connected
 
-        // Until the avatar screen opens, only the character's scalars come from the file.
+        // All three records come from their files at start, unlock tables as stored.
         Assert.Equal((640, 4), (character.gold, character.level));
-        Assert.Equal(DefaultUnlocks(), character.unlokcedHair);
-        Assert.Equal(0, progress.wins);
+        Assert.Equal(owned, character.unlokcedHair);
+        Assert.Equal(12, progress.wins);
+        Assert.Equal(new[] { true, true }, quests.claimedQuest);
         character.gold = 1; // changed and never saved: the reload drops it
 
         run.Click("avatarButton");

@@ -1,0 +1,42 @@
+using System.Diagnostics;
+
+namespace Ringout.Tests.Records;
+
+/// <summary>Starts one of the programs built beside the tests (the game, the save loop) as a process of its own.</summary>
+internal static class ChildProcess
+{
+    /// <summary>The game's own entry point, as <c>dotnet run</c> would start it.</summary>
+    public static string Game => Path.Combine(AppContext.BaseDirectory, "Ringout.dll");
+
+    public static string SaveLoop => Path.Combine(AppContext.BaseDirectory, "Ringout.SaveLoop.dll");
+
+    public static Process Start(string assembly, string? dataDirectory, params string[] args)
+    {
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add("exec");
+        info.ArgumentList.Add(assembly);
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        if (dataDirectory != null) info.Environment["RINGOUT_DATA_DIR"] = dataDirectory;
+        return Process.Start(info)!;
+    }
+
+    /// <summary>Runs to the end (at most a minute); the exit code and both streams.</summary>
+    public static (int Code, string Out, string Error) Run(string assembly, string? dataDirectory, params string[] args)
+    {
+        using var process = Start(assembly, dataDirectory, args);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"{Path.GetFileName(assembly)} {string.Join(' ', args)} did not end");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
+    }
+}
