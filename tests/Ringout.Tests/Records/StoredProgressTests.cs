@@ -67,7 +67,8 @@ public class StoredProgressTests : IDisposable
         var quests = QuestDataFormat.Decode(File.ReadAllBytes(dir.PathOf("quest.data")));
         Assert.Equal(Completed, quests.questCompleted);
         Assert.Equal(Claimed, quests.claimedQuest);
-        Assert.All(dir.LogLines, line => Assert.StartsWith("HandleRewardedAd", line)); // no save problem
+        // Only the advertising and leaderboard lines: no save problem.
+        Assert.All(dir.LogLines, line => Assert.True(line.StartsWith("HandleRewardedAd", StringComparison.Ordinal) || line.StartsWith("Score Added", StringComparison.Ordinal), line));
     }
 
     /// <summary>
