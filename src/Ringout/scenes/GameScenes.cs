@@ -12,5 +12,6 @@ public static class GameScenes
         game.Scenes.Register(StartScene.Name, StartScene.Build);
         game.Scenes.Register(AvatarScene.Name, AvatarScene.Build);
         game.Scenes.Register(MainGameScene.Name, MainGameScene.Build);
+        game.Scenes.Register(TrainingScene.Name, TrainingScene.Build);
     }
 }
