@@ -24,6 +24,7 @@ public sealed class TrainingSafetyNet : Component
         if (!player.GameObject.ActiveInHierarchy || player.Transform.Position.Y >= catchBelowY) return;
         player.rb.Sleep();
         player.rb.Position = respawn;
+        player.rb.MovePosition(respawn); // overrides the run step's move, made from where the fighter fell
         Caught?.Invoke();
     }
 }

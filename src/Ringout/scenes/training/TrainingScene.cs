@@ -14,7 +14,7 @@ public static class TrainingScene
 {
     public const string Name = "Training";
     public static readonly Vector3 PlayerSpot = new(0f, 0.2f, -7f);
-    public static readonly Vector3 DummySpot = new(0f, 0.05f, 5f);
+    public static readonly Vector3 DummySpot = new(0f, 0f, 5f);
     public static readonly Vector3 CameraOffset = new(0f, 16f, -12.5f);
 
     private static readonly Material Ground = new("Ground", Color.White) { Smoothness = 0.2f };
