@@ -24,9 +24,13 @@ public static class IntroDemo
     private static readonly Material Ground = new("DemoPier", Color.White) { Smoothness = 0.2f };
     private static readonly Material Gold = new("Medal", Color.FromHex("FFC93C")) { Emission = Color.FromHex("5A3E00"), Smoothness = 0.8f };
 
-    public static void Build(Game g)
+    /// <summary>Everything of the demo hangs under one object of this name, so the whole of it can be switched off at once.</summary>
+    public const string RootName = "IntroDemo";
+
+    public static GameObject Build(Game g)
     {
-        var pier = g.Create("DemoPier");
+        var root = g.Create(RootName);
+        var pier = g.Create("DemoPier", root.Transform);
         WorldKit.MeshObject(g, "Planks", PierMesh(), Ground, pier.Transform);
         float depth = PierBack - PierFront, mid = (PierBack + PierFront) / 2f;
         WorldKit.StaticBox(pier, new Vector3(0, -0.75f, mid), new Vector3(PierHalfLength * 2f, 1.5f, depth));
@@ -35,30 +39,32 @@ public static class IntroDemo
 
         // A medal either side of the tagline, still until its pair's first punch lands.
         var medalMesh = MedalMesh();
-        var leftMedal = WorldKit.MeshObject(g, "LeftMedal", medalMesh, Gold, position: new Vector3(-12f, 3.5f, 12f), castShadows: false).AddComponent<Rotator>();
-        var rightMedal = WorldKit.MeshObject(g, "RightMedal", medalMesh, Gold, position: new Vector3(12f, 3.5f, 12f), castShadows: false).AddComponent<Rotator>();
+        var leftMedal = WorldKit.MeshObject(g, "LeftMedal", medalMesh, Gold, root.Transform, new Vector3(-12f, 3.5f, 12f), castShadows: false).AddComponent<Rotator>();
+        var rightMedal = WorldKit.MeshObject(g, "RightMedal", medalMesh, Gold, root.Transform, new Vector3(12f, 3.5f, 12f), castShadows: false).AddComponent<Rotator>();
 
         // The front pair: the left one sets off at once and lands the first punch; the right one
         // joins later, is knocked away before its own charge is done, comes back and pays it back.
-        Pair(g, leftMedal, "DemoLeft", -12f, 0f, "DemoRight", 6f, 1.5f, z: 4.5f);
+        Pair(root, leftMedal, "DemoLeft", -12f, 0f, "DemoRight", 6f, 1.5f, z: 4.5f);
         // The back pair set off together and knock each other out at the same moment.
-        Pair(g, rightMedal, "DemoBackLeft", -10f, 0.8f, "DemoBackRight", 12f, 0.8f, z: 9.5f);
+        Pair(root, rightMedal, "DemoBackLeft", -10f, 0.8f, "DemoBackRight", 12f, 0.8f, z: 9.5f);
+        return root;
     }
 
-    private static void Pair(Game g, Rotator rotator, string leftName, float leftX, float leftDelay,
+    private static void Pair(GameObject root, Rotator rotator, string leftName, float leftX, float leftDelay,
                              string rightName, float rightX, float rightDelay, float z)
     {
-        var left = Fighter(g, leftName, new Vector3(leftX, 0.2f, z), rotator, leftDelay);
-        var right = Fighter(g, rightName, new Vector3(rightX, 0.2f, z), rotator, rightDelay);
+        var left = Fighter(root, leftName, new Vector3(leftX, 0.2f, z), rotator, leftDelay);
+        var right = Fighter(root, rightName, new Vector3(rightX, 0.2f, z), rotator, rightDelay);
         left.target = right.Transform;
         right.target = left.Transform;
         left.Transform.LookAt(right.Transform.Position);
         right.Transform.LookAt(left.Transform.Position);
     }
 
-    private static AIIntro Fighter(Game g, string name, Vector3 at, Rotator rotator, float delay)
+    private static AIIntro Fighter(GameObject root, string name, Vector3 at, Rotator rotator, float delay)
     {
-        var fighter = FighterTemplates.Intro(g, name, at, rotator);
+        var fighter = FighterTemplates.Intro(root.Game, name, at, rotator);
+        fighter.Transform.SetParent(root.Transform, keepWorld: true);
         // Menu manners: the endless charge hums on under the title music, so keep it and the steps low.
         fighter.chargeSound.Volume = 0.12f;
         fighter.stepSound.Volume = 0.18f;
