@@ -33,6 +33,8 @@ public sealed class AIIntro : Component
     public Transform? target;
     public bool attacking;
     public float distance;
+    /// <summary>Where the stun's re-drawn charge comes from; the game's random source unless the scene gives the demo its own.</summary>
+    public GameRandom? random;
 
     private Action returnToMoving = null!;
 
@@ -117,7 +119,7 @@ public sealed class AIIntro : Component
     /// </summary>
     private void ReturnToMoveState(float seconds)
     {
-        chargeTime = Random.Range(0.5f, 1.5f);
+        chargeTime = (random ?? Random).Range(0.5f, 1.5f);
         StartDelayed(seconds, returnToMoving);
     }
 

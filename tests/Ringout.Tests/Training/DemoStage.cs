@@ -58,7 +58,7 @@ internal sealed class DemoStage : IDisposable
         var ground = g.Create("Ground");
         ground.AddComponent(new BoxCollider { Size = new Vector3(400f, 2f, 400f), Center = new Vector3(0f, -1f, 0f) });
         Medal = g.Create("Medal").AddComponent<Rotator>();
-        foreach (var (name, at) in fighters) FighterTemplates.Intro(g, name, at, Medal);
+        foreach (var (name, at) in fighters) FighterTemplates.Intro(g, name, at, Medal, g.Random);
     }
 
     public void Dispose() => Host.Dispose();

@@ -7,7 +7,7 @@ using Ringout.Training;
 namespace Ringout.Scenes;
 
 /// <summary>
-/// The staged fight behind the title: two pairs of demo fighters, dressed at random, on a long pier in
+/// The staged fight behind the title: two pairs of demo fighters, dressed at random from the whole catalogue, on a long pier in
 /// front of the island. Each pair stands in a line across the view, so every lunge and knock-back runs
 /// sideways: a fighter knocked away flies off the side of the picture, stops at the pier's far ends
 /// (out of sight) and runs back in. The first pair trades one punch each way, the second knocks each
@@ -30,6 +30,9 @@ public static class IntroDemo
     public static GameObject Build(Game g)
     {
         var root = g.Create(RootName);
+        // The demo's own random stream, from the game's seed: the decoration never shifts the numbers the
+        // game's logic draws, so a seeded run plays the same rounds with the demo as without it.
+        var random = new GameRandom(g.Services.Seed ^ 0x5EED1D);
         var pier = g.Create("DemoPier", root.Transform);
         WorldKit.MeshObject(g, "Planks", PierMesh(), Ground, pier.Transform);
         float depth = PierBack - PierFront, mid = (PierBack + PierFront) / 2f;
@@ -44,26 +47,26 @@ public static class IntroDemo
 
         // The front pair: the left one sets off at once and lands the first punch; the right one
         // joins later, is knocked away before its own charge is done, comes back and pays it back.
-        Pair(root, leftMedal, "DemoLeft", -12f, 0f, "DemoRight", 6f, 1.5f, z: 4.5f);
+        Pair(root, random, leftMedal, "DemoLeft", -12f, 0f, "DemoRight", 6f, 1.5f, z: 4.5f);
         // The back pair set off together and knock each other out at the same moment.
-        Pair(root, rightMedal, "DemoBackLeft", -10f, 0.8f, "DemoBackRight", 12f, 0.8f, z: 9.5f);
+        Pair(root, random, rightMedal, "DemoBackLeft", -10f, 0.8f, "DemoBackRight", 12f, 0.8f, z: 9.5f);
         return root;
     }
 
-    private static void Pair(GameObject root, Rotator rotator, string leftName, float leftX, float leftDelay,
+    private static void Pair(GameObject root, GameRandom random, Rotator rotator, string leftName, float leftX, float leftDelay,
                              string rightName, float rightX, float rightDelay, float z)
     {
-        var left = Fighter(root, leftName, new Vector3(leftX, 0.2f, z), rotator, leftDelay);
-        var right = Fighter(root, rightName, new Vector3(rightX, 0.2f, z), rotator, rightDelay);
+        var left = Fighter(root, random, leftName, new Vector3(leftX, 0.2f, z), rotator, leftDelay);
+        var right = Fighter(root, random, rightName, new Vector3(rightX, 0.2f, z), rotator, rightDelay);
         left.target = right.Transform;
         right.target = left.Transform;
         left.Transform.LookAt(right.Transform.Position);
         right.Transform.LookAt(left.Transform.Position);
     }
 
-    private static AIIntro Fighter(GameObject root, string name, Vector3 at, Rotator rotator, float delay)
+    private static AIIntro Fighter(GameObject root, GameRandom random, string name, Vector3 at, Rotator rotator, float delay)
     {
-        var fighter = FighterTemplates.Intro(root.Game, name, at, rotator);
+        var fighter = FighterTemplates.Intro(root.Game, name, at, rotator, random);
         fighter.Transform.SetParent(root.Transform, keepWorld: true);
         // Menu manners: the endless charge hums on under the title music, so keep it and the steps low.
         fighter.chargeSound.Volume = 0.12f;

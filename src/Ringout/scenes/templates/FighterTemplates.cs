@@ -92,19 +92,19 @@ public static class FighterTemplates
     }
 
     /// <summary>
-    /// A demo fighter of the menus, dressed at random: runs at <paramref name="opponent"/> (set later
-    /// when the opponent is built after it), lunges once, and its glove sets <paramref name="rotator"/> going.
+    /// A demo fighter of the menus, dressed at random from <paramref name="random"/>: runs at its target
+    /// (set by the scene once both of a pair are built), lunges once, and its glove sets <paramref name="rotator"/> going.
     /// </summary>
-    public static AIIntro Intro(Game g, string name, Vector3 position, Rotator? rotator)
+    public static AIIntro Intro(Game g, string name, Vector3 position, Rotator? rotator, GameRandom random)
     {
         var p = Common(g, name, parent: null, chargeTag: null);
         p.Root.Transform.Position = position;
         var ai = p.Root.AddComponent(new AIIntro
         {
-            rb = p.Body, anim = p.Anim, gloves = p.Gloves, chargeFX = p.ChargeFX, chargeSound = p.ChargeSound, stepSound = p.Steps,
+            rb = p.Body, anim = p.Anim, gloves = p.Gloves, chargeFX = p.ChargeFX, chargeSound = p.ChargeSound, stepSound = p.Steps, random = random,
         });
         p.Gloves.AddComponent(new AIIntroDamage { playerRb = p.Body, anim = p.Anim, localSoundManager = p.Sound, rotator = rotator });
-        Dress(p.Root.AddComponent<LoadRandomAICharacter>(), p.Slots);
+        Dress(p.Root.AddComponent(new IntroWardrobe { random = random }), p.Slots);
         return ai;
     }
 
