@@ -91,6 +91,14 @@ public class TrainingTests
         Assert.True(AtRestOnItsSpot(t.Dummy), $"the dummy did not stay put: at {t.Dummy.Transform.Position} moving {t.Dummy.rb.Velocity}, player at {t.Player.Transform.Position}");
     }
 
+    [Fact]
+    public void DummyShovedOffTheDeckWithoutAPunch_IsStillPutBack()
+    {
+        using var t = new TrainingHarness();
+        t.Dummy.rb.Position = new Vector3(TrainingMeshes.DeckHalf + 4f, 0f, 0f);
+        Assert.True(t.Host.RunUntil(() => AtRestOnItsSpot(t.Dummy), 8f, GameTime.FixedStep), "the dummy fell for ever");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
