@@ -12,7 +12,7 @@ public sealed class TrainingSceneManager : Component
 {
     public const float HintSeconds = 3f;
     public const float QuitSeconds = 0.5f;
-    public const string AvatarScene = "Avatar";
+    public const string AvatarSceneName = "Avatar";
 
     public GameObject moveIndicator = null!;
     /// <summary>The second hint, on how to punch; shown after the movement hint until a punch lands.</summary>
@@ -66,6 +66,6 @@ public sealed class TrainingSceneManager : Component
     {
         FadeController.instance?.FadeIn();
         yield return Wait.Seconds(QuitSeconds);
-        Game.Scenes.Load(AvatarScene);
+        Game.Scenes.Load(AvatarSceneName);
     }
 }

@@ -62,17 +62,23 @@ public class TrainingTests
         Assert.True(AtRestOnItsSpot(t.Dummy), "not back 3 s after the second touch");
     }
 
-    [Fact]
-    public void FullPunch_KnocksTheDummyOffTheDeck_AndItIsBackAtRest3sAfterTheHit()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FullPunch_KnocksTheDummyOffTheDeck_AndItIsBackAtRest3sAfterTheHit(bool byPointer)
     {
         using var t = new TrainingHarness();
+        t.Run(0.6f); // the opening fade catches the pointer until it has cleared
         float? hitAt = null;
         t.Dummy.GloveContact += () => hitAt ??= t.Now;
         t.StandBeforeDummy();
-        t.Host.SetKey(Key.Space, true);
+        var button = t.Game.Find("ChargeButton")!.GetComponent<UiRect>()!.ScreenRect.Center;
+        if (byPointer) t.Host.SetPointer(button, true);
+        else t.Host.SetKey(Key.Space, true);
         t.Run(1.5f); // the charge is full after 4/3 s
         Assert.Equal(t.Player.chargeTimeRequired, t.Player.chargeTime);
-        t.Host.SetKey(Key.Space, false);
+        if (byPointer) t.Host.SetPointer(button, false);
+        else t.Host.SetKey(Key.Space, false);
         t.FrameWithoutPhysics();
 
         bool leftTheDeck = false;
