@@ -12,7 +12,7 @@ namespace Ringout.Tests.Training;
 /// </summary>
 internal sealed class TrainingHarness : IDisposable
 {
-    public TrainingHarness(int seed = 1)
+    public TrainingHarness(int seed = 1, Action? beforeTraining = null)
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "ringout-training-" + Guid.NewGuid().ToString("N")) + Path.DirectorySeparatorChar;
         Directory.CreateDirectory(DataDirectory);
@@ -20,6 +20,7 @@ internal sealed class TrainingHarness : IDisposable
         GameScenes.Register(Game);
         Game.Scenes.LoadNow(GameScenes.Start);
         Host.Step();
+        beforeTraining?.Invoke();
         Game.Scenes.Load(TrainingScene.Name);
         Host.Step(); // the load happens at the end of this frame
         Host.Step(); // and the scene's starts on this one

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ringout.Avatar;
+using Ringout.Content;
 using Ringout.Engine;
 using Ringout.Match;
 using Ringout.Records;
@@ -39,6 +41,21 @@ public class TrainingTests
         Assert.False(AtRestOnItsSpot(t.Dummy));
         t.RunUntilTime(touchedAt.Value + TrainingDummy.ReturnSeconds + 0.05f);
         Assert.True(AtRestOnItsSpot(t.Dummy), $"dummy at {t.Dummy.Transform.Position}, not at {t.Dummy.origPos}");
+    }
+
+    [Fact]
+    public void ThePlayersFighter_WearsThePlayersOwnItems()
+    {
+        using var t = new TrainingHarness(beforeTraining: () =>
+        {
+            var c = CharacterDataController.instance!;
+            c.hairTypeIndex = 3;
+            c.eyeTypeIndex = 2;
+        });
+        var catalogue = ItemCatalogue.Shared;
+        var slots = t.Player.GetComponent<LoadCharacterData>()!;
+        Assert.Same(catalogue.Hair[3].hairMesh, slots.hair.Mesh);
+        Assert.Same(catalogue.Eyes[2].eyeMesh, slots.eye.Mesh);
     }
 
     [Fact]

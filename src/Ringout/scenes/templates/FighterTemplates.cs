@@ -104,6 +104,7 @@ public static class FighterTemplates
             rb = p.Body, anim = p.Anim, gloves = p.Gloves, chargeFX = p.ChargeFX, chargeSound = p.ChargeSound, stepSound = p.Steps, random = random,
         });
         p.Gloves.AddComponent(new AIIntroDamage { playerRb = p.Body, anim = p.Anim, localSoundManager = p.Sound, rotator = rotator });
+        p.Root.AddComponent(new AIIntroHitPose { anim = p.Anim, fighter = ai });
         Dress(p.Root.AddComponent(new IntroWardrobe { random = random }), p.Slots);
         return ai;
     }
