@@ -75,14 +75,15 @@ public static class FighterTemplates
 
     /// <summary>
     /// The player's fighter for training: dressed in the player's own items, with the training glove,
-    /// which hits only the dummy, and nothing that scores.
+    /// which hits only the dummy, and nothing that scores. <paramref name="aiPooler"/> is where a fighter
+    /// out of a round would go; training never puts it out.
     /// </summary>
-    public static PlayerMovement Trainee(Game g, Transform holder)
+    public static PlayerMovement Trainee(Game g, Transform aiPooler)
     {
         var p = Common(g, "Player", parent: null, chargeTag: "Charge");
         var move = p.Root.AddComponent(new PlayerMovement
         {
-            rb = p.Body, anim = p.Anim, gloves = p.Gloves, aiPooler = holder, stepSound = p.Steps, localSoundManager = p.Sound,
+            rb = p.Body, anim = p.Anim, gloves = p.Gloves, aiPooler = aiPooler, stepSound = p.Steps, localSoundManager = p.Sound,
             speed = PlayerSpeed, chargeTimeRequired = PlayerChargeTimeRequired,
         });
         p.Gloves.AddComponent(new PlayerDamageTraining { playerRb = p.Body, anim = p.Anim, localSoundManager = p.Sound, playerMovement = move });
