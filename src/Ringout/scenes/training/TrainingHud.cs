@@ -62,7 +62,7 @@ public static class TrainingHud
     {
         var hint = UiKit.Node(canvas, "moveIndicator", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         hint.GetComponent<UiRect>()!.Stretch();
-        var card = Card(hint, "MoveCard", 1040f);
+        var card = Card(hint, "MoveCard", 1100f);
         KeyCluster(card, 40f, ["W", "A", "S", "D"]);
         UiKit.Label(card, "Or", "/", UiAnchor.TopLeft, new Vector2(300, 50), new Vector2(50, 150), 70f, Color.White, font: UiFont.Heavy);
         var arrows = KeyCluster(card, 360f, ["", "", "", ""]);
@@ -70,7 +70,7 @@ public static class TrainingHud
         Arrow(arrows[1], -1, 0);
         Arrow(arrows[2], 0, 1);
         Arrow(arrows[3], 1, 0);
-        UiKit.Label(card, "Text", "WASD / arrows to run", UiAnchor.TopLeft, new Vector2(640, 30), new Vector2(370, 190), 56f, Color.White, UiTextAlign.MiddleLeft, UiFont.Heavy);
+        UiKit.Label(card, "Text", "WASD / arrows to run", UiAnchor.TopLeft, new Vector2(640, 30), new Vector2(430, 190), 52f, Color.White, UiTextAlign.MiddleLeft, UiFont.Heavy);
         Bubble(hint, "StickTip", "or drag the stick", UiAnchor.BottomLeft, new Vector2(50, -430));
         return hint;
     }
