@@ -13,5 +13,6 @@ public static class GameScenes
         game.Scenes.Register(AvatarScene.Name, AvatarScene.Build);
         game.Scenes.Register(LobbyScene.Name, LobbyScene.Build);
         game.Scenes.Register(MainGameScene.Name, MainGameScene.Build);
+        game.Scenes.Register(TrainingScene.Name, TrainingScene.Build);
     }
 }

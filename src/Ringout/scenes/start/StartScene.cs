@@ -28,8 +28,7 @@ public static class StartScene
         stage.Transform.LocalScale = new Vector3(0.35f, 0.35f, 0.35f);
         stage.Transform.Rotation = MathUtil.FromEulerDegrees(0f, -33f, 0f); // the palms frame it either side, clear of the tagline
         ArenaLayouts.Surroundings(g);
-        var fighter = FighterTemplates.Display(g, "Hero", new Vector3(0f, 0f, 0f), 200f);
-        fighter.AddComponent(new Spin { degreesPerSecond = 25f });
+        IntroDemo.Build(g);
 
         var canvas = UiKit.Canvas(g, "TitleCanvas");
         UiKit.Headline(canvas, "Title", "RINGOUT", UiAnchor.Top, new Vector2(0, 70), new Vector2(1400, 260), 230f, UiKit.Gold);

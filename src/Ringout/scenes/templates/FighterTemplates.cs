@@ -5,6 +5,7 @@ using Ringout.Content.Audio;
 using Ringout.Engine;
 using Ringout.Match;
 using Ringout.Presentation;
+using Ringout.Training;
 
 namespace Ringout.Scenes;
 
@@ -71,6 +72,43 @@ public static class FighterTemplates
         Dress(p.Root.AddComponent<LoadRandomAICharacter>(), p.Slots);
         return p.Root;
     });
+
+    /// <summary>
+    /// The player's fighter for training: dressed in the player's own items, with the training glove,
+    /// which hits only the dummy, and nothing that scores. <paramref name="aiPooler"/> is where a fighter
+    /// out of a round would go; training never puts it out.
+    /// </summary>
+    public static PlayerMovement Trainee(Game g, Transform aiPooler)
+    {
+        var p = Common(g, "Player", parent: null, chargeTag: "Charge");
+        var move = p.Root.AddComponent(new PlayerMovement
+        {
+            rb = p.Body, anim = p.Anim, gloves = p.Gloves, aiPooler = aiPooler, stepSound = p.Steps, localSoundManager = p.Sound,
+            speed = PlayerSpeed, chargeTimeRequired = PlayerChargeTimeRequired,
+        });
+        p.Gloves.AddComponent(new PlayerDamageTraining { playerRb = p.Body, anim = p.Anim, localSoundManager = p.Sound, playerMovement = move });
+        p.Root.AddComponent(new FighterHitPose { anim = p.Anim, player = move });
+        Dress(p.Root.AddComponent<LoadCharacterData>(), p.Slots);
+        return move;
+    }
+
+    /// <summary>
+    /// A demo fighter of the menus, dressed at random from <paramref name="random"/>: runs at its target
+    /// (set by the scene once both of a pair are built), lunges once, and its glove sets <paramref name="rotator"/> going.
+    /// </summary>
+    public static AIIntro Intro(Game g, string name, Vector3 position, Rotator? rotator, GameRandom random)
+    {
+        var p = Common(g, name, parent: null, chargeTag: null);
+        p.Root.Transform.Position = position;
+        var ai = p.Root.AddComponent(new AIIntro
+        {
+            rb = p.Body, anim = p.Anim, gloves = p.Gloves, chargeFX = p.ChargeFX, chargeSound = p.ChargeSound, stepSound = p.Steps, random = random,
+        });
+        p.Gloves.AddComponent(new AIIntroDamage { playerRb = p.Body, anim = p.Anim, localSoundManager = p.Sound, rotator = rotator });
+        p.Root.AddComponent(new AIIntroHitPose { anim = p.Anim, fighter = ai });
+        Dress(p.Root.AddComponent(new IntroWardrobe { random = random }), p.Slots);
+        return ai;
+    }
 
     /// <summary>A fighter for show on the menus: the dressed, animated model with no body or controller.</summary>
     public static GameObject Display(Game g, string name, Vector3 position, float yawDegrees)

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Ringout.Content.Audio;
+using Ringout.Engine;
+using Ringout.Match;
+using Ringout.Training;
+
+namespace Ringout.Scenes;
+
+/// <summary>
+/// The training screen: the match's on-screen controls (joystick, charge button) with a charge bar,
+/// the two hints drawn with the actual keys and pointing at the on-screen controls, the quit button
+/// (Escape too) and the fades.
+/// </summary>
+public static class TrainingHud
+{
+    private const float KeySize = 76f;
+
+    public static void Build(Game g, TrainingSceneManager manager, PlayerMovement player)
+    {
+        var canvas = UiKit.Canvas(g, "TrainingCanvas");
+
+        // The same controls as in a match: joystick bottom left, charge button bottom right.
+        var controls = UiKit.Node(canvas, "Controls", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        controls.GetComponent<UiRect>()!.Stretch();
+        var stickBase = UiKit.Node(controls, "Joystick", UiAnchor.BottomLeft, new Vector2(90, -90), new Vector2(320, 320));
+        stickBase.AddComponent(new UiImage { Color = Color.White.WithAlpha(0.28f), CornerRadius = 160f, BorderWidth = 6f, BorderColor = Color.White.WithAlpha(0.55f) });
+        var knob = UiKit.Node(stickBase, "Knob", UiAnchor.Center, Vector2.Zero, new Vector2(140, 140));
+        knob.AddComponent(new UiImage { Color = Color.White.WithAlpha(0.9f), CornerRadius = 70f, RaycastTarget = false })
+            .DropShadow(Color.Black.WithAlpha(0.3f), new Vector2(0, 6), 12f);
+        stickBase.AddComponent(new UiJoystick { Knob = knob.GetComponent<UiRect>() });
+
+        var charge = UiKit.Node(controls, "ChargeButton", UiAnchor.BottomRight, new Vector2(-110, -110), new Vector2(280, 280));
+        charge.AddComponent(new UiImage { Color = UiKit.Accent, CornerRadius = 140f, BorderWidth = 8f, BorderColor = Color.White.WithAlpha(0.8f) })
+              .DropShadow(Color.Black.WithAlpha(0.3f), new Vector2(0, 10), 18f);
+        var hold = UiKit.Label(charge, "Hold", "HOLD", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 64f, Color.White, font: UiFont.Heavy, outline: 4f).GameObject;
+        hold.GetComponent<UiRect>()!.Stretch();
+        hold.GetComponent<UiText>()!.OutlineColor = Color.Black.WithAlpha(0.3f);
+        var release = UiKit.Label(charge, "Release", "LET GO!", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 56f, UiKit.Gold, font: UiFont.Heavy, outline: 4f).GameObject;
+        release.GetComponent<UiRect>()!.Stretch();
+        charge.AddComponent<UiHoldKey>();
+        var chargeSound = charge.AddComponent(new AudioSource { Loop = true, Volume = 0.5f, Clip = FighterSounds.ChargeHum });
+        charge.AddComponent(new LongHoldButtonDown { hold = hold, release = release, chargeSound = chargeSound });
+
+        // The charge bar over the button: how far the punch has charged.
+        var bar = UiKit.Panel(controls, "ChargeBar", UiAnchor.BottomRight, new Vector2(-90, -420), new Vector2(320, 44), UiKit.Ink.WithAlpha(0.8f), 22f);
+        var fill = UiKit.Node(bar, "Fill", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        fill.GetComponent<UiRect>()!.Stretch(6f);
+        var fillImage = fill.AddComponent(new UiImage { Color = UiKit.Gold, CornerRadius = 16f, FillMethod = UiFillMethod.Horizontal, FillAmount = 0f, RaycastTarget = false });
+        controls.AddComponent(new ChargeMeter { player = player, fill = fillImage, bar = bar });
+
+        UiKit.Headline(canvas, "Title", "training", UiAnchor.TopLeft, new Vector2(50, 30), new Vector2(520, 120), 84f, Color.White).Alignment = UiTextAlign.MiddleLeft;
+        var quit = UiKit.Button(canvas, "quitTrainingButton", "quit", UiAnchor.TopRight, new Vector2(-50, 40), new Vector2(240, 110), UiKit.Accent, manager.QuitTrainingButton, 56f);
+        quit.GameObject.AddComponent<UiBackKey>();
+
+        manager.moveIndicator = MoveHint(canvas);
+        manager.chargeIndicator = ChargeHint(canvas);
+        Fades.Build(g);
+    }
+
+    /// <summary>How to run: the WASD keys and the arrow keys, and a pointer to the joystick.</summary>
+    private static GameObject MoveHint(GameObject canvas)
+    {
+        var hint = UiKit.Node(canvas, "moveIndicator", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        hint.GetComponent<UiRect>()!.Stretch();
+        var card = Card(hint, "MoveCard", 1100f);
+        KeyCluster(card, 40f, ["W", "A", "S", "D"]);
+        UiKit.Label(card, "Or", "/", UiAnchor.TopLeft, new Vector2(300, 50), new Vector2(50, 150), 70f, Color.White, font: UiFont.Heavy);
+        var arrows = KeyCluster(card, 360f, ["", "", "", ""]);
+        Arrow(arrows[0], 0, -1);
+        Arrow(arrows[1], -1, 0);
+        Arrow(arrows[2], 0, 1);
+        Arrow(arrows[3], 1, 0);
+        UiKit.Label(card, "Text", "WASD / arrows to run", UiAnchor.TopLeft, new Vector2(640, 30), new Vector2(430, 190), 52f, Color.White, UiTextAlign.MiddleLeft, UiFont.Heavy);
+        Bubble(hint, "StickTip", "or drag the stick", UiAnchor.BottomLeft, new Vector2(50, -430));
+        return hint;
+    }
+
+    /// <summary>How to punch: the space bar, and a pointer to the charge button.</summary>
+    private static GameObject ChargeHint(GameObject canvas)
+    {
+        var hint = UiKit.Node(canvas, "chargeIndicator", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        hint.GetComponent<UiRect>()!.Stretch();
+        var card = Card(hint, "ChargeCard", 1040f);
+        Key(card, "Space", "SPACE", new Vector2(40, 72), new Vector2(330, KeySize), 40f);
+        UiKit.Label(card, "Text", "hold SPACE to charge, let go to punch", UiAnchor.TopLeft, new Vector2(400, 30), new Vector2(600, 190), 54f, Color.White, UiTextAlign.MiddleLeft, UiFont.Heavy);
+        Bubble(hint, "ButtonTip", "or hold this button", UiAnchor.BottomRight, new Vector2(-50, -490));
+        return hint;
+    }
+
+    private static GameObject Card(GameObject hint, string name, float width)
+    {
+        var card = UiKit.Panel(hint, name, UiAnchor.Bottom, new Vector2(0, -60), new Vector2(width, 220), UiKit.Ink.WithAlpha(0.82f), 44f);
+        card.GetComponent<UiImage>()!.RaycastTarget = false;
+        return card;
+    }
+
+    /// <summary>Four keys in the keyboard's inverted T (up, left, down, right), from <paramref name="left"/> in the card.</summary>
+    private static GameObject[] KeyCluster(GameObject card, float left, string[] captions)
+    {
+        float step = KeySize + 10f;
+        return
+        [
+            Key(card, "Key" + captions[0], captions[0], new Vector2(left + step, 22), new Vector2(KeySize, KeySize)),
+            Key(card, "Key" + captions[1], captions[1], new Vector2(left, 22 + step), new Vector2(KeySize, KeySize)),
+            Key(card, "Key" + captions[2], captions[2], new Vector2(left + step, 22 + step), new Vector2(KeySize, KeySize)),
+            Key(card, "Key" + captions[3], captions[3], new Vector2(left + 2 * step, 22 + step), new Vector2(KeySize, KeySize)),
+        ];
+    }
+
+    /// <summary>A keycap: a light rounded key with a darker lip and its letter.</summary>
+    private static GameObject Key(GameObject card, string name, string caption, Vector2 topLeft, Vector2 size, float fontSize = 48f)
+    {
+        var key = UiKit.Panel(card, name, UiAnchor.TopLeft, topLeft, size, UiKit.Paper, 16f, shadow: false);
+        var image = key.GetComponent<UiImage>()!;
+        image.BorderWidth = 4f;
+        image.BorderColor = Color.FromHex("C9BFAF");
+        image.RaycastTarget = false;
+        image.DropShadow(Color.FromHex("8E8474"), new Vector2(0, 6), 0f);
+        if (caption.Length > 0)
+        {
+            var label = UiKit.Label(key, "Caption", caption, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize, UiKit.Ink, font: UiFont.Heavy);
+            label.GetComponent<UiRect>()!.Stretch(4f);
+            label.RaycastTarget = false;
+        }
+        return key;
+    }
+
+    /// <summary>An arrow drawn in bars on a keycap, pointing along (dx, dy) on the screen (y down): a stepped head and a stem.</summary>
+    private static void Arrow(GameObject key, int dx, int dy)
+    {
+        var along = new Vector2(dx, dy);
+        bool upright = dx != 0; // bars stand upright for left and right
+        for (int i = 0; i < 5; i++)
+        {
+            float at = -4f + 4.5f * i, width = 40f - 8f * i;
+            Bar(key, "Head" + i, along * at, upright ? new Vector2(5f, width) : new Vector2(width, 5f));
+        }
+        Bar(key, "Stem", along * -15f, upright ? new Vector2(22f, 12f) : new Vector2(12f, 22f));
+    }
+
+    private static void Bar(GameObject key, string name, Vector2 center, Vector2 size)
+    {
+        var bar = UiKit.Node(key, name, UiAnchor.Center, center, size);
+        bar.AddComponent(new UiImage { Color = UiKit.Ink, CornerRadius = 2f, RaycastTarget = false });
+    }
+
+    /// <summary>A small speech bubble pointing at an on-screen control below it.</summary>
+    private static void Bubble(GameObject hint, string name, string text, UiAnchor anchor, Vector2 position)
+    {
+        var bubble = UiKit.Panel(hint, name, anchor, position, new Vector2(420, 90), UiKit.Paper, 45f);
+        bubble.GetComponent<UiImage>()!.RaycastTarget = false;
+        var label = UiKit.Label(bubble, "Text", text, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 44f, UiKit.Ink, font: UiFont.Heavy);
+        label.GetComponent<UiRect>()!.Stretch(10f);
+        label.RaycastTarget = false;
+    }
+}
