@@ -130,10 +130,12 @@ public class AvatarNavigationTests
     }
 
     [Theory]
-    [InlineData("tutorialButton")]
+    [InlineData("leaderboardButton")]
+    [InlineData("achievementButton")]
     public void ButtonsWhoseScreenIsMissing_SayComingSoon_AndStay(string button)
     {
         using var screen = new AvatarScreen();
+        screen.Game.Services.Games = null; // a build without a games service
         screen.Click(button);
         Assert.True(screen.Shows("comingSoonNotice"));
         Assert.Equal(AvatarSceneController.ComingSoon, screen.Text("comingSoonText"));
