@@ -287,6 +287,7 @@ public sealed class Game : IDisposable
         Time.FrameCount++;
         Time.frameDelta = dt;
         Time.time += dt;
+        Time.realTime += dt;
 
         // 1. Input
         inputSource.Poll(Input);

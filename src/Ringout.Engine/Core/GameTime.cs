@@ -13,12 +13,16 @@ public sealed class GameTime
     public const float MaxFrameTime = 0.1f;
 
     internal double time;
+    internal double realTime;
     internal float frameDelta;
     internal bool inFixedStep;
 
     /// <summary>Seconds of game time since the game started.</summary>
     public float Time => (float)time;
     public double TimeAsDouble => time;
+
+    /// <summary>Seconds of frames since the game started, counting frames in which the game is paused; the UI's own easing runs on it.</summary>
+    public double RealTime => realTime;
 
     public float DeltaTime => inFixedStep ? FixedStep : frameDelta;
     public float FrameDeltaTime => frameDelta;

@@ -51,11 +51,24 @@ public sealed class HeadlessHost : IDisposable
 
     public void SetKey(Key key, bool held) => input.keys[(int)key] = held;
     public void SetPointer(Vector2 windowPixels, bool held) { input.pointer = windowPixels; input.pointerHeld = held; }
-    public void SetGamepad(Vector2 stick, bool southHeld) { input.stick = stick; input.south = southHeld; }
+    public void SetGamepad(Vector2 stick, bool southHeld) { input.stick = stick; input.pad[(int)PadButton.South] = southHeld; }
+    public void SetPadButton(PadButton button, bool held) => input.pad[(int)button] = held;
     public void SetScreenSize(Vector2 size) => input.screen = size;
 
     /// <summary>Turns the wheel by <paramref name="notches"/> (positive away from the user) in the next frame only.</summary>
     public void ScrollWheel(float notches) => input.wheel += notches;
+
+    /// <summary>
+    /// Presses and releases the pointer at a point within the next frame, as a touchpad tap or a quick
+    /// click between two polls arrives; then runs that frame.
+    /// </summary>
+    public void Tap(Vector2 windowPixels)
+    {
+        input.pointer = windowPixels;
+        input.pointerHeld = false;
+        input.tapped = true;
+        Step();
+    }
 
     /// <summary>Presses and releases the pointer at a point over two frames: a click.</summary>
     public void Click(Vector2 windowPixels)
@@ -73,8 +86,9 @@ public sealed class HeadlessHost : IDisposable
         public readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
         public Vector2 pointer;
         public bool pointerHeld;
+        public bool tapped;
+        public readonly bool[] pad = new bool[Enum.GetValues<PadButton>().Length];
         public Vector2 stick;
-        public bool south;
         public Vector2 screen = new(1280, 720);
         public float wheel;
 
@@ -82,8 +96,10 @@ public sealed class HeadlessHost : IDisposable
         {
             state.SetScreenSize(screen);
             for (int i = 0; i < keys.Length; i++) state.SetKey((Key)i, keys[i]);
-            state.SetPointer(pointer, pointerHeld);
-            state.SetGamepad(stick, south);
+            state.SetPointer(pointer, pointerHeld, tapped, tapped);
+            tapped = false;
+            state.SetGamepad(stick, pad[(int)PadButton.South]);
+            for (int i = 0; i < pad.Length; i++) state.SetPadButton((PadButton)i, pad[i]);
             state.SetWheel(wheel);
             wheel = 0;
         }

@@ -18,6 +18,15 @@ internal sealed class RaylibInputSource : IInputSource
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
         (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
         (Key.F11, KeyboardKey.F11), (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace), (Key.F12, KeyboardKey.F12),
+        (Key.Shift, KeyboardKey.LeftShift),
+    ];
+
+    private static readonly (PadButton button, GamepadButton raylib)[] padMap =
+    [
+        (PadButton.South, GamepadButton.RightFaceDown), (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.Start, GamepadButton.MiddleRight), (PadButton.DpadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DpadDown, GamepadButton.LeftFaceDown), (PadButton.DpadLeft, GamepadButton.LeftFaceLeft),
+        (PadButton.DpadRight, GamepadButton.LeftFaceRight),
     ];
 
     private readonly bool[] tapped = new bool[keyMap.Length];
@@ -44,21 +53,25 @@ internal sealed class RaylibInputSource : IInputSource
             bool held = tapped[i] || Raylib.IsKeyDown(raylib);
             // The keypad's Enter counts as Enter.
             if (key == Key.Enter) held |= Raylib.IsKeyDown(KeyboardKey.KpEnter);
+            if (key == Key.Shift) held |= Raylib.IsKeyDown(KeyboardKey.RightShift);
             state.SetKey(key, held);
         }
         FullscreenToggleRequested = state.IsHeld(Key.F11) && !f11WasHeld;
 
-        state.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        state.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
         state.SetWheel(Raylib.GetMouseWheelMove());
 
         if (Raylib.IsGamepadAvailable(0))
         {
             var raw = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             state.SetGamepad(ApplyDeadZone(raw), Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
+            foreach (var (button, raylib) in padMap) state.SetPadButton(button, Raylib.IsGamepadButtonDown(0, raylib));
         }
         else
         {
             state.SetGamepad(Vector2.Zero, false);
+            foreach (var (button, _) in padMap) state.SetPadButton(button, false);
         }
     }
 

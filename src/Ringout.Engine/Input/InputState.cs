@@ -5,14 +5,20 @@ namespace Ringout.Engine;
 /// <summary>
 /// The input of the current frame. A host's <see cref="IInputSource"/> writes what is held right now;
 /// pressed and released are derived against the previous frame. The mouse is the touch pointer.
+/// <para>A pointer press and release that both came between two polls (a quick tap on a touchpad, a
+/// scripted click) leave the held state as it was; the source reports them as edges, so the frame still
+/// sees <see cref="PointerPressed"/> and <see cref="PointerReleased"/> and the UI makes a click of them.</para>
 /// </summary>
 public sealed class InputState
 {
     private static readonly int keyCount = Enum.GetValues<Key>().Length;
+    private static readonly int padCount = Enum.GetValues<PadButton>().Length;
     private readonly bool[] held = new bool[keyCount];
     private readonly bool[] wasHeld = new bool[keyCount];
+    private readonly bool[] padHeld = new bool[padCount];
+    private readonly bool[] padWasHeld = new bool[padCount];
     private bool pointerWasHeld;
-    private bool southWasHeld;
+    private bool pointerPressEdge, pointerReleaseEdge;
     private Vector2 previousPointer;
 
     /// <summary>Window size in pixels; the UI scales its reference layout to it.</summary>
@@ -22,8 +28,14 @@ public sealed class InputState
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
     public bool PointerHeld { get; private set; }
-    public bool PointerPressed => PointerHeld && !pointerWasHeld;
-    public bool PointerReleased => !PointerHeld && pointerWasHeld;
+    /// <summary>The pointer went down this frame (it may already be up again: see <see cref="PointerTapped"/>).</summary>
+    public bool PointerPressed => (PointerHeld && !pointerWasHeld) || pointerPressEdge;
+
+    /// <summary>The pointer came up this frame (it may be down again after a quick second press).</summary>
+    public bool PointerReleased => (!PointerHeld && pointerWasHeld) || pointerReleaseEdge;
+
+    /// <summary>A press and its release both within this frame.</summary>
+    public bool PointerTapped => PointerPressed && PointerReleased && !PointerHeld;
 
     /// <summary>1 while the pointer is down (a mouse acts as one touch), otherwise 0.</summary>
     public int TouchCount => PointerHeld || PointerReleased ? 1 : 0;
@@ -32,9 +44,13 @@ public sealed class InputState
 
     /// <summary>A connected gamepad's left stick, y up, each axis in [-1, 1].</summary>
     public Vector2 GamepadStick { get; private set; }
-    public bool GamepadSouthHeld { get; private set; }
-    public bool GamepadSouthPressed => GamepadSouthHeld && !southWasHeld;
-    public bool GamepadSouthReleased => !GamepadSouthHeld && southWasHeld;
+    public bool GamepadSouthHeld => IsHeld(PadButton.South);
+    public bool GamepadSouthPressed => WasPressed(PadButton.South);
+    public bool GamepadSouthReleased => WasReleased(PadButton.South);
+
+    public bool IsHeld(PadButton button) => padHeld[(int)button];
+    public bool WasPressed(PadButton button) => padHeld[(int)button] && !padWasHeld[(int)button];
+    public bool WasReleased(PadButton button) => !padHeld[(int)button] && padWasHeld[(int)button];
 
     public bool IsHeld(Key key) => held[(int)key];
     public bool WasPressed(Key key) => held[(int)key] && !wasHeld[(int)key];
@@ -62,11 +78,17 @@ public sealed class InputState
     public void SetScreenSize(Vector2 size) => ScreenSize = size;
     public void SetKey(Key key, bool isHeld) => held[(int)key] = isHeld;
 
-    public void SetPointer(Vector2 position, bool isHeld)
+    /// <summary>
+    /// The pointer as polled: where it is, whether it is down now, and whether a press / release event
+    /// arrived since the last poll (which the held state alone misses when both came in between).
+    /// </summary>
+    public void SetPointer(Vector2 position, bool isHeld, bool pressedSincePoll = false, bool releasedSincePoll = false)
     {
         PointerDelta = position - previousPointer;
         PointerPosition = position;
         PointerHeld = isHeld;
+        pointerPressEdge = pressedSincePoll;
+        pointerReleaseEdge = releasedSincePoll;
     }
 
     public void SetWheel(float delta) => WheelDelta = delta;
@@ -74,14 +96,17 @@ public sealed class InputState
     public void SetGamepad(Vector2 stick, bool southHeld)
     {
         GamepadStick = new Vector2(Math.Clamp(stick.X, -1f, 1f), Math.Clamp(stick.Y, -1f, 1f));
-        GamepadSouthHeld = southHeld;
+        padHeld[(int)PadButton.South] = southHeld;
     }
+
+    public void SetPadButton(PadButton button, bool isHeld) => padHeld[(int)button] = isHeld;
 
     internal void EndFrame()
     {
         Array.Copy(held, wasHeld, keyCount);
+        Array.Copy(padHeld, padWasHeld, padCount);
         pointerWasHeld = PointerHeld;
-        southWasHeld = GamepadSouthHeld;
+        pointerPressEdge = pointerReleaseEdge = false;
         previousPointer = PointerPosition;
         WheelDelta = 0;
     }

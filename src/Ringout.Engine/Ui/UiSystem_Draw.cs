@@ -19,6 +19,7 @@ public sealed partial class UiSystem
                 UiPainter.SetClip(node.Clipped, node.Clip);
                 node.Graphic.Draw(node);
             }
+            DrawFocus();
         }
         finally
         {

@@ -50,7 +50,14 @@ public sealed partial class UiSystem
         var position = input.PointerPosition;
         HoveredObject = RaycastLaidOut(position)?.GameObject;
 
-        if (input.PointerPressed) BeginPress(pointerPress, HoveredObject, position, PointerSource.Pointer);
+        // A press held over from the last frame ends first, so a release and a new press in one frame
+        // are two presses; a press and its release within the frame (a tap) are a whole click.
+        if (pointerPress.Active && input.PointerReleased) EndPress(pointerPress, HoverNow(position), position, input.PointerDelta);
+        if (input.PointerPressed)
+        {
+            BeginPress(pointerPress, HoveredObject, position, PointerSource.Pointer);
+            if (!input.PointerHeld) EndPress(pointerPress, HoverNow(position), position, input.PointerDelta);
+        }
         else if (input.PointerHeld && pointerPress.Active) MovePress(pointerPress, position, input.PointerDelta);
         else if (!input.PointerHeld && pointerPress.Active) EndPress(pointerPress, HoverNow(position), position, input.PointerDelta);
 
@@ -61,9 +68,11 @@ public sealed partial class UiSystem
                 Send<IScrollHandler>(target, new PointerEvent(position, position, Vector2.Zero, PointerSource.Pointer, input.WheelDelta), static (h, e) => h.OnScroll(e));
         }
 
+        bool focusTookKeys = DispatchFocus();
+
         // The hold key acts like a second pointer resting on the current hold element. It stays down
         // while either of its keys is held, so pressing the other one meanwhile does not restart it.
-        if (input.HoldButtonHeld && !holdKeyPress.Active && input.HoldButtonPressed)
+        if (input.HoldButtonHeld && !holdKeyPress.Active && input.HoldButtonPressed && !focusTookKeys)
         {
             RefreshIfStale();
             BeginPress(holdKeyPress, holdKeyTarget, CentreOf(holdKeyTarget), PointerSource.HoldKey);
@@ -74,8 +83,8 @@ public sealed partial class UiSystem
             EndPress(holdKeyPress, holdKeyTarget, CentreOf(holdKeyTarget), Vector2.Zero);
         }
 
-        if (input.WasPressed(Key.Escape) && !BackOutOfTopPanel()) ClickKeyTarget(PointerSource.BackKey);
-        if (input.WasPressed(Key.Enter)) ClickKeyTarget(PointerSource.SubmitKey);
+        if ((input.WasPressed(Key.Escape) || input.WasPressed(PadButton.East)) && !BackOutOfTopPanel()) ClickKeyTarget(PointerSource.BackKey);
+        if (input.WasPressed(Key.Enter) && !focusTookKeys) ClickKeyTarget(PointerSource.SubmitKey);
     }
 
     private GameObject? HoverNow(Vector2 position)

@@ -102,7 +102,7 @@ public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler
     {
         if (!Interactable) return Colors.Disabled;
         if (IsPressed) return Colors.Pressed;
-        return Game.Ui.IsPointerOver(GameObject) ? Colors.Highlighted : Colors.Normal;
+        return Game.Ui.IsPointerOver(GameObject) || Game.Ui.IsFocused(GameObject) ? Colors.Highlighted : Colors.Normal;
     }
 
     private void Apply()

@@ -79,6 +79,22 @@ public sealed class UiScrollView : Component, IBeginDragHandler, IDragHandler, I
         set => Offset = value * MaxOffset;
     }
 
+    /// <summary>Scrolls the least distance that shows <paramref name="target"/> (window pixels) whole, or its top-left part when it is larger than the view.</summary>
+    public void ScrollIntoView(ScreenRect target)
+    {
+        if (content == null || GetComponent<UiRect>() is not { } own) return;
+        var frame = own.Layout(own.ParentFrame());
+        var view = frame.Rect;
+        var scale = frame.Scale;
+        if (scale.X <= 0 || scale.Y <= 0) return;
+        static float Shift(float start, float end, float viewStart, float viewEnd) =>
+            start < viewStart || end - start > viewEnd - viewStart ? start - viewStart : end > viewEnd ? end - viewEnd : 0f;
+        var move = new Vector2(
+            Horizontal ? Shift(target.X, target.Right, view.X, view.Right) / scale.X : 0f,
+            Vertical ? Shift(target.Y, target.Bottom, view.Y, view.Bottom) / scale.Y : 0f);
+        if (move != Vector2.Zero) Offset = offset + move;
+    }
+
     public void OnScroll(PointerEvent e)
     {
         var step = e.ScrollDelta * WheelStep;
