@@ -11,13 +11,14 @@ namespace Ringout.Engine;
 /// </summary>
 /// <remarks>
 /// Exit codes: 0 after a normal run, 1 for a bad command line or a screenshot that could not be saved,
-/// 2 when there is no display to open a window on.
+/// 2 when there is no display to open a window on or the <c>--input</c> script is bad.
 /// </remarks>
 public static class DesktopHost
 {
     public const int ExitOk = 0;
     public const int ExitUsage = 1;
     public const int ExitNoDisplay = 2;
+    public const int ExitBadScript = 2;
 
     private const float HeadlessFrameTime = 1f / 60f;
 
@@ -46,26 +47,28 @@ public static class DesktopHost
             Console.WriteLine(HostOptions.Usage);
             return ExitOk;
         }
-        return options.Headless ? RunHeadless(options, registerScenes, startScene) : RunWindowed(options, registerScenes, startScene);
+        if (ScriptedRun.Load(options) is not { } scripted) return ExitBadScript;
+        return options.Headless ? RunHeadless(options, registerScenes, startScene, scripted) : RunWindowed(options, registerScenes, startScene, scripted);
     }
 
-    private static int RunHeadless(HostOptions options, Action<Game> registerScenes, string startScene)
+    private static int RunHeadless(HostOptions options, Action<Game> registerScenes, string startScene, ScriptedRun scripted)
     {
         using var game = new Game(new GameServices
         {
-            Input = new IdleInputSource(new Vector2(options.WindowWidth, options.WindowHeight)),
+            Input = scripted.Wrap(new IdleInputSource(new Vector2(options.WindowWidth, options.WindowHeight))),
             Audio = new SilentAudioBackend(),
             Device = new LocalDevice(),
             Seed = SeedOf(options),
         });
+        scripted.Attach(game);
         if (!Prepare(game, options, registerScenes, startScene)) return ExitUsage;
         StartScenes(game, options, startScene, HeadlessFrameTime);
         double end = options.Seconds!.Value - 1e-6;
         while (game.Time.TimeAsDouble < end && !game.QuitRequested) game.Frame(HeadlessFrameTime);
-        return ExitOk;
+        return scripted.Finish(game, ExitOk);
     }
 
-    private static int RunWindowed(HostOptions options, Action<Game> registerScenes, string startScene)
+    private static int RunWindowed(HostOptions options, Action<Game> registerScenes, string startScene, ScriptedRun scripted)
     {
         var missing = DisplayCheck.MissingReason(Environment.GetEnvironmentVariable)
                    ?? DisplayCheck.ProbeX11(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -82,12 +85,13 @@ public static class DesktopHost
         var input = new RaylibInputSource();
         using var game = new Game(new GameServices
         {
-            Input = input,
+            Input = scripted.Wrap(input),
             Audio = options.AudioFactory(),
             Device = new LocalDevice(),
             Renderer = deferred,
             Seed = SeedOf(options),
         });
+        scripted.Attach(game);
         if (!Prepare(game, options, registerScenes, startScene)) return ExitUsage;
 
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -107,7 +111,7 @@ public static class DesktopHost
         deferred.Inner = renderer;
         try
         {
-            return Loop(game, renderer, input, options, startScene);
+            return scripted.Finish(game, Loop(game, renderer, input, options, startScene));
         }
         finally
         {

@@ -15,6 +15,8 @@ public sealed class HostOptions
           --screenshot FILE   save the last frame as a PNG before exiting (needs a window)
           --seed N            seed the game's random source, so a run can be replayed
           --headless          no window, audio or frame pacing: fixed 1/60 s frames (needs --seconds)
+          --input FILE        play the timed input script in FILE (lines such as 'at 1.5 key Return')
+          --ui-dump FILE      at exit, write every visible UI element to FILE as JSON
           --help              show this text
         """;
 
@@ -32,6 +34,12 @@ public sealed class HostOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>Input script played during the run (see <see cref="InputScript"/>).</summary>
+    public string? InputScriptPath { get; init; }
+
+    /// <summary>JSON file the visible UI is written to at exit (see <see cref="UiDump"/>).</summary>
+    public string? UiDumpPath { get; init; }
+
     /// <summary>True when <c>--help</c> was given: show <see cref="Usage"/> and run nothing.</summary>
     public bool ShowHelp { get; init; }
 
@@ -48,7 +56,7 @@ public sealed class HostOptions
     /// <summary>Reads the command line; throws <see cref="HostOptionsException"/> naming the first problem.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
-        string? scene = null, screenshot = null;
+        string? scene = null, screenshot = null, inputScript = null, uiDump = null;
         float? seconds = null;
         int? seed = null;
         bool headless = false, help = false;
@@ -95,8 +103,14 @@ public sealed class HostOptions
                 case "--help":
                     help = true;
                     break;
+                case "--input":
+                    inputScript = ValueOf(args, ref i, arg, "an input script file");
+                    break;
+                case "--ui-dump":
+                    uiDump = ValueOf(args, ref i, arg, "a file name for the JSON dump");
+                    break;
                 default:
-                    throw new HostOptionsException($"Unknown option '{arg}'. Known: --scene, --seconds, --screenshot, --seed, --headless, --help.");
+                    throw new HostOptionsException($"Unknown option '{arg}'. Known: --scene, --seconds, --screenshot, --seed, --headless, --input, --ui-dump, --help.");
             }
         }
 
@@ -105,7 +119,7 @@ public sealed class HostOptions
         if (!help && headless && screenshot != null)
             throw new HostOptionsException("--screenshot needs a window, so it cannot be used with --headless.");
 
-        return new HostOptions { Scene = scene, Seconds = seconds, ScreenshotPath = screenshot, Seed = seed, Headless = headless, ShowHelp = help };
+        return new HostOptions { Scene = scene, Seconds = seconds, ScreenshotPath = screenshot, Seed = seed, Headless = headless, ShowHelp = help, InputScriptPath = inputScript, UiDumpPath = uiDump };
     }
 
     private static string ValueOf(IReadOnlyList<string> args, ref int i, string option, string what)
