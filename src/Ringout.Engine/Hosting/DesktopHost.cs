@@ -82,7 +82,7 @@ public static class DesktopHost
         // say it once, plainly.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var deferred = new DeferredRenderer();
-        var input = new RaylibInputSource();
+        using var input = new RaylibInputSource();
         using var game = new Game(new GameServices
         {
             Input = scripted.Wrap(input),

@@ -7,7 +7,7 @@ namespace Ringout.Engine;
 /// Reads the window's keyboard, mouse (the touch pointer), wheel and the first gamepad's left stick and
 /// south button into <see cref="InputState"/> at the start of each frame.
 /// </summary>
-internal sealed class RaylibInputSource : IInputSource
+internal sealed class RaylibInputSource : IInputSource, IDisposable
 {
     /// <summary>Stick travel ignored around the centre, so a worn stick does not creep.</summary>
     public const float StickDeadZone = 0.2f;
@@ -30,6 +30,9 @@ internal sealed class RaylibInputSource : IInputSource
     ];
 
     private readonly bool[] tapped = new bool[keyMap.Length];
+    private readonly X11TapWatch? tapWatch = X11TapWatch.TryOpen();
+    private readonly List<bool> buttonEvents = new();
+    private bool rawPressPending, heldDuringRawPress;
 
     /// <summary>True when F11 went down in the last poll: the host toggles fullscreen after the frame.</summary>
     public bool FullscreenToggleRequested { get; private set; }
@@ -58,8 +61,10 @@ internal sealed class RaylibInputSource : IInputSource
         }
         FullscreenToggleRequested = state.IsHeld(Key.F11) && !f11WasHeld;
 
-        state.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+        bool pointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool tap = MissedTap(pointerHeld);
+        state.SetPointer(Raylib.GetMousePosition(), pointerHeld,
+            Raylib.IsMouseButtonPressed(MouseButton.Left) || tap, Raylib.IsMouseButtonReleased(MouseButton.Left) || tap);
         state.SetWheel(Raylib.GetMouseWheelMove());
 
         if (Raylib.IsGamepadAvailable(0))
@@ -74,6 +79,37 @@ internal sealed class RaylibInputSource : IInputSource
             foreach (var (button, _) in padMap) state.SetPadButton(button, false);
         }
     }
+
+    /// <summary>
+    /// True when the button went down and up again without raylib ever showing it held: a tap that came
+    /// and went within one frame. The raw events may be read up to a frame before raylib shows the same
+    /// press, so a press counts as seen by raylib if it is held at any poll until its release.
+    /// </summary>
+    private bool MissedTap(bool heldNow)
+    {
+        if (tapWatch == null) return false;
+        if (heldNow) heldDuringRawPress = true;
+        buttonEvents.Clear();
+        tapWatch.Read(buttonEvents);
+        bool tap = false;
+        foreach (var down in buttonEvents)
+        {
+            if (down)
+            {
+                rawPressPending = true;
+                heldDuringRawPress = heldNow;
+            }
+            else if (rawPressPending)
+            {
+                rawPressPending = false;
+                // Raw events come from every window: only a tap with the pointer over ours counts.
+                if (!heldDuringRawPress && !heldNow && Raylib.IsCursorOnScreen()) tap = true;
+            }
+        }
+        return tap;
+    }
+
+    public void Dispose() => tapWatch?.Dispose();
 
     /// <summary>Zero inside the dead zone, then rescaled so full travel still reaches 1.</summary>
     internal static Vector2 ApplyDeadZone(Vector2 stick)

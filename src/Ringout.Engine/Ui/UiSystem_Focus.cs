@@ -174,9 +174,9 @@ public sealed partial class UiSystem
         {
             if (e.Object != focused) continue;
             float scale = MathF.Max(0.25f, game.Input.ScreenSize.Y / UiCanvas.DefaultReferenceResolution.Y);
-            var ring = e.Rect.Expand(6f * scale);
+            var ring = e.Rect.Expand(7f * scale);
             UiPainter.SetClip(e.Clipped, e.Clip.Expand(8f * scale));
-            UiPainter.Border(ring, 16f * scale, 4f * scale, FocusRingColor with { A = FocusRingColor.A * e.Alpha });
+            UiPainter.Border(ring, 18f * scale, 7f * scale, FocusRingColor with { A = FocusRingColor.A * e.Alpha });
             return;
         }
     }
