@@ -64,7 +64,7 @@ public static class DesktopHost
         if (!Prepare(game, options, registerScenes, startScene)) return ExitUsage;
         StartScenes(game, options, startScene, HeadlessFrameTime);
         double end = options.Seconds!.Value - 1e-6;
-        while (game.Time.TimeAsDouble < end && !game.QuitRequested) game.Frame(HeadlessFrameTime);
+        while (game.Time.RealTime < end && !game.QuitRequested) game.Frame(HeadlessFrameTime);
         return scripted.Finish(game, ExitOk);
     }
 
@@ -130,7 +130,7 @@ public static class DesktopHost
         while (!Raylib.WindowShouldClose())
         {
             float frameTime = Raylib.GetFrameTime();
-            bool last = game.Time.TimeAsDouble + Math.Clamp(frameTime, 0f, GameTime.MaxFrameTime) >= limit - 1e-6;
+            bool last = game.Time.RealTime + Math.Clamp(frameTime, 0f, GameTime.MaxFrameTime) >= limit - 1e-6;
             if (last && options.ScreenshotPath != null)
             {
                 renderer.ScreenshotPath = options.ScreenshotPath;

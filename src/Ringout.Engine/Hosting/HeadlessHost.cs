@@ -33,17 +33,17 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs frames of <paramref name="frameTime"/> until <paramref name="seconds"/> of game time have passed.</summary>
     public void Run(float seconds, float frameTime = DefaultFrameTime)
     {
-        var end = Game.Time.TimeAsDouble + seconds - 1e-6;
-        while (Game.Time.TimeAsDouble < end && !Game.QuitRequested) Game.Frame(frameTime);
+        var end = Game.Time.RealTime + seconds - 1e-6;
+        while (Game.Time.RealTime < end && !Game.QuitRequested) Game.Frame(frameTime);
     }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="maxSeconds"/> pass; returns whether it held.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds, float frameTime = DefaultFrameTime)
     {
-        var end = Game.Time.TimeAsDouble + maxSeconds;
+        var end = Game.Time.RealTime + maxSeconds;
         while (!condition())
         {
-            if (Game.Time.TimeAsDouble >= end || Game.QuitRequested) return false;
+            if (Game.Time.RealTime >= end || Game.QuitRequested) return false;
             Game.Frame(frameTime);
         }
         return true;

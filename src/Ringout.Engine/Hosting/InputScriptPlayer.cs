@@ -37,7 +37,8 @@ public sealed class InputScriptPlayer(InputScript script, IInputSource inner) : 
 
         bool pressEdge = false, releaseEdge = false;
         float wheel = 0;
-        double now = Game?.Time.TimeAsDouble ?? 0;
+        // Real time, so a script can resume a game it paused (game time stands still meanwhile).
+        double now = Game?.Time.RealTime ?? 0;
         while (Error == null && next < script.Lines.Count && script.Lines[next].At <= now + 1e-9)
         {
             var line = script.Lines[next++];

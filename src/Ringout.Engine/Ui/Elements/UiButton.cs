@@ -81,9 +81,11 @@ public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler
         Apply();
     }
 
+    protected override bool UpdatesWhilePaused => true;
+
     protected override void Update()
     {
-        float dt = Time.DeltaTime;
+        float dt = Time.UnscaledDeltaTime;
         var target = TargetTint();
         if (target != fadeTo)
         {

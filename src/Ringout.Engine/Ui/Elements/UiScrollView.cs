@@ -117,7 +117,7 @@ public sealed class UiScrollView : Component, IBeginDragHandler, IDragHandler, I
         var move = new Vector2(Horizontal ? -e.Delta.X / scale.X : 0, Vertical ? -e.Delta.Y / scale.Y : 0);
         var before = offset;
         offset = Clamp(offset + move);
-        float dt = Time.DeltaTime;
+        float dt = Time.UnscaledDeltaTime;
         if (dt > 0) velocity = Vector2.Lerp(velocity, (offset - before) / dt, 0.5f);
         ApplyOffset();
     }
@@ -130,12 +130,14 @@ public sealed class UiScrollView : Component, IBeginDragHandler, IDragHandler, I
         velocity = Vector2.Zero;
     }
 
+    protected override bool UpdatesWhilePaused => true;
+
     protected override void LateUpdate()
     {
         if (content == null) return;
         if (!dragging && Inertia && velocity != Vector2.Zero)
         {
-            float dt = Time.DeltaTime;
+            float dt = Time.UnscaledDeltaTime;
             var next = Clamp(offset + velocity * dt);
             // Hitting an end stops the glide on that axis.
             if (next.X != offset.X + velocity.X * dt) velocity.X = 0;
