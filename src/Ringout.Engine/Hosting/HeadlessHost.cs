@@ -54,6 +54,7 @@ public sealed class HeadlessHost : IDisposable
     public void SetGamepad(Vector2 stick, bool southHeld) { input.stick = stick; input.pad[(int)PadButton.South] = southHeld; }
     public void SetPadButton(PadButton button, bool held) => input.pad[(int)button] = held;
     public void SetScreenSize(Vector2 size) => input.screen = size;
+    public void SetWindowFocused(bool focused) => input.focused = focused;
 
     /// <summary>Turns the wheel by <paramref name="notches"/> (positive away from the user) in the next frame only.</summary>
     public void ScrollWheel(float notches) => input.wheel += notches;
@@ -91,10 +92,12 @@ public sealed class HeadlessHost : IDisposable
         public Vector2 stick;
         public Vector2 screen = new(1280, 720);
         public float wheel;
+        public bool focused = true;
 
         public void Poll(InputState state)
         {
             state.SetScreenSize(screen);
+            state.SetWindowFocused(focused);
             for (int i = 0; i < keys.Length; i++) state.SetKey((Key)i, keys[i]);
             state.SetPointer(pointer, pointerHeld, tapped, tapped);
             tapped = false;

@@ -40,6 +40,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
     public void Poll(InputState state)
     {
         state.SetScreenSize(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        state.SetWindowFocused(Raylib.IsWindowFocused());
 
         // A key pressed and released between two polls (a quick tap on a slow frame) is gone from the
         // held state, but raylib queues the press: count it as held for this one frame.

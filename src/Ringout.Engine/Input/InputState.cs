@@ -42,6 +42,13 @@ public sealed class InputState
 
     public float WheelDelta { get; private set; }
 
+    /// <summary>Whether the window has the keyboard focus (always true headless unless a test says otherwise).</summary>
+    public bool WindowFocused { get; private set; } = true;
+
+    /// <summary>The window lost the focus since the last frame (the player switched to another program).</summary>
+    public bool WindowFocusLost => !WindowFocused && windowWasFocused;
+    private bool windowWasFocused = true;
+
     /// <summary>A connected gamepad's left stick, y up, each axis in [-1, 1].</summary>
     public Vector2 GamepadStick { get; private set; }
     public bool GamepadSouthHeld => IsHeld(PadButton.South);
@@ -93,6 +100,8 @@ public sealed class InputState
 
     public void SetWheel(float delta) => WheelDelta = delta;
 
+    public void SetWindowFocused(bool focused) => WindowFocused = focused;
+
     public void SetGamepad(Vector2 stick, bool southHeld)
     {
         GamepadStick = new Vector2(Math.Clamp(stick.X, -1f, 1f), Math.Clamp(stick.Y, -1f, 1f));
@@ -107,6 +116,7 @@ public sealed class InputState
         Array.Copy(padHeld, padWasHeld, padCount);
         pointerWasHeld = PointerHeld;
         pointerPressEdge = pointerReleaseEdge = false;
+        windowWasFocused = WindowFocused;
         previousPointer = PointerPosition;
         WheelDelta = 0;
     }

@@ -50,11 +50,11 @@ public sealed partial class UiSystem
     /// One visible UI object from the last layout pass (an object with a graphic or a button): where it
     /// is, what clips it, and whether the pointer and the focus can reach it.
     /// </summary>
-    internal readonly record struct UiElement(GameObject Object, ScreenRect Rect, ScreenRect Clip, bool Clipped, float Alpha, bool BlocksRaycasts, bool Reachable, bool InScrollView)
+    internal readonly record struct UiElement(GameObject Object, ScreenRect Rect, ScreenRect Clip, bool Clipped, float Alpha, bool BlocksRaycasts, bool Reachable, bool InScrollView, bool Painted = true)
     {
         /// <summary>The part of the rect that shows: inside every mask above it.</summary>
         public ScreenRect Shown => Clipped ? Rect.Intersect(Clip) : Rect;
-        public bool IsShown => Shown.Width > 0.5f && Shown.Height > 0.5f && Alpha > 0.001f;
+        public bool IsShown => Shown.Width > 0.5f && Shown.Height > 0.5f && Alpha > 0.001f && Painted;
 
         /// <summary>Shown, or in a scroll view that can bring it into sight.</summary>
         public bool CanShow => IsShown || (InScrollView && Rect.Width > 0.5f && Rect.Height > 0.5f && Alpha > 0.001f);
@@ -114,7 +114,7 @@ public sealed partial class UiSystem
         UiRect? rect = null;
         UiGrid? grid = null;
         UiPanel? panel = null;
-        bool element = false;
+        bool element = false, painted = false;
         bool clips = false;
         bool inScroll = false;
         var components = go.Components;
@@ -150,9 +150,12 @@ public sealed partial class UiSystem
                     break;
                 case UiGraphic g when g.IsActiveAndEnabled:
                     element = true;
+                    // A clear graphic shows nothing, unless it catches the pointer (a list's drag area).
+                    painted |= g.Color.A > 0.001f || g.RaycastTarget;
                     break;
                 case UiButton b when b.IsActiveAndEnabled:
                     element = true;
+                    painted = true;
                     break;
                 case UiJoystick j when j.IsActiveAndEnabled:
                     joystickShown = true;
@@ -161,11 +164,11 @@ public sealed partial class UiSystem
         }
 
         // A panel that has just opened grows and fades in; only the drawing sees it.
-        if (panel != null)
+        if (panel != null && layoutDrawn)
         {
             float eased = panel.OpenEase(game.Time.RealTime);
             inherited = inherited with { Alpha = inherited.Alpha * eased };
-            if (rect != null && layoutDrawn) rect.visualScale = UiPanel.OpeningScale + (1f - UiPanel.OpeningScale) * eased;
+            if (rect != null) rect.visualScale = UiPanel.OpeningScale + (1f - UiPanel.OpeningScale) * eased;
         }
 
         // The canvas covers the window whatever a rect on its object says.
@@ -183,7 +186,7 @@ public sealed partial class UiSystem
         if (inScroll && !isCanvasRoot) inherited = inherited with { InScrollView = true };
 
         if (element)
-            elements.Add(new UiElement(go, frame.Rect, inherited.Clip, inherited.Clipped, inherited.Alpha, inherited.BlocksRaycasts, inherited.InModal, inherited.InScrollView));
+            elements.Add(new UiElement(go, frame.Rect, inherited.Clip, inherited.Clipped, inherited.Alpha, inherited.BlocksRaycasts, inherited.InModal, inherited.InScrollView, painted));
 
         for (int i = 0; i < components.Count; i++)
         {
