@@ -64,6 +64,9 @@ public sealed class Game : IDisposable
     public UiSystem Ui { get; }
     public IDevice Device { get; }
 
+    /// <summary>Window mode, size, vsync and frame-rate counter, applied by the desktop host.</summary>
+    public DisplaySettings Display { get; } = new();
+
     /// <summary>
     /// Stops game time: no physics, routines, scheduled calls, sounds or per-frame calls, except those of
     /// components that run while paused. Input and the UI go on. A scene load ends the pause.

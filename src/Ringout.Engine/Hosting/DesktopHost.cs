@@ -127,6 +127,7 @@ public static class DesktopHost
         StartScenes(game, options, startScene, Raylib.GetFrameTime());
         double limit = options.Seconds ?? double.PositiveInfinity;
         bool screenshotTaken = false;
+        var window = new WindowDisplay();
         while (!Raylib.WindowShouldClose())
         {
             float frameTime = Raylib.GetFrameTime();
@@ -137,7 +138,8 @@ public static class DesktopHost
                 screenshotTaken = true;
             }
             game.Frame(frameTime);
-            if (input.FullscreenToggleRequested) Raylib.ToggleBorderlessWindowed();
+            if (input.FullscreenToggleRequested) game.Display.Fullscreen = !game.Display.Fullscreen;
+            window.Apply(game.Display);
             if (last) break;
             if (game.QuitRequested)
             {

@@ -12,7 +12,21 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
     /// <summary>Stick travel ignored around the centre, so a worn stick does not creep.</summary>
     public const float StickDeadZone = 0.2f;
 
-    private static readonly (Key key, KeyboardKey raylib)[] keyMap =
+    private static (Key key, KeyboardKey raylib)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>(fixedKeys);
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            var name = key.ToString();
+            if (name.Length == 1 && Enum.TryParse<KeyboardKey>(name, out var letter) && !map.Exists(m => m.Item1 == key)) map.Add((key, letter));
+        }
+        for (int d = 0; d <= 9; d++) map.Add((Key.Digit0 + d, KeyboardKey.Zero + d));
+        map.Add((Key.Control, KeyboardKey.LeftControl));
+        map.Add((Key.Alt, KeyboardKey.LeftAlt));
+        return map.ToArray();
+    }
+
+    private static readonly (Key key, KeyboardKey raylib)[] fixedKeys =
     [
         (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
@@ -20,6 +34,9 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         (Key.F11, KeyboardKey.F11), (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace), (Key.F12, KeyboardKey.F12),
         (Key.Shift, KeyboardKey.LeftShift),
     ];
+
+    // After the fixed keys: static fields are set in the order they are written.
+    private static readonly (Key key, KeyboardKey raylib)[] keyMap = BuildKeyMap();
 
     private static readonly (PadButton button, GamepadButton raylib)[] padMap =
     [
@@ -58,6 +75,8 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
             // The keypad's Enter counts as Enter.
             if (key == Key.Enter) held |= Raylib.IsKeyDown(KeyboardKey.KpEnter);
             if (key == Key.Shift) held |= Raylib.IsKeyDown(KeyboardKey.RightShift);
+            if (key == Key.Control) held |= Raylib.IsKeyDown(KeyboardKey.RightControl);
+            if (key == Key.Alt) held |= Raylib.IsKeyDown(KeyboardKey.RightAlt);
             state.SetKey(key, held);
         }
         FullscreenToggleRequested = state.IsHeld(Key.F11) && !f11WasHeld;

@@ -63,22 +63,31 @@ public sealed class InputState
     public bool WasPressed(Key key) => held[(int)key] && !wasHeld[(int)key];
     public bool WasReleased(Key key) => !held[(int)key] && wasHeld[(int)key];
 
-    /// <summary>Keyboard (WASD and arrows) and gamepad stick folded into one direction, y up, each axis in [-1, 1].</summary>
+    /// <summary>The player's keys for running, charging and going back.</summary>
+    public KeyBindings Bindings { get; } = new();
+
+    /// <summary>Keyboard (the run keys, WASD unless rebound, and the arrows), the d-pad and the gamepad stick folded into one direction, y up, each axis in [-1, 1].</summary>
     public Vector2 MoveAxes
     {
         get
         {
-            float x = (IsHeld(Key.D) || IsHeld(Key.Right) ? 1 : 0) - (IsHeld(Key.A) || IsHeld(Key.Left) ? 1 : 0);
-            float y = (IsHeld(Key.W) || IsHeld(Key.Up) ? 1 : 0) - (IsHeld(Key.S) || IsHeld(Key.Down) ? 1 : 0);
+            var b = Bindings;
+            float x = (IsHeld(b[KeyBindings.Action.RunRight]) || IsHeld(Key.Right) || IsHeld(PadButton.DpadRight) ? 1 : 0)
+                    - (IsHeld(b[KeyBindings.Action.RunLeft]) || IsHeld(Key.Left) || IsHeld(PadButton.DpadLeft) ? 1 : 0);
+            float y = (IsHeld(b[KeyBindings.Action.RunUp]) || IsHeld(Key.Up) || IsHeld(PadButton.DpadUp) ? 1 : 0)
+                    - (IsHeld(b[KeyBindings.Action.RunDown]) || IsHeld(Key.Down) || IsHeld(PadButton.DpadDown) ? 1 : 0);
             var v = new Vector2(x, y) + GamepadStick;
             return new Vector2(Math.Clamp(v.X, -1f, 1f), Math.Clamp(v.Y, -1f, 1f));
         }
     }
 
-    /// <summary>Space or the gamepad's south button: the current hold button.</summary>
-    public bool HoldButtonHeld => IsHeld(Key.Space) || GamepadSouthHeld;
-    public bool HoldButtonPressed => WasPressed(Key.Space) || GamepadSouthPressed;
-    public bool HoldButtonReleased => WasReleased(Key.Space) || GamepadSouthReleased;
+    /// <summary>The charge key (Space unless rebound) or the gamepad's south button: the current hold button.</summary>
+    public bool HoldButtonHeld => IsHeld(Bindings[KeyBindings.Action.Charge]) || GamepadSouthHeld;
+    public bool HoldButtonPressed => WasPressed(Bindings[KeyBindings.Action.Charge]) || GamepadSouthPressed;
+    public bool HoldButtonReleased => WasReleased(Bindings[KeyBindings.Action.Charge]) || GamepadSouthReleased;
+
+    /// <summary>Escape, the bound back key or the gamepad's east button went down this frame.</summary>
+    public bool BackPressed => WasPressed(Key.Escape) || WasPressed(Bindings[KeyBindings.Action.Back]) || WasPressed(PadButton.East);
 
     // ---- written by input sources ----
 

@@ -26,6 +26,23 @@ public sealed partial class UiSystem
 
     internal UiSystem(Game game) => this.game = game;
 
+    private float userScale = 1f;
+
+    /// <summary>
+    /// The player's UI size (small / normal / large screens) multiplied into every canvas's scale, from
+    /// 0.75 to 1.5. Elements anchored to the window's edges stay at them; the rest grows or shrinks.
+    /// </summary>
+    public float UserScale
+    {
+        get => userScale;
+        set
+        {
+            userScale = Math.Clamp(value, 0.75f, 1.5f);
+            layoutStale = true;
+        }
+    }
+
+
     /// <summary>Graphics in draw order from the last layout pass.</summary>
     internal IReadOnlyList<UiNode> Nodes => nodes;
 

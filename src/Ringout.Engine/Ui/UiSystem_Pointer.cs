@@ -8,6 +8,9 @@ public sealed partial class UiSystem
     private readonly Press holdKeyPress = new();
     private bool layoutStale = true;
 
+    /// <summary>While true the keyboard and gamepad buttons go to no UI element (a screen reads the next key itself); the pointer still works.</summary>
+    public bool KeyboardCaptured { get; set; }
+
     /// <summary>How far, in window pixels, a press must move before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
 
@@ -68,6 +71,8 @@ public sealed partial class UiSystem
                 Send<IScrollHandler>(target, new PointerEvent(position, position, Vector2.Zero, PointerSource.Pointer, input.WheelDelta), static (h, e) => h.OnScroll(e));
         }
 
+        // A screen waiting for a key to bind takes the keyboard whole.
+        if (KeyboardCaptured) return;
         bool focusTookKeys = DispatchFocus();
 
         // The hold key acts like a second pointer resting on the current hold element. It stays down
@@ -83,7 +88,7 @@ public sealed partial class UiSystem
             EndPress(holdKeyPress, holdKeyTarget, CentreOf(holdKeyTarget), Vector2.Zero);
         }
 
-        if ((input.WasPressed(Key.Escape) || input.WasPressed(PadButton.East)) && !BackOutOfTopPanel()) ClickKeyTarget(PointerSource.BackKey);
+        if (input.BackPressed && !BackOutOfTopPanel()) ClickKeyTarget(PointerSource.BackKey);
         if (input.WasPressed(Key.Enter) && !focusTookKeys) ClickKeyTarget(PointerSource.SubmitKey);
     }
 

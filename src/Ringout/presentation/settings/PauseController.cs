@@ -40,7 +40,7 @@ public sealed class PauseController : Component
             return;
         }
         if (!canPause() || Time.FrameCount == resumedOnFrame) return;
-        bool escape = input.WasPressed(Key.Escape) && Game.Ui.TopPanel == null;
+        bool escape = (input.WasPressed(Key.Escape) || input.WasPressed(input.Bindings[KeyBindings.Action.Back])) && Game.Ui.TopPanel == null;
         if (escape || input.WasPressed(PadButton.Start) || input.WindowFocusLost) Pause();
     }
 

@@ -8,8 +8,8 @@ namespace Ringout.Scenes;
 /// <summary>
 /// The pause screen of a round, on a canvas of its own over the round's HUD: <c>pausePanel</c> with
 /// <c>resumeButton</c>, <c>settingsButton</c>, <c>controlsButton</c> and <c>leaveRoundButton</c>, the
-/// confirmation <c>leaveRoundDialog</c> (<c>leaveRoundConfirm</c>, <c>leaveRoundCancel</c>), the
-/// <c>controlsHelpPanel</c> and the settings. One call adds it to a scene.
+/// confirmation <c>leaveRoundDialog</c> (<c>leaveRoundConfirm</c>, <c>leaveRoundCancel</c>), and the
+/// settings screen (controls opens its keys panel). One call adds it to a scene.
 /// </summary>
 public static class PausePanelBuilder
 {
@@ -23,6 +23,7 @@ public static class PausePanelBuilder
     {
         var canvas = UiKit.Canvas(g, "PauseCanvas", CanvasOrder);
         var controller = canvas.AddComponent(new PauseController { canPause = canPause, leaveRound = leaveRound });
+        var settings = SettingsPanelBuilder.Build(g);
 
         var pause = UiKit.Fill(canvas, "pausePanel", UiKit.Shade);
         pause.GetComponent<UiImage>()!.RaycastTarget = true;
@@ -31,8 +32,8 @@ public static class PausePanelBuilder
         UiKit.Headline(card, "Title", "paused", UiAnchor.Top, new Vector2(0, 40), new Vector2(600, 150), 110f, Color.White);
         var size = new Vector2(560, 120);
         UiKit.Button(card, "resumeButton", "resume", UiAnchor.Top, new Vector2(0, 220), size, UiKit.Good, controller.Resume, 58f);
-        UiKit.Button(card, "settingsButton", "settings", UiAnchor.Top, new Vector2(0, 360), size, UiKit.Diamond, () => { }, 54f);
-        UiKit.Button(card, "controlsButton", "controls", UiAnchor.Top, new Vector2(0, 500), size, UiKit.Gold, () => { }, 54f);
+        UiKit.Button(card, "settingsButton", "settings", UiAnchor.Top, new Vector2(0, 360), size, UiKit.Diamond, settings.Open, 54f);
+        UiKit.Button(card, "controlsButton", "controls", UiAnchor.Top, new Vector2(0, 500), size, UiKit.Gold, settings.OpenKeys, 54f);
         UiKit.Button(card, "leaveRoundButton", "leave round", UiAnchor.Top, new Vector2(0, 640), size, UiKit.Accent, controller.AskToLeave, 54f);
 
         var dialog = UiKit.Fill(canvas, "leaveRoundDialog", UiKit.Shade);

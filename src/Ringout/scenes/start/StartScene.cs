@@ -37,6 +37,7 @@ public static class StartScene
         play.GameObject.AddComponent<UiSubmitKey>();
         var quit = UiKit.Button(canvas, "QuitButton", "quit", UiAnchor.BottomRight, new Vector2(-50, -50), new Vector2(220, 100), UiKit.Accent, g.Quit, 48f);
         quit.GameObject.AddComponent<UiBackKey>();
+        SettingsPanelBuilder.AddSettingsButton(g, canvas);
         Fades.Build(g);
 
         g.Create("TitleScreen").AddComponent<TitleScreen>();
