@@ -305,6 +305,7 @@ public sealed class Game : IDisposable
 
         // 1. Input
         inputSource.Poll(Input);
+        Input.AfterPoll();
         Ui.DispatchPointer();
         // A click may pause the game; the rest of this frame then stands still too. A click that resumes
         // it lets the next frame move on, as this one's time was never counted.

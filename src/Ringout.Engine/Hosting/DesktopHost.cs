@@ -103,7 +103,7 @@ public static class DesktopHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize((int)DisplaySettings.MinWindowSize.X, (int)DisplaySettings.MinWindowSize.Y);
         // Vsync paces the loop where the driver honours it; the cap keeps others from spinning.
         Raylib.SetTargetFPS(Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
 
@@ -140,6 +140,7 @@ public static class DesktopHost
             game.Frame(frameTime);
             if (input.FullscreenToggleRequested) game.Display.Fullscreen = !game.Display.Fullscreen;
             window.Apply(game.Display);
+            window.ShowCursor(game.Ui.CursorWanted);
             if (last) break;
             if (game.QuitRequested)
             {

@@ -8,6 +8,16 @@ internal sealed class WindowDisplay
 {
     private int applied = -1;
     private bool fullscreenNow;
+    private bool cursorShown = true;
+
+    /// <summary>Shows or hides the mouse cursor as the UI wants it.</summary>
+    public void ShowCursor(bool shown)
+    {
+        if (shown == cursorShown) return;
+        cursorShown = shown;
+        if (shown) Raylib.ShowCursor();
+        else Raylib.HideCursor();
+    }
 
     /// <summary>Takes the window's state at start as the settings' own, then applies any change made since.</summary>
     public void Apply(DisplaySettings settings)

@@ -55,6 +55,16 @@ public sealed class InputState
     public bool GamepadSouthPressed => WasPressed(PadButton.South);
     public bool GamepadSouthReleased => WasReleased(PadButton.South);
 
+    /// <summary>
+    /// The left stick pushed past half way in a direction this frame (screen axes, y down; zero when it
+    /// did not just cross): the stick steps through menus like the d-pad.
+    /// </summary>
+    public Vector2 StickStep { get; private set; }
+    private Vector2 previousStick;
+
+    /// <summary>What the player used last: the pointer, or keys and gamepad. The cursor and the on-screen controls follow it.</summary>
+    public bool PointerIsLastUsed { get; private set; } = true;
+
     public bool IsHeld(PadButton button) => padHeld[(int)button];
     public bool WasPressed(PadButton button) => padHeld[(int)button] && !padWasHeld[(int)button];
     public bool WasReleased(PadButton button) => !padHeld[(int)button] && padWasHeld[(int)button];
@@ -119,6 +129,26 @@ public sealed class InputState
 
     public void SetPadButton(PadButton button, bool isHeld) => padHeld[(int)button] = isHeld;
 
+    /// <summary>Works out what this frame's input says beyond the raw values; the game calls it after polling.</summary>
+    internal void AfterPoll()
+    {
+        const float half = 0.5f;
+        var stick = GamepadStick;
+        StickStep = Vector2.Zero;
+        if (MathF.Abs(stick.X) > half && MathF.Abs(previousStick.X) <= half) StickStep = new Vector2(MathF.Sign(stick.X), 0);
+        else if (MathF.Abs(stick.Y) > half && MathF.Abs(previousStick.Y) <= half) StickStep = new Vector2(0, -MathF.Sign(stick.Y));
+
+        if (PointerPressed || PointerDelta.LengthSquared() > 4f || WheelDelta != 0) PointerIsLastUsed = true;
+        else if (AnyKeyOrButtonPressed() || stick.LengthSquared() > 0.04f) PointerIsLastUsed = false;
+    }
+
+    private bool AnyKeyOrButtonPressed()
+    {
+        for (int i = 0; i < keyCount; i++) if (held[i] && !wasHeld[i]) return true;
+        for (int i = 0; i < padCount; i++) if (padHeld[i] && !padWasHeld[i]) return true;
+        return false;
+    }
+
     internal void EndFrame()
     {
         Array.Copy(held, wasHeld, keyCount);
@@ -127,6 +157,7 @@ public sealed class InputState
         pointerPressEdge = pointerReleaseEdge = false;
         windowWasFocused = WindowFocused;
         previousPointer = PointerPosition;
+        previousStick = GamepadStick;
         WheelDelta = 0;
     }
 }

@@ -29,6 +29,19 @@ public sealed partial class UiSystem
     private float userScale = 1f;
 
     /// <summary>
+    /// How much the on-screen controls (joystick, hold button) show: they fade out while the keyboard or
+    /// gamepad is in use and back in when the pointer is. Drawing only: they still take the pointer.
+    /// </summary>
+    private float touchControlsAlpha = 1f;
+
+    private void FadeTouchControls()
+    {
+        float target = game.Input.PointerIsLastUsed ? 1f : 0f;
+        float step = game.Time.UnscaledDeltaTime / 0.25f;
+        touchControlsAlpha = target > touchControlsAlpha ? MathF.Min(target, touchControlsAlpha + step) : MathF.Max(target, touchControlsAlpha - step);
+    }
+
+    /// <summary>
     /// The player's UI size (small / normal / large screens) multiplied into every canvas's scale, from
     /// 0.75 to 1.5. Elements anchored to the window's edges stay at them; the rest grows or shrinks.
     /// </summary>
@@ -176,6 +189,10 @@ public sealed partial class UiSystem
                     break;
                 case UiJoystick j when j.IsActiveAndEnabled:
                     joystickShown = true;
+                    if (layoutDrawn) inherited = inherited with { Alpha = inherited.Alpha * touchControlsAlpha };
+                    break;
+                case UiHoldKey h when h.IsActiveAndEnabled && layoutDrawn:
+                    inherited = inherited with { Alpha = inherited.Alpha * touchControlsAlpha };
                     break;
             }
         }

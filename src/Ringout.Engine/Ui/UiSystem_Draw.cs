@@ -9,6 +9,7 @@ public sealed partial class UiSystem
     /// </summary>
     public void Draw()
     {
+        FadeTouchControls();
         Layout(drawn: true);
         UiPainter.BeginFrame();
         try

@@ -114,6 +114,7 @@ public sealed partial class UiSystem
         if (input.WasPressed(Key.Down) || input.WasPressed(PadButton.DpadDown)) return new Step(0, new Vector2(0, 1));
         if (input.WasPressed(Key.Left) || input.WasPressed(PadButton.DpadLeft)) return new Step(0, new Vector2(-1, 0));
         if (input.WasPressed(Key.Right) || input.WasPressed(PadButton.DpadRight)) return new Step(0, new Vector2(1, 0));
+        if (input.StickStep != Vector2.Zero) return new Step(0, input.StickStep);
         return null;
     }
 
@@ -180,6 +181,12 @@ public sealed partial class UiSystem
             return;
         }
     }
+
+    /// <summary>
+    /// Whether the mouse cursor should show: not while the keyboard or gamepad drives a fighter (a screen
+    /// with an on-screen joystick and no panel open); everywhere else, and as soon as the mouse moves.
+    /// </summary>
+    public bool CursorWanted => game.Input.PointerIsLastUsed || !joystickShown || TopPanel != null;
 
     /// <summary>The focus ring: a warm yellow that reads on the game's blue and on white panels.</summary>
     public static readonly Color FocusRingColor = new(1f, 0.82f, 0.2f, 1f);

@@ -114,4 +114,41 @@ public class RoundPauseTests
         Assert.Equal(AvatarScene.Name, match.Game.Scenes.CurrentScene);
         Assert.Equal(losses, match.SavedProgress().lose);
     }
+
+    private static void Pad(MatchHarness match, PadButton button)
+    {
+        match.Host.SetPadButton(button, true);
+        match.Host.Step();
+        match.Host.SetPadButton(button, false);
+        match.Host.Step();
+    }
+
+    [Fact]
+    public void ByGamepadAlone_APlayerPauses_TurnsTheMusicDownInSettings_AndResumes()
+    {
+        using var match = new MatchHarness(seed: 6);
+        match.Run(1f);
+        Pad(match, PadButton.Start);
+        Assert.True(match.Game.Paused);
+
+        Pad(match, PadButton.DpadDown);  // focus appears on "resume"
+        match.Host.SetGamepad(new Vector2(0, -1), false); // the stick steps down once to "settings"
+        match.Host.Step();
+        match.Host.SetGamepad(Vector2.Zero, false);
+        match.Host.Step();
+        Assert.Equal("settingsButton", match.Game.Ui.FocusedObject?.Name);
+        Pad(match, PadButton.South);
+        Assert.True(match.Game.Find("settingsPanel")!.ActiveSelf);
+        Assert.Equal("masterVolumeDown", match.Game.Ui.FocusedObject?.Name); // the focus moved into the settings
+        Pad(match, PadButton.DpadDown);
+        Assert.Equal("musicVolumeDown", match.Game.Ui.FocusedObject?.Name);
+        Pad(match, PadButton.South);
+        Assert.Equal(0.9f, match.Game.Audio.MusicVolume, 3);
+
+        Pad(match, PadButton.East);      // closes the settings
+        Assert.False(match.Game.Find("settingsPanel")?.ActiveSelf ?? false);
+        Assert.True(match.Game.Paused);
+        Pad(match, PadButton.East);      // and the pause panel: back to the round
+        Assert.False(match.Game.Paused);
+    }
 }
