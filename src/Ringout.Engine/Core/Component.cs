@@ -90,6 +90,10 @@ public abstract class Component
     protected virtual void LateUpdate() { }
     protected virtual void OnDestroy() { }
 
+    /// <summary>True for components whose per-frame calls go on while the game is paused (the UI, a pause screen).</summary>
+    protected virtual bool UpdatesWhilePaused => false;
+    internal bool RunsWhilePaused => UpdatesWhilePaused;
+
     /// <summary>Called when another collider starts to overlap a trigger on this object (or this object's collider enters a trigger).</summary>
     protected virtual void OnTriggerEnter(Collider other) { }
 

@@ -13,6 +13,9 @@ namespace Ringout.Engine;
 /// <item>every <see cref="Component.LateUpdate"/> (camera work), then drawing;</item>
 /// <item>end of frame: queued destroys, then a pending scene load.</item>
 /// </list>
+/// While <see cref="Paused"/> only steps 1, 2 and 7 run, the drawing, and the per-frame calls of the
+/// components that ask for them while paused (the UI's own, a pause screen's): game time stands still, so
+/// no physics step, routine, scheduled call or sound moves on, and resuming carries on exactly where it stopped.
 /// </summary>
 public sealed class Game : IDisposable
 {
@@ -60,6 +63,15 @@ public sealed class Game : IDisposable
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
     public IDevice Device { get; }
+
+    /// <summary>Window mode, size, vsync and frame-rate counter, applied by the desktop host.</summary>
+    public DisplaySettings Display { get; } = new();
+
+    /// <summary>
+    /// Stops game time: no physics, routines, scheduled calls, sounds or per-frame calls, except those of
+    /// components that run while paused. Input and the UI go on. A scene load ends the pause.
+    /// </summary>
+    public bool Paused { get; set; }
 
     /// <summary>True once something asked the application to quit; the host stops after this frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -285,21 +297,28 @@ public sealed class Game : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         var dt = Math.Clamp(frameTime, 0f, GameTime.MaxFrameTime);
         Time.FrameCount++;
-        Time.frameDelta = dt;
-        Time.time += dt;
+        Time.realDelta = dt;
+        Time.realTime += dt;
+        bool paused = Paused;
+        Time.frameDelta = paused ? 0f : dt;
+        if (!paused) Time.time += dt;
 
         // 1. Input
         inputSource.Poll(Input);
+        Input.AfterPoll();
         Ui.DispatchPointer();
         Services.Room?.Pump(Time.TimeAsDouble);
+        // A click may pause the game; the rest of this frame then stands still too. A click that resumes
+        // it lets the next frame move on, as this one's time was never counted.
+        paused |= Paused;
 
         // 2. Starts
         RunPendingStarts();
 
         // 3. Physics
-        accumulator += dt;
+        if (!paused) accumulator += dt;
         int steps = 0;
-        while (accumulator + 1e-7 >= GameTime.FixedStep && steps < 5)
+        while (!paused && accumulator + 1e-7 >= GameTime.FixedStep && steps < 5)
         {
             accumulator -= GameTime.FixedStep;
             steps++;
@@ -321,23 +340,24 @@ public sealed class Game : IDisposable
             }
         }
         if (accumulator < 0) accumulator = 0;
+        if (paused) Time.frameDelta = 0f;
 
         // 4. Per-frame
         RunPendingStarts();
         for (int i = 0, n = frameUpdaters.Count; i < n; i++)
         {
             var c = frameUpdaters[i];
-            if (c.isOn && c.started) c.RunUpdate();
+            if (c.isOn && c.started && (!paused || c.RunsWhilePaused)) c.RunUpdate();
         }
 
         // 5. Routines and scheduled calls
-        RunTimedWork();
+        if (!paused) RunTimedWork();
 
         // 6. Late work, sound bookkeeping, drawing
         for (int i = 0, n = lateUpdaters.Count; i < n; i++)
         {
             var c = lateUpdaters[i];
-            if (c.isOn && c.started) c.RunLateUpdate();
+            if (c.isOn && c.started && (!paused || c.RunsWhilePaused)) c.RunLateUpdate();
         }
         Audio.Update();
         renderer?.Render(this);

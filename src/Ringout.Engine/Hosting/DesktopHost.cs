@@ -11,7 +11,8 @@ namespace Ringout.Engine;
 /// </summary>
 /// <remarks>
 /// Exit codes: 0 after a normal run, 1 for a bad command line or a screenshot that could not be saved,
-/// 2 when there is no display to open a window on, 3 when another game already runs on the data folder.
+/// 2 when there is no display to open a window on or the <c>--input</c> script is bad, 3 when another
+/// game already runs on the data folder.
 /// </remarks>
 public static class DesktopHost
 {
@@ -19,6 +20,7 @@ public static class DesktopHost
     public const int ExitUsage = 1;
     public const int ExitNoDisplay = 2;
     public const int ExitAlreadyRunning = 3;
+    public const int ExitBadScript = 2;
 
     private const float HeadlessFrameTime = 1f / 60f;
 
@@ -64,29 +66,31 @@ public static class DesktopHost
             return ExitOk;
         }
         if (!ScreenshotFolderReady(options)) return ExitUsage;
-        return options.Headless ? RunHeadless(options, registerScenes, startScene) : RunWindowed(options, registerScenes, startScene);
+        if (ScriptedRun.Load(options) is not { } scripted) return ExitBadScript;
+        return options.Headless ? RunHeadless(options, registerScenes, startScene, scripted) : RunWindowed(options, registerScenes, startScene, scripted);
     }
 
-    private static int RunHeadless(HostOptions options, Action<Game> registerScenes, string startScene)
+    private static int RunHeadless(HostOptions options, Action<Game> registerScenes, string startScene, ScriptedRun scripted)
     {
         var network = NetworkFaults.FromEnvironment(Console.Error);
         using var game = new Game(new GameServices
         {
-            Input = new IdleInputSource(new Vector2(options.WindowWidth, options.WindowHeight)),
+            Input = scripted.Wrap(new IdleInputSource(new Vector2(options.WindowWidth, options.WindowHeight))),
             Audio = new SilentAudioBackend(),
             Device = new LocalDevice(network),
             Room = LocalRoomService.FromEnvironment(network, Console.Error),
             Seed = SeedOf(options),
             Log = options.Log ?? Console.Error,
         });
+        scripted.Attach(game);
         if (!Prepare(game, options, registerScenes, startScene)) return ExitUsage;
         StartScenes(game, options, startScene, HeadlessFrameTime);
         double end = options.Seconds!.Value - 1e-6;
-        while (game.Time.TimeAsDouble < end && !game.QuitRequested) game.Frame(HeadlessFrameTime);
-        return ExitOk;
+        while (game.Time.RealTime < end && !game.QuitRequested) game.Frame(HeadlessFrameTime);
+        return scripted.Finish(game, ExitOk);
     }
 
-    private static int RunWindowed(HostOptions options, Action<Game> registerScenes, string startScene)
+    private static int RunWindowed(HostOptions options, Action<Game> registerScenes, string startScene, ScriptedRun scripted)
     {
         var missing = DisplayCheck.MissingReason(Environment.GetEnvironmentVariable)
                    ?? DisplayCheck.ProbeX11(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -100,11 +104,11 @@ public static class DesktopHost
         // say it once, plainly.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var deferred = new DeferredRenderer();
-        var input = new RaylibInputSource();
+        using var input = new RaylibInputSource();
         var network = NetworkFaults.FromEnvironment(Console.Error);
         using var game = new Game(new GameServices
         {
-            Input = input,
+            Input = scripted.Wrap(input),
             Audio = options.AudioFactory(),
             Device = new LocalDevice(network),
             Room = LocalRoomService.FromEnvironment(network, Console.Error),
@@ -112,6 +116,7 @@ public static class DesktopHost
             Seed = SeedOf(options),
             Log = options.Log ?? Console.Error,
         });
+        scripted.Attach(game);
         if (!Prepare(game, options, registerScenes, startScene)) return ExitUsage;
 
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -123,7 +128,7 @@ public static class DesktopHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize((int)DisplaySettings.MinWindowSize.X, (int)DisplaySettings.MinWindowSize.Y);
         // Vsync paces the loop where the driver honours it; the cap keeps others from spinning.
         Raylib.SetTargetFPS(Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
 
@@ -131,7 +136,7 @@ public static class DesktopHost
         deferred.Inner = renderer;
         try
         {
-            return Loop(game, renderer, input, options, startScene);
+            return scripted.Finish(game, Loop(game, renderer, input, options, startScene));
         }
         finally
         {
@@ -147,17 +152,20 @@ public static class DesktopHost
         StartScenes(game, options, startScene, Raylib.GetFrameTime());
         double limit = options.Seconds ?? double.PositiveInfinity;
         bool screenshotTaken = false;
+        var window = new WindowDisplay();
         while (!Raylib.WindowShouldClose())
         {
             float frameTime = Raylib.GetFrameTime();
-            bool last = game.Time.TimeAsDouble + Math.Clamp(frameTime, 0f, GameTime.MaxFrameTime) >= limit - 1e-6;
+            bool last = game.Time.RealTime + Math.Clamp(frameTime, 0f, GameTime.MaxFrameTime) >= limit - 1e-6;
             if (last && options.ScreenshotPath != null)
             {
                 renderer.ScreenshotPath = options.ScreenshotPath;
                 screenshotTaken = true;
             }
             game.Frame(frameTime);
-            if (input.FullscreenToggleRequested) Raylib.ToggleBorderlessWindowed();
+            if (input.FullscreenToggleRequested) game.Display.Fullscreen = !game.Display.Fullscreen;
+            window.Apply(game.Display);
+            window.ShowCursor(game.Ui.CursorWanted);
             if (last) break;
             if (game.QuitRequested)
             {

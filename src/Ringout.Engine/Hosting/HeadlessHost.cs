@@ -33,17 +33,17 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs frames of <paramref name="frameTime"/> until <paramref name="seconds"/> of game time have passed.</summary>
     public void Run(float seconds, float frameTime = DefaultFrameTime)
     {
-        var end = Game.Time.TimeAsDouble + seconds - 1e-6;
-        while (Game.Time.TimeAsDouble < end && !Game.QuitRequested) Game.Frame(frameTime);
+        var end = Game.Time.RealTime + seconds - 1e-6;
+        while (Game.Time.RealTime < end && !Game.QuitRequested) Game.Frame(frameTime);
     }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="maxSeconds"/> pass; returns whether it held.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds, float frameTime = DefaultFrameTime)
     {
-        var end = Game.Time.TimeAsDouble + maxSeconds;
+        var end = Game.Time.RealTime + maxSeconds;
         while (!condition())
         {
-            if (Game.Time.TimeAsDouble >= end || Game.QuitRequested) return false;
+            if (Game.Time.RealTime >= end || Game.QuitRequested) return false;
             Game.Frame(frameTime);
         }
         return true;
@@ -51,11 +51,25 @@ public sealed class HeadlessHost : IDisposable
 
     public void SetKey(Key key, bool held) => input.keys[(int)key] = held;
     public void SetPointer(Vector2 windowPixels, bool held) { input.pointer = windowPixels; input.pointerHeld = held; }
-    public void SetGamepad(Vector2 stick, bool southHeld) { input.stick = stick; input.south = southHeld; }
+    public void SetGamepad(Vector2 stick, bool southHeld) { input.stick = stick; input.pad[(int)PadButton.South] = southHeld; }
+    public void SetPadButton(PadButton button, bool held) => input.pad[(int)button] = held;
     public void SetScreenSize(Vector2 size) => input.screen = size;
+    public void SetWindowFocused(bool focused) => input.focused = focused;
 
     /// <summary>Turns the wheel by <paramref name="notches"/> (positive away from the user) in the next frame only.</summary>
     public void ScrollWheel(float notches) => input.wheel += notches;
+
+    /// <summary>
+    /// Presses and releases the pointer at a point within the next frame, as a touchpad tap or a quick
+    /// click between two polls arrives; then runs that frame.
+    /// </summary>
+    public void Tap(Vector2 windowPixels)
+    {
+        input.pointer = windowPixels;
+        input.pointerHeld = false;
+        input.tapped = true;
+        Step();
+    }
 
     /// <summary>Presses and releases the pointer at a point over two frames: a click.</summary>
     public void Click(Vector2 windowPixels)
@@ -73,17 +87,22 @@ public sealed class HeadlessHost : IDisposable
         public readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
         public Vector2 pointer;
         public bool pointerHeld;
+        public bool tapped;
+        public readonly bool[] pad = new bool[Enum.GetValues<PadButton>().Length];
         public Vector2 stick;
-        public bool south;
         public Vector2 screen = new(1280, 720);
         public float wheel;
+        public bool focused = true;
 
         public void Poll(InputState state)
         {
             state.SetScreenSize(screen);
+            state.SetWindowFocused(focused);
             for (int i = 0; i < keys.Length; i++) state.SetKey((Key)i, keys[i]);
-            state.SetPointer(pointer, pointerHeld);
-            state.SetGamepad(stick, south);
+            state.SetPointer(pointer, pointerHeld, tapped, tapped);
+            tapped = false;
+            state.SetGamepad(stick, pad[(int)PadButton.South]);
+            for (int i = 0; i < pad.Length; i++) state.SetPadButton((PadButton)i, pad[i]);
             state.SetWheel(wheel);
             wheel = 0;
         }

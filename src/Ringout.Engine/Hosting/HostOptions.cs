@@ -16,6 +16,8 @@ public sealed class HostOptions
           --seed N            seed the game's random source, so a run can be replayed
           --headless          no window, audio or frame pacing: fixed 1/60 s frames (needs --seconds)
           --verbose           also print the diagnostic lines of the log on the console
+          --input FILE        play the timed input script in FILE (lines such as 'at 1.5 key Return')
+          --ui-dump FILE      at exit, write every visible UI element to FILE as JSON
           --help              show this text
         """;
 
@@ -39,6 +41,12 @@ public sealed class HostOptions
     /// <summary>Where the game's diagnostic lines go; null: the console's error stream.</summary>
     public TextWriter? Log { get; set; }
 
+    /// <summary>Input script played during the run (see <see cref="InputScript"/>).</summary>
+    public string? InputScriptPath { get; init; }
+
+    /// <summary>JSON file the visible UI is written to at exit (see <see cref="UiDump"/>).</summary>
+    public string? UiDumpPath { get; init; }
+
     /// <summary>True when <c>--help</c> was given: show <see cref="Usage"/> and run nothing.</summary>
     public bool ShowHelp { get; init; }
 
@@ -55,7 +63,7 @@ public sealed class HostOptions
     /// <summary>Reads the command line; throws <see cref="HostOptionsException"/> naming the first problem.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
-        string? scene = null, screenshot = null;
+        string? scene = null, screenshot = null, inputScript = null, uiDump = null;
         float? seconds = null;
         int? seed = null;
         bool headless = false, help = false, verbose = false;
@@ -105,8 +113,14 @@ public sealed class HostOptions
                 case "--help":
                     help = true;
                     break;
+                case "--input":
+                    inputScript = ValueOf(args, ref i, arg, "an input script file");
+                    break;
+                case "--ui-dump":
+                    uiDump = ValueOf(args, ref i, arg, "a file name for the JSON dump");
+                    break;
                 default:
-                    throw new HostOptionsException($"Unknown option '{arg}'. Known: --scene, --seconds, --screenshot, --seed, --headless, --verbose, --help.");
+                    throw new HostOptionsException($"Unknown option '{arg}'. Known: --scene, --seconds, --screenshot, --seed, --headless, --input, --ui-dump, --verbose, --help.");
             }
         }
 
@@ -115,7 +129,7 @@ public sealed class HostOptions
         if (!help && headless && screenshot != null)
             throw new HostOptionsException("--screenshot needs a window, so it cannot be used with --headless.");
 
-        return new HostOptions { Scene = scene, Seconds = seconds, ScreenshotPath = screenshot, Seed = seed, Headless = headless, Verbose = verbose, ShowHelp = help };
+        return new HostOptions { Scene = scene, Seconds = seconds, ScreenshotPath = screenshot, Seed = seed, Headless = headless, Verbose = verbose, ShowHelp = help, InputScriptPath = inputScript, UiDumpPath = uiDump };
     }
 
     private static string ValueOf(IReadOnlyList<string> args, ref int i, string option, string what)

@@ -7,20 +7,49 @@ namespace Ringout.Engine;
 /// Reads the window's keyboard, mouse (the touch pointer), wheel and the first gamepad's left stick and
 /// south button into <see cref="InputState"/> at the start of each frame.
 /// </summary>
-internal sealed class RaylibInputSource : IInputSource
+internal sealed class RaylibInputSource : IInputSource, IDisposable
 {
     /// <summary>Stick travel ignored around the centre, so a worn stick does not creep.</summary>
     public const float StickDeadZone = 0.2f;
 
-    private static readonly (Key key, KeyboardKey raylib)[] keyMap =
+    private static (Key key, KeyboardKey raylib)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>(fixedKeys);
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            var name = key.ToString();
+            if (name.Length == 1 && Enum.TryParse<KeyboardKey>(name, out var letter) && !map.Exists(m => m.Item1 == key)) map.Add((key, letter));
+        }
+        for (int d = 0; d <= 9; d++) map.Add((Key.Digit0 + d, KeyboardKey.Zero + d));
+        map.Add((Key.Control, KeyboardKey.LeftControl));
+        map.Add((Key.Alt, KeyboardKey.LeftAlt));
+        return map.ToArray();
+    }
+
+    private static readonly (Key key, KeyboardKey raylib)[] fixedKeys =
     [
         (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
         (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
         (Key.F11, KeyboardKey.F11), (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace), (Key.F12, KeyboardKey.F12),
+        (Key.Shift, KeyboardKey.LeftShift),
+    ];
+
+    // After the fixed keys: static fields are set in the order they are written.
+    private static readonly (Key key, KeyboardKey raylib)[] keyMap = BuildKeyMap();
+
+    private static readonly (PadButton button, GamepadButton raylib)[] padMap =
+    [
+        (PadButton.South, GamepadButton.RightFaceDown), (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.Start, GamepadButton.MiddleRight), (PadButton.DpadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DpadDown, GamepadButton.LeftFaceDown), (PadButton.DpadLeft, GamepadButton.LeftFaceLeft),
+        (PadButton.DpadRight, GamepadButton.LeftFaceRight),
     ];
 
     private readonly bool[] tapped = new bool[keyMap.Length];
+    private readonly X11TapWatch? tapWatch = X11TapWatch.TryOpen();
+    private readonly List<bool> buttonEvents = new();
+    private bool rawPressPending, heldDuringRawPress;
 
     /// <summary>True when F11 went down in the last poll: the host toggles fullscreen after the frame.</summary>
     public bool FullscreenToggleRequested { get; private set; }
@@ -28,6 +57,7 @@ internal sealed class RaylibInputSource : IInputSource
     public void Poll(InputState state)
     {
         state.SetScreenSize(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        state.SetWindowFocused(Raylib.IsWindowFocused());
 
         // A key pressed and released between two polls (a quick tap on a slow frame) is gone from the
         // held state, but raylib queues the press: count it as held for this one frame.
@@ -44,23 +74,62 @@ internal sealed class RaylibInputSource : IInputSource
             bool held = tapped[i] || Raylib.IsKeyDown(raylib);
             // The keypad's Enter counts as Enter.
             if (key == Key.Enter) held |= Raylib.IsKeyDown(KeyboardKey.KpEnter);
+            if (key == Key.Shift) held |= Raylib.IsKeyDown(KeyboardKey.RightShift);
+            if (key == Key.Control) held |= Raylib.IsKeyDown(KeyboardKey.RightControl);
+            if (key == Key.Alt) held |= Raylib.IsKeyDown(KeyboardKey.RightAlt);
             state.SetKey(key, held);
         }
         FullscreenToggleRequested = state.IsHeld(Key.F11) && !f11WasHeld;
 
-        state.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        bool pointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool tap = MissedTap(pointerHeld);
+        state.SetPointer(Raylib.GetMousePosition(), pointerHeld,
+            Raylib.IsMouseButtonPressed(MouseButton.Left) || tap, Raylib.IsMouseButtonReleased(MouseButton.Left) || tap);
         state.SetWheel(Raylib.GetMouseWheelMove());
 
         if (Raylib.IsGamepadAvailable(0))
         {
             var raw = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             state.SetGamepad(ApplyDeadZone(raw), Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
+            foreach (var (button, raylib) in padMap) state.SetPadButton(button, Raylib.IsGamepadButtonDown(0, raylib));
         }
         else
         {
             state.SetGamepad(Vector2.Zero, false);
+            foreach (var (button, _) in padMap) state.SetPadButton(button, false);
         }
     }
+
+    /// <summary>
+    /// True when the button went down and up again without raylib ever showing it held: a tap that came
+    /// and went within one frame. The raw events may be read up to a frame before raylib shows the same
+    /// press, so a press counts as seen by raylib if it is held at any poll until its release.
+    /// </summary>
+    private bool MissedTap(bool heldNow)
+    {
+        if (tapWatch == null) return false;
+        if (heldNow) heldDuringRawPress = true;
+        buttonEvents.Clear();
+        tapWatch.Read(buttonEvents);
+        bool tap = false;
+        foreach (var down in buttonEvents)
+        {
+            if (down)
+            {
+                rawPressPending = true;
+                heldDuringRawPress = heldNow;
+            }
+            else if (rawPressPending)
+            {
+                rawPressPending = false;
+                // Raw events come from every window: only a tap with the pointer over ours counts.
+                if (!heldDuringRawPress && !heldNow && Raylib.IsCursorOnScreen()) tap = true;
+            }
+        }
+        return tap;
+    }
+
+    public void Dispose() => tapWatch?.Dispose();
 
     /// <summary>Zero inside the dead zone, then rescaled so full travel still reaches 1.</summary>
     internal static Vector2 ApplyDeadZone(Vector2 stick)

@@ -20,8 +20,41 @@ public sealed partial class UiSystem
     private long nextEnableOrder;
     private bool layoutDrawn;
     private GameObject? holdKeyTarget, backKeyTarget, submitKeyTarget;
+    private readonly List<UiElement> elements = new();
+    private UiPanel? layoutModal;
+    private bool joystickShown;
 
     internal UiSystem(Game game) => this.game = game;
+
+    private float userScale = 1f;
+
+    /// <summary>
+    /// How much the on-screen controls (joystick, hold button) show: they fade out while the keyboard or
+    /// gamepad is in use and back in when the pointer is. Drawing only: they still take the pointer.
+    /// </summary>
+    private float touchControlsAlpha = 1f;
+
+    private void FadeTouchControls()
+    {
+        float target = game.Input.PointerIsLastUsed ? 1f : 0f;
+        float step = game.Time.UnscaledDeltaTime / 0.25f;
+        touchControlsAlpha = target > touchControlsAlpha ? MathF.Min(target, touchControlsAlpha + step) : MathF.Max(target, touchControlsAlpha - step);
+    }
+
+    /// <summary>
+    /// The player's UI size (small / normal / large screens) multiplied into every canvas's scale, from
+    /// 0.75 to 1.5. Elements anchored to the window's edges stay at them; the rest grows or shrinks.
+    /// </summary>
+    public float UserScale
+    {
+        get => userScale;
+        set
+        {
+            userScale = Math.Clamp(value, 0.75f, 1.5f);
+            layoutStale = true;
+        }
+    }
+
 
     /// <summary>Graphics in draw order from the last layout pass.</summary>
     internal IReadOnlyList<UiNode> Nodes => nodes;
@@ -41,7 +74,24 @@ public sealed partial class UiSystem
 
     // ---- layout pass ----------------------------------------------------------------------------
 
-    private readonly record struct Inherited(ScreenRect Clip, bool Clipped, float Alpha, bool BlocksRaycasts);
+    private readonly record struct Inherited(ScreenRect Clip, bool Clipped, float Alpha, bool BlocksRaycasts, bool InModal, bool InScrollView);
+
+    /// <summary>
+    /// One visible UI object from the last layout pass (an object with a graphic or a button): where it
+    /// is, what clips it, and whether the pointer and the focus can reach it.
+    /// </summary>
+    internal readonly record struct UiElement(GameObject Object, ScreenRect Rect, ScreenRect Clip, bool Clipped, float Alpha, bool BlocksRaycasts, bool Reachable, bool InScrollView, bool Painted = true)
+    {
+        /// <summary>The part of the rect that shows: inside every mask above it.</summary>
+        public ScreenRect Shown => Clipped ? Rect.Intersect(Clip) : Rect;
+        public bool IsShown => Shown.Width > 0.5f && Shown.Height > 0.5f && Alpha > 0.001f && Painted;
+
+        /// <summary>Shown, or in a scroll view that can bring it into sight.</summary>
+        public bool CanShow => IsShown || (InScrollView && Rect.Width > 0.5f && Rect.Height > 0.5f && Alpha > 0.001f);
+    }
+
+    /// <summary>Visible objects from the last layout pass, in draw order.</summary>
+    internal IReadOnlyList<UiElement> Elements => elements;
 
     /// <summary>
     /// Lays out every active canvas, collects the graphics in draw order and finds the current key targets.
@@ -51,12 +101,16 @@ public sealed partial class UiSystem
     {
         layoutDrawn = drawn;
         nodes.Clear();
+        elements.Clear();
         holdKeyTarget = backKeyTarget = submitKeyTarget = null;
+        joystickShown = false;
+        layoutModal = TopModal;
         SortCanvases();
         foreach (var canvas in sortedCanvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
-            Visit(canvas.Transform, canvas.RootFrame(), new Inherited(default, false, 1f, true), isCanvasRoot: true);
+            var root = canvas.RootFrame();
+            Visit(canvas.Transform, root, new Inherited(default, false, 1f, true, layoutModal == null, false), isCanvasRoot: true);
         }
         layoutStale = false;
     }
@@ -89,7 +143,10 @@ public sealed partial class UiSystem
 
         UiRect? rect = null;
         UiGrid? grid = null;
+        UiPanel? panel = null;
+        bool element = false, painted = false;
         bool clips = false;
+        bool inScroll = false;
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -108,6 +165,7 @@ public sealed partial class UiSystem
                     break;
                 case UiScrollView v when v.IsActiveAndEnabled:
                     clips = true;
+                    inScroll = true;
                     break;
                 case UiGroup group when group.IsActiveAndEnabled:
                     inherited = inherited with
@@ -116,7 +174,35 @@ public sealed partial class UiSystem
                         BlocksRaycasts = inherited.BlocksRaycasts && group.BlocksRaycasts,
                     };
                     break;
+                case UiPanel p when p.IsActiveAndEnabled:
+                    panel = p;
+                    if (p == layoutModal) inherited = inherited with { InModal = true };
+                    break;
+                case UiGraphic g when g.IsActiveAndEnabled:
+                    element = true;
+                    // A clear graphic shows nothing, unless it catches the pointer (a list's drag area).
+                    painted |= g.Color.A > 0.001f || g.RaycastTarget;
+                    break;
+                case UiButton b when b.IsActiveAndEnabled:
+                    element = true;
+                    painted = true;
+                    break;
+                case UiJoystick j when j.IsActiveAndEnabled:
+                    joystickShown = true;
+                    if (layoutDrawn) inherited = inherited with { Alpha = inherited.Alpha * touchControlsAlpha };
+                    break;
+                case UiHoldKey h when h.IsActiveAndEnabled && layoutDrawn:
+                    inherited = inherited with { Alpha = inherited.Alpha * touchControlsAlpha };
+                    break;
             }
+        }
+
+        // A panel that has just opened grows and fades in; only the drawing sees it.
+        if (panel != null && layoutDrawn)
+        {
+            float eased = panel.OpenEase(game.Time.RealTime);
+            inherited = inherited with { Alpha = inherited.Alpha * eased };
+            if (rect != null) rect.visualScale = UiPanel.OpeningScale + (1f - UiPanel.OpeningScale) * eased;
         }
 
         // The canvas covers the window whatever a rect on its object says.
@@ -131,6 +217,10 @@ public sealed partial class UiSystem
             var clip = inherited.Clipped ? inherited.Clip.Intersect(frame.Rect) : frame.Rect;
             inherited = inherited with { Clip = clip, Clipped = true };
         }
+        if (inScroll && !isCanvasRoot) inherited = inherited with { InScrollView = true };
+
+        if (element)
+            elements.Add(new UiElement(go, frame.Rect, inherited.Clip, inherited.Clipped, inherited.Alpha, inherited.BlocksRaycasts, inherited.InModal, inherited.InScrollView, painted));
 
         for (int i = 0; i < components.Count; i++)
         {
@@ -141,13 +231,14 @@ public sealed partial class UiSystem
                 case UiGraphic graphic:
                     nodes.Add(new UiNode(graphic, frame.Rect, frame.Scale, inherited.Clip, inherited.Clipped, inherited.Alpha, inherited.BlocksRaycasts));
                     break;
-                case UiHoldKey:
+                // Under a modal panel the key targets outside it are out of reach, like the pointer.
+                case UiHoldKey when inherited.InModal:
                     holdKeyTarget = go;
                     break;
-                case UiBackKey:
+                case UiBackKey when inherited.InModal:
                     backKeyTarget = go;
                     break;
-                case UiSubmitKey:
+                case UiSubmitKey when inherited.InModal:
                     submitKeyTarget = go;
                     break;
             }
@@ -166,10 +257,19 @@ public sealed partial class UiSystem
         return RaycastLaidOut(windowPoint);
     }
 
+    /// <summary>
+    /// The topmost graphic hit at <paramref name="point"/>. While a modal panel is open, a hit outside it
+    /// is swallowed: the pointer reaches nothing beneath the dialog.
+    /// </summary>
     private UiGraphic? RaycastLaidOut(Vector2 point)
     {
         for (int i = nodes.Count - 1; i >= 0; i--)
-            if (nodes[i].Hits(point)) return nodes[i].Graphic;
+        {
+            if (!nodes[i].Hits(point)) continue;
+            var hit = nodes[i].Graphic;
+            if (layoutModal != null && (!layoutModal.IsActiveAndEnabled || !hit.Transform.IsChildOf(layoutModal.Transform))) return null;
+            return hit;
+        }
         return null;
     }
 }

@@ -9,6 +9,7 @@ public sealed partial class UiSystem
     /// </summary>
     public void Draw()
     {
+        FadeTouchControls();
         Layout(drawn: true);
         UiPainter.BeginFrame();
         try
@@ -19,6 +20,7 @@ public sealed partial class UiSystem
                 UiPainter.SetClip(node.Clipped, node.Clip);
                 node.Graphic.Draw(node);
             }
+            DrawFocus();
         }
         finally
         {

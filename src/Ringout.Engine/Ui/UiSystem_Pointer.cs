@@ -8,6 +8,9 @@ public sealed partial class UiSystem
     private readonly Press holdKeyPress = new();
     private bool layoutStale = true;
 
+    /// <summary>While true the keyboard and gamepad buttons go to no UI element (a screen reads the next key itself); the pointer still works.</summary>
+    public bool KeyboardCaptured { get; set; }
+
     /// <summary>How far, in window pixels, a press must move before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
 
@@ -50,7 +53,14 @@ public sealed partial class UiSystem
         var position = input.PointerPosition;
         HoveredObject = RaycastLaidOut(position)?.GameObject;
 
-        if (input.PointerPressed) BeginPress(pointerPress, HoveredObject, position, PointerSource.Pointer);
+        // A press held over from the last frame ends first, so a release and a new press in one frame
+        // are two presses; a press and its release within the frame (a tap) are a whole click.
+        if (pointerPress.Active && input.PointerReleased) EndPress(pointerPress, HoverNow(position), position, input.PointerDelta);
+        if (input.PointerPressed)
+        {
+            BeginPress(pointerPress, HoveredObject, position, PointerSource.Pointer);
+            if (!input.PointerHeld) EndPress(pointerPress, HoverNow(position), position, input.PointerDelta);
+        }
         else if (input.PointerHeld && pointerPress.Active) MovePress(pointerPress, position, input.PointerDelta);
         else if (!input.PointerHeld && pointerPress.Active) EndPress(pointerPress, HoverNow(position), position, input.PointerDelta);
 
@@ -61,9 +71,13 @@ public sealed partial class UiSystem
                 Send<IScrollHandler>(target, new PointerEvent(position, position, Vector2.Zero, PointerSource.Pointer, input.WheelDelta), static (h, e) => h.OnScroll(e));
         }
 
+        // A screen waiting for a key to bind takes the keyboard whole.
+        if (KeyboardCaptured) return;
+        bool focusTookKeys = DispatchFocus();
+
         // The hold key acts like a second pointer resting on the current hold element. It stays down
         // while either of its keys is held, so pressing the other one meanwhile does not restart it.
-        if (input.HoldButtonHeld && !holdKeyPress.Active && input.HoldButtonPressed)
+        if (input.HoldButtonHeld && !holdKeyPress.Active && input.HoldButtonPressed && !focusTookKeys)
         {
             RefreshIfStale();
             BeginPress(holdKeyPress, holdKeyTarget, CentreOf(holdKeyTarget), PointerSource.HoldKey);
@@ -74,8 +88,8 @@ public sealed partial class UiSystem
             EndPress(holdKeyPress, holdKeyTarget, CentreOf(holdKeyTarget), Vector2.Zero);
         }
 
-        if (input.WasPressed(Key.Escape) && !BackOutOfTopPanel()) ClickKeyTarget(PointerSource.BackKey);
-        if (input.WasPressed(Key.Enter)) ClickKeyTarget(PointerSource.SubmitKey);
+        if (input.BackPressed && !BackOutOfTopPanel()) ClickKeyTarget(PointerSource.BackKey);
+        if (input.WasPressed(Key.Enter) && !focusTookKeys) ClickKeyTarget(PointerSource.SubmitKey);
     }
 
     private GameObject? HoverNow(Vector2 position)

@@ -55,6 +55,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             Raylib.ClearBackground(NoCameraBackground);
         }
         game.Ui.Draw();
+        if (game.Display.ShowFps) Raylib.DrawFPS(12, 12);
         if (ScreenshotPath != null) SaveScreenshot(ScreenshotPath);
         Raylib.EndDrawing();
 

@@ -81,9 +81,11 @@ public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler
         Apply();
     }
 
+    protected override bool UpdatesWhilePaused => true;
+
     protected override void Update()
     {
-        float dt = Time.DeltaTime;
+        float dt = Time.UnscaledDeltaTime;
         var target = TargetTint();
         if (target != fadeTo)
         {
@@ -102,7 +104,7 @@ public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler
     {
         if (!Interactable) return Colors.Disabled;
         if (IsPressed) return Colors.Pressed;
-        return Game.Ui.IsPointerOver(GameObject) ? Colors.Highlighted : Colors.Normal;
+        return Game.Ui.IsPointerOver(GameObject) || Game.Ui.IsFocused(GameObject) ? Colors.Highlighted : Colors.Normal;
     }
 
     private void Apply()

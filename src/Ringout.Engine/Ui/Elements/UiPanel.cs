@@ -9,10 +9,20 @@ namespace Ringout.Engine;
 /// unless <see cref="ClosesOnBack"/> is off. Only when no panel takes it does Escape click the screen's
 /// <see cref="UiBackKey"/> element. A <see cref="Modal"/> panel keeps the pointer and key focus from
 /// reaching anything outside it.</para>
+/// <para>Opening eases in over <see cref="OpenSeconds"/>: the panel grows from <see cref="OpeningScale"/>
+/// and fades in, in the drawing only (the pointer already finds it where it ends). Hiding is at once, so
+/// <see cref="GameObject.ActiveSelf"/> and <see cref="IsOpen"/> are false the moment it is hidden.</para>
 /// </summary>
 public sealed class UiPanel : Component
 {
     internal long openOrder;
+    private double openedAt = double.NegativeInfinity;
+
+    /// <summary>Drawn size, as a fraction of the full size, at the moment a panel opens.</summary>
+    public const float OpeningScale = 0.92f;
+
+    /// <summary>How long opening eases in; 0 shows the panel at once.</summary>
+    public float OpenSeconds { get; set; } = 0.15f;
 
     /// <summary>While open, nothing outside this panel takes the pointer or the focus.</summary>
     public bool Modal { get; set; } = true;
@@ -29,7 +39,20 @@ public sealed class UiPanel : Component
 
     public void Close() => GameObject.SetActive(false);
 
-    protected override void OnEnable() => Game.Ui.PanelOpened(this);
+    /// <summary>0 just opened to 1 fully open, eased out (fast, then settling), at real time <paramref name="now"/>.</summary>
+    internal float OpenEase(double now)
+    {
+        if (OpenSeconds <= 0) return 1f;
+        float p = MathUtil.Clamp01((float)((now - openedAt) / OpenSeconds));
+        float rest = 1f - p;
+        return 1f - rest * rest * rest;
+    }
+
+    protected override void OnEnable()
+    {
+        openedAt = Game.Time.RealTime;
+        Game.Ui.PanelOpened(this);
+    }
 
     protected override void OnDisable() => Game.Ui.PanelClosed(this);
 }

@@ -79,6 +79,22 @@ public sealed class UiScrollView : Component, IBeginDragHandler, IDragHandler, I
         set => Offset = value * MaxOffset;
     }
 
+    /// <summary>Scrolls the least distance that shows <paramref name="target"/> (window pixels) whole, or its top-left part when it is larger than the view.</summary>
+    public void ScrollIntoView(ScreenRect target)
+    {
+        if (content == null || GetComponent<UiRect>() is not { } own) return;
+        var frame = own.Layout(own.ParentFrame());
+        var view = frame.Rect;
+        var scale = frame.Scale;
+        if (scale.X <= 0 || scale.Y <= 0) return;
+        static float Shift(float start, float end, float viewStart, float viewEnd) =>
+            start < viewStart || end - start > viewEnd - viewStart ? start - viewStart : end > viewEnd ? end - viewEnd : 0f;
+        var move = new Vector2(
+            Horizontal ? Shift(target.X, target.Right, view.X, view.Right) / scale.X : 0f,
+            Vertical ? Shift(target.Y, target.Bottom, view.Y, view.Bottom) / scale.Y : 0f);
+        if (move != Vector2.Zero) Offset = offset + move;
+    }
+
     public void OnScroll(PointerEvent e)
     {
         var step = e.ScrollDelta * WheelStep;
@@ -101,7 +117,7 @@ public sealed class UiScrollView : Component, IBeginDragHandler, IDragHandler, I
         var move = new Vector2(Horizontal ? -e.Delta.X / scale.X : 0, Vertical ? -e.Delta.Y / scale.Y : 0);
         var before = offset;
         offset = Clamp(offset + move);
-        float dt = Time.DeltaTime;
+        float dt = Time.UnscaledDeltaTime;
         if (dt > 0) velocity = Vector2.Lerp(velocity, (offset - before) / dt, 0.5f);
         ApplyOffset();
     }
@@ -114,12 +130,14 @@ public sealed class UiScrollView : Component, IBeginDragHandler, IDragHandler, I
         velocity = Vector2.Zero;
     }
 
+    protected override bool UpdatesWhilePaused => true;
+
     protected override void LateUpdate()
     {
         if (content == null) return;
         if (!dragging && Inertia && velocity != Vector2.Zero)
         {
-            float dt = Time.DeltaTime;
+            float dt = Time.UnscaledDeltaTime;
             var next = Clamp(offset + velocity * dt);
             // Hitting an end stops the glide on that axis.
             if (next.X != offset.X + velocity.X * dt) velocity.X = 0;

@@ -11,4 +11,6 @@ public enum PointerSource
     BackKey,
     /// <summary>Enter clicking the current <see cref="UiSubmitKey"/> element.</summary>
     SubmitKey,
+    /// <summary>Enter, Space or the gamepad's south button pressing the focused button.</summary>
+    Focus,
 }

@@ -47,6 +47,7 @@ public sealed partial class RoundController : Component
 
     private bool quitting;
     private bool rewardDoubled;
+    private bool lossCounted;
 
     protected override void Awake()
     {
@@ -175,13 +176,37 @@ public sealed partial class RoundController : Component
         kills.Text = "= " + Decimal(stats.roundScore);
         coins.Text = "= " + Decimal(stats.goldCollected);
         winBonusPanel.SetActive(false);
+        CountLoss();
+        StartRoutine(RevealLevel());
+    }
+
+    /// <summary>The loss in the records, once a round: experience, one more loss, and what the round gathered, saved together.</summary>
+    private void CountLoss()
+    {
+        if (lossCounted) return;
+        lossCounted = true;
         var character = CharacterDataController.instance!;
         PlayerLevelManager.instance?.GainExp(character.level * 2);
         ProgressDataController.instance!.lose += 1;
         ReportLoss();
         UpdateAchievements();
         SaveRoundGains();
-        StartRoutine(RevealLevel());
+    }
+
+    /// <summary>
+    /// Leaving from the pause panel: a round still undecided for the player counts as lost, exactly as a
+    /// fall would count it (so leaving neither dodges a loss nor cashes the round twice); a round already
+    /// won or lost has been counted. Then back to the avatar screen.
+    /// </summary>
+    public void LeaveRound()
+    {
+        if (quitting) return;
+        quitting = true;
+        if (!endGame) CountLoss();
+        Game.Paused = false;
+        FadeController.instance?.FadeIn();
+        SoundManager.instance?.StopBGM();
+        Game.Scenes.Load("Avatar");
     }
 
     private void SaveRoundGains()

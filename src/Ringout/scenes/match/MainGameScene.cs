@@ -71,5 +71,6 @@ public static class MainGameScene
         });
         var levels = g.Create("Levels").AddComponent<PlayerLevelManager>();
         MatchHud.Build(g, round, levels);
+        PausePanelBuilder.Build(g, round);
     }
 }

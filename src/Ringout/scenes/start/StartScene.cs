@@ -37,6 +37,7 @@ public static class StartScene
         var quit = UiKit.Button(canvas, "quitButton", "quit", UiAnchor.BottomRight, new Vector2(-50, -50), new Vector2(220, 100), UiKit.Accent, g.Quit, 48f);
         quit.GameObject.AddComponent<UiBackKey>();
         ResetDialog(canvas, lobby);
+        SettingsPanelBuilder.AddSettingsButton(g, canvas);
         Fades.Build(g);
 
         g.Create("TitleScreen").AddComponent<TitleScreen>();

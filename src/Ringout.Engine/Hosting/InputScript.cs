@@ -1,0 +1,159 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Ringout.Engine;
+
+/// <summary>
+/// A script of timed input for <c>--input FILE</c>: one action a line, <c>at SECONDS ACTION ...</c>, in
+/// game time since the start. Blank lines and lines starting with <c>#</c> are skipped. Positions are in
+/// the 1920 × 1080 reference resolution, stretched to the window.
+/// <code>
+/// at 1.5 key Return          # press and release a key (or a pad button: pad-south, pad-start, ...)
+/// at 2.0 click 640 360       # press and release the pointer there, within one frame
+/// at 2.5 click-on saveButton # ... on the centre of the one visible UI element of that name or path
+/// at 3.0 down space          # hold a key, a pad button or the mouse (down mouse) ...
+/// at 4.0 up space            # ... and let it go
+/// at 4.5 move 960 540        # move the pointer (dragging, while the mouse is down)
+/// at 5.0 wheel -2            # turn the wheel by notches (positive away from the user)
+/// </code>
+/// </summary>
+public sealed class InputScript
+{
+    public static readonly Vector2 ReferenceResolution = new(1920, 1080);
+
+    public const string Actions = "key, down, up, click, click-on, move, wheel";
+
+    private InputScript(IReadOnlyList<InputScriptLine> lines) => Lines = lines;
+
+    /// <summary>The actions in the order they fire: by time, then by line.</summary>
+    public IReadOnlyList<InputScriptLine> Lines { get; }
+
+    /// <summary>Reads a script file; throws <see cref="InputScriptException"/> naming the file and line of the first problem.</summary>
+    public static InputScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new InputScriptException($"cannot read the input script '{path}': {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    /// <summary>Reads script text; <paramref name="source"/> names it in error messages.</summary>
+    public static InputScript Parse(string text, string source = "input script")
+    {
+        var lines = new List<InputScriptLine>();
+        var rows = text.Split('\n');
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var row = rows[i].Trim();
+            if (row.Length == 0 || row.StartsWith('#')) continue;
+            int hash = row.IndexOf(" #", StringComparison.Ordinal);
+            if (hash >= 0) row = row[..hash].TrimEnd();
+            try
+            {
+                lines.Add(ParseLine(row, i + 1));
+            }
+            catch (FormatException e)
+            {
+                throw new InputScriptException($"{source} line {i + 1}: {e.Message} ('{row}')");
+            }
+        }
+        // A stable sort, so actions at the same moment keep the order they were written in.
+        return new InputScript(lines.OrderBy(l => l.At).ThenBy(l => l.LineNumber).ToList());
+    }
+
+    private static InputScriptLine ParseLine(string row, int number)
+    {
+        var words = row.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length < 3 || !words[0].Equals("at", StringComparison.OrdinalIgnoreCase))
+            throw new FormatException("expected 'at SECONDS ACTION ...'");
+        if (!double.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || !double.IsFinite(at) || at < 0)
+            throw new FormatException($"'{words[1]}' is not a time in seconds (0 or more)");
+        var verb = words[2].ToLowerInvariant();
+        var args = words[3..];
+        switch (verb)
+        {
+            case "key":
+                return new InputScriptLine(number, at, InputActionKind.Key, Input: Name(args, verb));
+            case "down":
+            case "up":
+            {
+                var input = Name(args, verb, allowMouse: true);
+                return new InputScriptLine(number, at, verb == "down" ? InputActionKind.Down : InputActionKind.Up, Input: input);
+            }
+            case "click":
+                return new InputScriptLine(number, at, InputActionKind.Click, Position: Point(args, verb));
+            case "move":
+                return new InputScriptLine(number, at, InputActionKind.Move, Position: Point(args, verb));
+            case "click-on":
+                if (args.Length != 1) throw new FormatException("click-on needs one element name or path");
+                return new InputScriptLine(number, at, InputActionKind.ClickOn, Target: args[0]);
+            case "wheel":
+                if (args.Length != 1 || !float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var notches) || !float.IsFinite(notches))
+                    throw new FormatException("wheel needs a number of notches");
+                return new InputScriptLine(number, at, InputActionKind.Wheel, Notches: notches);
+            default:
+                throw new FormatException($"unknown action '{words[2]}' (known: {Actions})");
+        }
+    }
+
+    private static Vector2 Point(string[] args, string verb)
+    {
+        if (args.Length != 2
+            || !float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            || !float.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+            || !float.IsFinite(x) || !float.IsFinite(y))
+            throw new FormatException($"{verb} needs X Y in the {ReferenceResolution.X}x{ReferenceResolution.Y} reference resolution");
+        return new Vector2(x, y);
+    }
+
+    private static InputName Name(string[] args, string verb, bool allowMouse = false)
+    {
+        if (args.Length != 1) throw new FormatException($"{verb} needs one key name");
+        var name = InputName.Parse(args[0]);
+        if (name == null) throw new FormatException($"unknown key '{args[0]}' (known: {InputName.Known}{(allowMouse ? ", mouse" : "")})");
+        if (name.Value.IsMouse && !allowMouse) throw new FormatException("use click for the mouse, or down mouse / up mouse");
+        return name.Value;
+    }
+}
+
+public enum InputActionKind { Key, Down, Up, Click, ClickOn, Move, Wheel }
+
+/// <summary>One line of an <see cref="InputScript"/>: when, what, and its argument.</summary>
+public readonly record struct InputScriptLine(int LineNumber, double At, InputActionKind Kind,
+    InputName Input = default, Vector2 Position = default, string? Target = null, float Notches = 0f);
+
+/// <summary>A keyboard key, a gamepad button or the mouse button, as a script names it.</summary>
+public readonly record struct InputName(Key? Key, PadButton? Pad, bool IsMouse)
+{
+    private static readonly Dictionary<string, InputName> names = BuildNames();
+
+    public static string Known => string.Join(", ", names.Keys.Where(k => k != "mouse"));
+
+    /// <summary>The input a name means, case-insensitive; null for an unknown name.</summary>
+    public static InputName? Parse(string name) => names.TryGetValue(name.ToLowerInvariant(), out var n) ? n : null;
+
+    private static Dictionary<string, InputName> BuildNames()
+    {
+        var d = new Dictionary<string, InputName>(StringComparer.Ordinal);
+        foreach (var key in Enum.GetValues<Engine.Key>()) d[key.ToString().ToLowerInvariant()] = new InputName(key, null, false);
+        d["return"] = new InputName(Engine.Key.Enter, null, false);
+        d["esc"] = new InputName(Engine.Key.Escape, null, false);
+        foreach (var pad in Enum.GetValues<PadButton>())
+        {
+            // The d-pad reads as pad-up, pad-down, ...: the face buttons have names of their own.
+            var spelled = pad.ToString().StartsWith("Dpad", StringComparison.Ordinal) ? pad.ToString()[4..] : pad.ToString();
+            d["pad-" + spelled.ToLowerInvariant()] = new InputName(null, pad, false);
+        }
+        d["mouse"] = new InputName(null, null, true);
+        return d;
+    }
+}
+
+/// <summary>A script that cannot be read or played; the message names the line.</summary>
+public sealed class InputScriptException(string message) : Exception(message);

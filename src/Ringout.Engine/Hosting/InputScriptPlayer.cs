@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Ringout.Engine;
+
+/// <summary>
+/// Plays an <see cref="InputScript"/> over a host's own input: each poll reads the real keyboard, mouse
+/// and pad first, then applies the lines whose time has come (a line fires on the first frame whose game
+/// time reaches it) and adds what the script holds. Once the script has used the pointer it owns it, so a
+/// mouse resting in the window cannot undo a scripted drag.
+/// <para>A line that cannot be carried out (a <c>click-on</c> that names no visible element, or several)
+/// stops the run: <see cref="Error"/> says why and the game is asked to quit.</para>
+/// </summary>
+public sealed class InputScriptPlayer(InputScript script, IInputSource inner) : IInputSource
+{
+    private readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] pads = new bool[Enum.GetValues<PadButton>().Length];
+    private readonly List<InputName> releaseNextFrame = new();
+    private int next;
+    private bool ownsPointer;
+    private Vector2 reference;
+    private bool pointerHeld;
+
+    /// <summary>The game whose clock times the script and whose UI <c>click-on</c> looks into.</summary>
+    public Game? Game { get; set; }
+
+    /// <summary>Why the script stopped the run, naming its line; null while all is well.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>True once every line has fired.</summary>
+    public bool Finished => next >= script.Lines.Count;
+
+    public void Poll(InputState state)
+    {
+        inner.Poll(state);
+        foreach (var name in releaseNextFrame) Set(name, false);
+        releaseNextFrame.Clear();
+
+        bool pressEdge = false, releaseEdge = false;
+        float wheel = 0;
+        // Real time, so a script can resume a game it paused (game time stands still meanwhile).
+        double now = Game?.Time.RealTime ?? 0;
+        while (Error == null && next < script.Lines.Count && script.Lines[next].At <= now + 1e-9)
+        {
+            var line = script.Lines[next++];
+            switch (line.Kind)
+            {
+                case InputActionKind.Key:
+                    Set(line.Input, true);
+                    releaseNextFrame.Add(line.Input);
+                    break;
+                case InputActionKind.Down:
+                case InputActionKind.Up:
+                {
+                    bool down = line.Kind == InputActionKind.Down;
+                    if (line.Input.IsMouse)
+                    {
+                        ownsPointer = true;
+                        if (down && !pointerHeld) pressEdge = true;
+                        if (!down && pointerHeld) releaseEdge = true;
+                        pointerHeld = down;
+                    }
+                    else Set(line.Input, down);
+                    break;
+                }
+                case InputActionKind.Move:
+                    ownsPointer = true;
+                    reference = line.Position;
+                    break;
+                case InputActionKind.Click:
+                    ownsPointer = true;
+                    reference = line.Position;
+                    pressEdge = releaseEdge = true;
+                    break;
+                case InputActionKind.ClickOn:
+                    if (Game == null) break;
+                    try
+                    {
+                        var target = UiDump.Find(Game, line.Target!);
+                        ownsPointer = true;
+                        reference = target.WindowRect.Center * UiDump.ToReference(Game);
+                        pressEdge = releaseEdge = true;
+                    }
+                    catch (InputScriptException e)
+                    {
+                        Error = $"input script line {line.LineNumber} (at {line.At:0.###} s): {e.Message}";
+                        Game.Quit();
+                    }
+                    break;
+                case InputActionKind.Wheel:
+                    wheel += line.Notches;
+                    break;
+            }
+        }
+
+        for (int i = 0; i < keys.Length; i++)
+            if (keys[i]) state.SetKey((Key)i, true);
+        for (int i = 0; i < pads.Length; i++)
+            if (pads[i]) state.SetPadButton((PadButton)i, true);
+        if (ownsPointer)
+        {
+            var window = reference * state.ScreenSize / InputScript.ReferenceResolution;
+            state.SetPointer(window, pointerHeld, pressEdge, releaseEdge);
+        }
+        if (wheel != 0) state.SetWheel(state.WheelDelta + wheel);
+    }
+
+    private void Set(InputName name, bool held)
+    {
+        if (name.Key is { } key) keys[(int)key] = held;
+        else if (name.Pad is { } pad) pads[(int)pad] = held;
+    }
+}

@@ -1,0 +1,52 @@
+namespace Ringout.Engine;
+
+/// <summary>
+/// The <c>--input</c> and <c>--ui-dump</c> part of a run: the script is read before anything starts (a
+/// bad line ends the run at once), played over the host's input, and at exit the visible UI is dumped.
+/// </summary>
+internal sealed class ScriptedRun
+{
+    private readonly HostOptions options;
+    private readonly InputScript? script;
+    private InputScriptPlayer? player;
+
+    private ScriptedRun(HostOptions options, InputScript? script)
+    {
+        this.options = options;
+        this.script = script;
+    }
+
+    /// <summary>Reads the script, if any; null (after one line on stderr) when it cannot be used.</summary>
+    public static ScriptedRun? Load(HostOptions options)
+    {
+        if (options.InputScriptPath == null) return new ScriptedRun(options, null);
+        try
+        {
+            return new ScriptedRun(options, InputScript.Load(options.InputScriptPath));
+        }
+        catch (InputScriptException e)
+        {
+            Console.Error.WriteLine($"Ringout: {e.Message}");
+            return null;
+        }
+    }
+
+    public IInputSource Wrap(IInputSource inner) => script == null ? inner : player = new InputScriptPlayer(script, inner);
+
+    public void Attach(Game game)
+    {
+        if (player != null) player.Game = game;
+    }
+
+    /// <summary>Writes the dump and reports a script that stopped the run; returns the exit code.</summary>
+    public int Finish(Game game, int code)
+    {
+        if (options.UiDumpPath != null && !UiDump.Write(game, options.UiDumpPath) && code == DesktopHost.ExitOk) code = DesktopHost.ExitUsage;
+        if (player?.Error is { } error)
+        {
+            Console.Error.WriteLine($"Ringout: {error}");
+            return DesktopHost.ExitBadScript;
+        }
+        return code;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Ringout.Engine;
+
+/// <summary>Carries <see cref="DisplaySettings"/> over to the raylib window when they change.</summary>
+internal sealed class WindowDisplay
+{
+    private int applied = -1;
+    private bool fullscreenNow;
+    private bool cursorShown = true;
+
+    /// <summary>Shows or hides the mouse cursor as the UI wants it.</summary>
+    public void ShowCursor(bool shown)
+    {
+        if (shown == cursorShown) return;
+        cursorShown = shown;
+        if (shown) Raylib.ShowCursor();
+        else Raylib.HideCursor();
+    }
+
+    /// <summary>Takes the window's state at start as the settings' own, then applies any change made since.</summary>
+    public void Apply(DisplaySettings settings)
+    {
+        if (settings.Revision == applied) return;
+        applied = settings.Revision;
+        if (settings.Fullscreen != fullscreenNow)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            fullscreenNow = settings.Fullscreen;
+        }
+        if (!fullscreenNow)
+        {
+            var size = settings.WindowSize;
+            if (new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != size) Raylib.SetWindowSize((int)size.X, (int)size.Y);
+        }
+        if (settings.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+}

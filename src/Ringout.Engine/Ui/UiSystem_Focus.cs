@@ -1,0 +1,193 @@
+using System.Numerics;
+
+namespace Ringout.Engine;
+
+public sealed partial class UiSystem
+{
+    private GameObject? focused;
+    private bool focusShown;
+    private readonly List<UiElement> focusables = new();
+
+    /// <summary>
+    /// The button the keyboard or gamepad focus is on, while it shows; null until a navigation key
+    /// (Tab, an arrow, the d-pad) is pressed, and again after the pointer is pressed.
+    /// </summary>
+    public GameObject? FocusedObject => FocusActive ? focused : null;
+
+    /// <summary>True when <paramref name="go"/> carries the shown focus.</summary>
+    public bool IsFocused(GameObject go) => FocusActive && focused == go;
+
+    /// <summary>
+    /// Focus moves among buttons on menus only: while a panel is open, or on a screen without an
+    /// on-screen joystick. In a round the arrows drive the fighter and Space charges, so there is no focus.
+    /// </summary>
+    private bool NavigationAllowed => TopPanel != null || !joystickShown;
+
+    private bool FocusActive => focusShown && focused != null && NavigationAllowed && IsFocusable(focused);
+
+    /// <summary>Moves the shown focus to <paramref name="go"/> (a button), scrolling it into view.</summary>
+    public void Focus(GameObject? go)
+    {
+        focused = go;
+        focusShown = go != null;
+        if (go != null) ScrollIntoView(go);
+    }
+
+    private void CollectFocusables()
+    {
+        focusables.Clear();
+        foreach (var e in elements)
+        {
+            if (!e.Reachable || !e.BlocksRaycasts || !e.CanShow) continue;
+            if (e.Object.GetComponent<UiButton>() is { Interactable: true } b && b.IsActiveAndEnabled) focusables.Add(e);
+        }
+        // Reading order: rows from the top, each left to right. Elements whose centres are within half a
+        // height of each other count as one row, so a slightly taller neighbour does not jump the queue.
+        focusables.Sort(static (a, b) =>
+        {
+            var ca = a.Rect.Center;
+            var cb = b.Rect.Center;
+            float tolerance = MathF.Min(a.Rect.Height, b.Rect.Height) * 0.5f;
+            if (MathF.Abs(ca.Y - cb.Y) > tolerance) return ca.Y.CompareTo(cb.Y);
+            return ca.X.CompareTo(cb.X);
+        });
+    }
+
+    private bool IsFocusable(GameObject go)
+    {
+        foreach (var e in focusables)
+            if (e.Object == go) return true;
+        return false;
+    }
+
+    private int FocusIndex()
+    {
+        for (int i = 0; i < focusables.Count; i++)
+            if (focusables[i].Object == focused) return i;
+        return -1;
+    }
+
+    /// <summary>
+    /// The keyboard and gamepad part of the input phase. Returns true when the focus took this frame's
+    /// Space / south press, so the hold key leaves it alone.
+    /// </summary>
+    private bool DispatchFocus()
+    {
+        var input = game.Input;
+        RefreshIfStale();
+        CollectFocusables();
+        if (input.PointerPressed) focusShown = false;
+        if (!NavigationAllowed) return false;
+
+        // The focused button went away (a dialog opened over it, or it was hidden): the focus moves to
+        // the first button that is there now.
+        if (focusShown && (focused == null || !IsFocusable(focused)))
+        {
+            focused = focusables.Count > 0 ? focusables[0].Object : null;
+            if (focused != null) ScrollIntoView(focused);
+        }
+
+        var step = NavigationStep(input);
+        if (step != null && focusables.Count > 0)
+        {
+            int index = FocusIndex();
+            GameObject next;
+            if (!focusShown || index < 0) next = focusables[step.Value.Tab < 0 ? focusables.Count - 1 : 0].Object;
+            else if (step.Value.Tab != 0) next = focusables[(index + step.Value.Tab + focusables.Count) % focusables.Count].Object;
+            else next = Nearest(focusables[index].Rect, step.Value.Direction) ?? focused!;
+            Focus(next);
+        }
+
+        if (!FocusActive) return false;
+        bool activate = input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(PadButton.South);
+        if (!activate) return input.IsHeld(Key.Space) || input.IsHeld(PadButton.South);
+        PressFocused();
+        return true;
+    }
+
+    private readonly record struct Step(int Tab, Vector2 Direction);
+
+    private static Step? NavigationStep(InputState input)
+    {
+        if (input.WasPressed(Key.Tab)) return new Step(input.IsHeld(Key.Shift) ? -1 : 1, Vector2.Zero);
+        if (input.WasPressed(Key.Up) || input.WasPressed(PadButton.DpadUp)) return new Step(0, new Vector2(0, -1));
+        if (input.WasPressed(Key.Down) || input.WasPressed(PadButton.DpadDown)) return new Step(0, new Vector2(0, 1));
+        if (input.WasPressed(Key.Left) || input.WasPressed(PadButton.DpadLeft)) return new Step(0, new Vector2(-1, 0));
+        if (input.WasPressed(Key.Right) || input.WasPressed(PadButton.DpadRight)) return new Step(0, new Vector2(1, 0));
+        if (input.StickStep != Vector2.Zero) return new Step(0, input.StickStep);
+        return null;
+    }
+
+    /// <summary>
+    /// The button to go to from <paramref name="from"/> in <paramref name="direction"/> (screen axes, y
+    /// down): the closest one ahead, where sideways distance counts double so a straight line wins.
+    /// </summary>
+    private GameObject? Nearest(ScreenRect from, Vector2 direction)
+    {
+        var origin = from.Center;
+        GameObject? best = null;
+        float bestScore = float.PositiveInfinity;
+        foreach (var e in focusables)
+        {
+            if (e.Object == focused) continue;
+            var d = e.Rect.Center - origin;
+            float ahead = Vector2.Dot(d, direction);
+            if (ahead <= 1f) continue;
+            float side = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            float score = ahead + 2f * side;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = e.Object;
+            }
+        }
+        return best;
+    }
+
+    private void PressFocused()
+    {
+        var target = focused!;
+        var centre = CentreOf(target);
+        var e = new PointerEvent(centre, centre, Vector2.Zero, PointerSource.Focus);
+        var down = FindHandler<IPointerDownHandler>(target);
+        var up = FindHandler<IPointerUpHandler>(target);
+        var click = FindHandler<IPointerClickHandler>(target);
+        if (down != null) Send<IPointerDownHandler>(down, e, static (h, ev) => h.OnPointerDown(ev));
+        if (up != null) Send<IPointerUpHandler>(up, e, static (h, ev) => h.OnPointerUp(ev));
+        if (click != null) Send<IPointerClickHandler>(click, e, static (h, ev) => h.OnPointerClick(ev));
+    }
+
+    /// <summary>Scrolls every scroll view around <paramref name="go"/> so that it shows whole.</summary>
+    private void ScrollIntoView(GameObject go)
+    {
+        if (go.GetComponent<UiRect>() is not { } rect) return;
+        for (var t = go.Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<UiScrollView>() is { } view && view.IsActiveAndEnabled)
+                view.ScrollIntoView(rect.ScreenRect);
+        layoutStale = true;
+    }
+
+    /// <summary>Draws the focus ring around the focused button, over everything else.</summary>
+    private void DrawFocus()
+    {
+        if (!FocusActive) return;
+        foreach (var e in elements)
+        {
+            if (e.Object != focused) continue;
+            float scale = MathF.Max(0.25f, game.Input.ScreenSize.Y / UiCanvas.DefaultReferenceResolution.Y);
+            var ring = e.Rect.Expand(7f * scale);
+            UiPainter.SetClip(e.Clipped, e.Clip.Expand(8f * scale));
+            UiPainter.Border(ring, 18f * scale, 7f * scale, FocusRingColor with { A = FocusRingColor.A * e.Alpha });
+            return;
+        }
+    }
+
+    /// <summary>
+    /// Whether the mouse cursor should show: not while the keyboard or gamepad drives a fighter (a screen
+    /// with an on-screen joystick and no panel open); everywhere else, and as soon as the mouse moves.
+    /// </summary>
+    public bool CursorWanted => game.Input.PointerIsLastUsed || !joystickShown || TopPanel != null;
+
+    /// <summary>The focus ring: a warm yellow that reads on the game's blue and on white panels.</summary>
+    public static readonly Color FocusRingColor = new(1f, 0.82f, 0.2f, 1f);
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Ringout.Engine;
+
+namespace Ringout.Tests.Engine.Ui;
+
+public class UiFocusTests
+{
+    /// <summary>
+    /// A menu of three buttons in two rows (a b / c), a back button, and a modal dialog (hidden at
+    /// first) holding "ok" and "no".
+    /// </summary>
+    private static UiScene Menu(out GameObject dialog, bool joystick = false)
+    {
+        GameObject? made = null;
+        var scene = new UiScene(s =>
+        {
+            var canvas = s.Canvas();
+            s.Button("b", canvas, UiAnchor.TopLeft, new(600, 100), new(200, 100));
+            s.Button("a", canvas, UiAnchor.TopLeft, new(100, 110), new(200, 120));
+            s.Button("c", canvas, UiAnchor.TopLeft, new(100, 400), new(200, 100));
+            s.Button("back", canvas, UiAnchor.TopLeft, new(100, 900), new(200, 100)).GameObject.AddComponent<UiBackKey>();
+            if (joystick)
+            {
+                var stick = s.Image("stick", canvas, UiAnchor.BottomLeft, new(100, -100), new(300, 300)).GameObject;
+                stick.AddComponent<UiJoystick>();
+                stick.AddComponent<UiHoldKey>();
+                s.Record(stick);
+            }
+            made = s.Image("dialog", canvas, UiAnchor.Center, Vector2.Zero, new(800, 500)).GameObject;
+            made.GetComponent<UiImage>()!.RaycastTarget = true;
+            made.AddComponent<UiPanel>();
+            s.Button("ok", made.Transform, UiAnchor.Center, new(-150, 0), new(200, 100));
+            s.Button("no", made.Transform, UiAnchor.Center, new(150, 0), new(200, 100));
+            made.SetActive(false);
+        });
+        dialog = made!;
+        return scene;
+    }
+
+    private static void Tap(UiScene scene, Key key)
+    {
+        scene.Key(key, true);
+        scene.Key(key, false);
+    }
+
+    private static string? Focused(UiScene scene) => scene.Game.Ui.FocusedObject?.Name;
+
+    [Fact]
+    public void ShortClick_PressAndReleaseWithinOneFrame_MakesDownUpAndClick()
+    {
+        using var scene = Menu(out _);
+        scene.Record(scene.Game.Find("a")!);
+
+        scene.Host.Tap(new Vector2(200, 170));
+
+        // The button's own click, and the recorder's down, up and click, all in that one frame.
+        Assert.Equal(["a:down", "a:up", "a:click", "a:click"], scene.Log);
+
+        // A quick second tap while the first is long gone is a second click.
+        scene.Log.Clear();
+        scene.Host.Tap(new Vector2(200, 170));
+        Assert.Equal(2, scene.Log.Count(l => l == "a:click"));
+    }
+
+    [Fact]
+    public void Tab_FollowsReadingOrder_ShiftTabGoesBack_AndEnterOrSpacePresses()
+    {
+        using var scene = Menu(out _);
+        Assert.Null(Focused(scene)); // no focus until a navigation key
+
+        var seen = new List<string?>();
+        for (int i = 0; i < 5; i++) { Tap(scene, Key.Tab); seen.Add(Focused(scene)); }
+        // a and b share a row (their centres are close), then c, then the back button, then round again.
+        Assert.Equal(["a", "b", "c", "back", "a"], seen);
+
+        scene.Host.SetKey(Key.Shift, true);
+        Tap(scene, Key.Tab);
+        scene.Host.SetKey(Key.Shift, false);
+        Assert.Equal("back", Focused(scene));
+
+        Tap(scene, Key.Up);
+        Assert.Equal("c", Focused(scene));
+        Tap(scene, Key.Space);
+        scene.Host.SetPadButton(PadButton.DpadUp, true); scene.Host.Step();
+        scene.Host.SetPadButton(PadButton.DpadUp, false); scene.Host.Step();
+        Assert.Equal("a", Focused(scene));
+        Tap(scene, Key.Right);
+        Assert.Equal("b", Focused(scene));
+        Tap(scene, Key.Enter);
+        scene.Host.SetPadButton(PadButton.South, true); scene.Host.Step();
+        scene.Host.SetPadButton(PadButton.South, false); scene.Host.Step();
+        Assert.Equal(["c:click", "b:click", "b:click"], scene.Log);
+
+        // The mouse takes over: a press hides the focus.
+        scene.Click(new Vector2(5, 5));
+        Assert.Null(Focused(scene));
+    }
+
+    [Fact]
+    public void Escape_ClosesTheTopPanelFirst_ThenClicksTheBackKey_AndTheEastButtonDoesTheSame()
+    {
+        using var scene = Menu(out var dialog);
+        dialog.SetActive(true);
+        scene.Host.Step();
+
+        Tap(scene, Key.Escape);
+        Assert.False(dialog.ActiveSelf);
+        Assert.Empty(scene.Log);
+
+        scene.Host.SetPadButton(PadButton.East, true); scene.Host.Step();
+        scene.Host.SetPadButton(PadButton.East, false); scene.Host.Step();
+        Assert.Equal(["back:click"], scene.Log);
+    }
+
+    [Fact]
+    public void ModalPanel_KeepsPointerFocusAndKeyTargetsInside()
+    {
+        using var scene = Menu(out var dialog);
+        Tap(scene, Key.Tab);
+        Assert.Equal("a", Focused(scene));
+
+        dialog.SetActive(true);
+        scene.Host.Step();
+        // The focus moves into the dialog, and Tab goes round its two buttons only.
+        Assert.Equal("ok", Focused(scene));
+        Tap(scene, Key.Tab);
+        Tap(scene, Key.Tab);
+        Assert.Equal("ok", Focused(scene));
+
+        scene.Click(new Vector2(200, 170));   // "a", outside the dialog
+        scene.Host.Tap(new Vector2(700, 950)); // "back", outside the dialog
+        Assert.Empty(scene.Log);
+        scene.Click(new Vector2(960 + 150, 540)); // "no", inside
+        Assert.Equal(["no:click"], scene.Log);
+    }
+
+    [Fact]
+    public void OnAScreenWithAJoystick_ArrowsAndSpaceStayWithTheMatch_UntilAPanelOpens()
+    {
+        using var scene = Menu(out var dialog, joystick: true);
+        var stick = scene.Game.Find("stick")!.GetComponent<UiJoystick>()!;
+
+        scene.Key(Key.Right, true);
+        Assert.Null(Focused(scene));
+        Assert.True(stick.Value.X > 0);
+        scene.Key(Key.Right, false);
+        Tap(scene, Key.Tab);
+        Assert.Null(Focused(scene));
+        Tap(scene, Key.Space);
+        Assert.Equal(["stick:down", "stick:up", "stick:click"], scene.Log);
+
+        scene.Log.Clear();
+        dialog.SetActive(true);
+        Tap(scene, Key.Down);
+        Assert.Equal("ok", Focused(scene));
+        Tap(scene, Key.Space);
+        Assert.Equal(["ok:click"], scene.Log);
+    }
+
+    [Fact]
+    public void FocusOnAButtonInAScrollView_ScrollsItIntoView()
+    {
+        UiScrollView? view = null;
+        using var scene = new UiScene(s =>
+        {
+            var canvas = s.Canvas();
+            var viewport = s.Image("list", canvas, UiAnchor.Center, Vector2.Zero, new(400, 300));
+            viewport.RaycastTarget = true;
+            view = viewport.GameObject.AddComponent<UiScrollView>();
+            var content = s.Rect("content", viewport.Transform, UiAnchor.Top, Vector2.Zero, new(400, 1000));
+            for (int i = 0; i < 10; i++) s.Button("row" + i, content.Transform, UiAnchor.Top, new(0, i * 100), new(380, 90));
+            view.Content = content;
+        });
+
+        for (int i = 0; i < 6; i++) Tap(scene, Key.Down);
+        Assert.Equal("row5", Focused(scene));
+        // Row 5 spans 500..590 of the content; a 300 high view must scroll at least 290 to show it whole.
+        Assert.InRange(view!.Offset.Y, 290f, 500f);
+    }
+}
