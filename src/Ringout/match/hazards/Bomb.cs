@@ -19,6 +19,9 @@ public sealed class Bomb : Component
 
     private readonly List<Collider> caught = new();
 
+    /// <summary>A blast has just pushed this fighter. For the screen only: listeners must not change the round.</summary>
+    public static event Action<GameObject>? Struck;
+
     protected override void OnEnable()
     {
         StartRoutine(Explode());
@@ -46,6 +49,7 @@ public sealed class Bomb : Component
             var body = victim.GetComponent<Rigidbody>() ?? collider.AttachedRigidbody;
             body?.AddRelativeVelocityChange(d * force);
             if (victim.Name == "Player" && ProgressDataController.instance is { } progress) progress.bombs += 1;
+            Struck?.Invoke(victim);
         }
         GameObject.SetActive(false);
     }

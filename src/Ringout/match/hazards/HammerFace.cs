@@ -8,6 +8,9 @@ namespace Ringout.Match;
 /// <summary>A striking face of the hammer: knocks a fighter along world X, whatever way the hammer faces.</summary>
 public abstract class HammerFace : Component
 {
+    /// <summary>A hammer face has just struck this fighter. For the screen only: listeners must not change the round.</summary>
+    public static event Action<GameObject>? Struck;
+
     protected abstract float PushX { get; }
     protected abstract (float magnitude, float roughness, float fadeIn, float fadeOut) Shake { get; }
 
@@ -23,6 +26,7 @@ public abstract class HammerFace : Component
         var body = victim.GetComponent<Rigidbody>() ?? other.AttachedRigidbody;
         body?.AddVelocityChange(new Vector3(PushX, 0f, 0f));
         if (victim.Name == "Player" && ProgressDataController.instance is { } progress) progress.hammers += 1;
+        Struck?.Invoke(victim);
     }
 }
 

@@ -1,0 +1,45 @@
+using System.Globalization;
+using Ringout.Engine;
+using Ringout.Match;
+
+namespace Ringout.Presentation;
+
+/// <summary>
+/// "7 left": how many fighters are still in the round, counted the way the round counts them (the
+/// fighter holder's children). The last three read as a final.
+/// </summary>
+public sealed class FightersLeftCounter : Component
+{
+    public const int FinalFrom = 3;
+
+    public UiText fightersLeft = null!;
+    public Transform holder = null!;
+    public Color normalColor = Color.White;
+    public Color finalColor = Color.FromHex("FF5A6E");
+    public float normalSize = 64f;
+    public float finalSize = 84f;
+
+    private int shownCount = -1;
+    private float pulse;
+
+    public static string Text(int left) =>
+        left.ToString(CultureInfo.InvariantCulture) + (left <= FinalFrom ? " left!" : " left");
+
+    protected override void Update()
+    {
+        int left = holder.ChildCount;
+        bool over = RoundController.instance is { state: RoundController.State.EndRound } || left <= 1;
+        fightersLeft.GameObject.SetActive(!over);
+        if (over) return;
+        if (left != shownCount)
+        {
+            if (shownCount >= 0) pulse = 1f;
+            shownCount = left;
+            fightersLeft.Text = Text(left);
+        }
+        pulse = MathF.Max(0f, pulse - Time.DeltaTime * 2.5f);
+        bool final = left <= FinalFrom;
+        fightersLeft.Color = final ? finalColor : normalColor;
+        fightersLeft.FontSize = (final ? finalSize : normalSize) * (1f + 0.35f * pulse);
+    }
+}
