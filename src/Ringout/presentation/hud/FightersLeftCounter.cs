@@ -28,7 +28,8 @@ public sealed class FightersLeftCounter : Component
     protected override void Update()
     {
         int left = holder.ChildCount;
-        bool over = RoundController.instance is { state: RoundController.State.EndRound } || left <= 1;
+        // Gone with the result screen (a loss shows it while the others fight on).
+        bool over = RoundController.instance is { } round && (round.state == RoundController.State.EndRound || round.endGamePanel.ActiveSelf) || left <= 1;
         fightersLeft.GameObject.SetActive(!over);
         if (over) return;
         if (left != shownCount)

@@ -26,7 +26,8 @@ public sealed class OffscreenArrows : Component
     {
         var camera = Camera.Main(Game);
         int used = 0;
-        bool fighting = camera != null && camera.GameObject.Name == "FightCamera";
+        bool fighting = camera != null && camera.GameObject.Name == "FightCamera"
+            && Match.RoundController.instance is not { endGamePanel.ActiveSelf: true };
         if (fighting)
         {
             if (refresh-- <= 0)
@@ -59,14 +60,14 @@ public sealed class OffscreenArrows : Component
         if (inFront && p.X >= 0 && p.X <= screen.X && p.Y >= 0 && p.Y <= screen.Y) return false;
         float scale = canvas.ScaleFactor;
         var half = canvas.Size * 0.5f;
-        // From the window's centre, in reference pixels with y up.
+        // From the window's centre, in reference pixels with y down, as the canvas lays out.
         Vector2 d;
-        if (inFront) d = new Vector2(p.X / scale - half.X, half.Y - p.Y / scale);
+        if (inFront) d = new Vector2(p.X / scale - half.X, p.Y / scale - half.Y);
         else
         {
-            // Behind the camera: point the way the fighter lies on the ground plane, seen from above.
+            // Behind the camera: toward the bottom of the view, to the side the point lies.
             var local = Vector3.Transform(world - camera.ViewPosition, Quaternion.Inverse(camera.ViewRotation));
-            d = new Vector2(local.X, -MathF.Abs(local.Z) - 1f);
+            d = new Vector2(local.X, MathF.Abs(local.Z) + 1f);
         }
         if (d.LengthSquared() < 1e-6f) d = new Vector2(0, -1);
         var box = half - new Vector2(EdgeInset);
@@ -74,7 +75,7 @@ public sealed class OffscreenArrows : Component
         var at = d * MathF.Min(1f, t);
         marker.GameObject.SetActive(true);
         marker.Rect!.AnchoredPosition = at;
-        marker.Sprite = ArrowSprites.Toward(MathF.Atan2(d.Y, d.X));
+        marker.Sprite = ArrowSprites.Toward(MathF.Atan2(-d.Y, d.X));
         float pulse = 0.85f + 0.15f * MathF.Sin(Time.Time * 6f);
         marker.Color = color.WithAlpha(pulse);
         return true;

@@ -56,35 +56,35 @@ public static class MatchHud
         // close-up in the upper middle, the card in the lower middle, the two ways on at the bottom.
         var end = UiKit.Node(canvas, "EndGamePanel", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         end.GetComponent<UiRect>()!.Stretch();
-        var status = UiKit.Headline(end, "Status", "you won!", UiAnchor.Top, new Vector2(0, 24), new Vector2(1200, 190), 140f, UiKit.Gold);
-        var card = UiKit.Panel(end, "Card", UiAnchor.Bottom, new Vector2(0, -185), new Vector2(1080, 340), UiKit.Paper, 40f);
-        var kills = Row(card, "Kills", "knock-outs", new Vector2(-265, -90), UiKit.Accent);
-        var coins = Row(card, "Coins", "gold picked up", new Vector2(265, -90), UiKit.Gold);
-        var bonus = UiKit.Panel(card, "WinBonusPanel", UiAnchor.Bottom, new Vector2(0, -30), new Vector2(1000, 150), UiKit.Ink.WithAlpha(0.08f), 30f, shadow: false);
+        var status = UiKit.Headline(end, "Status", "you won!", UiAnchor.Top, new Vector2(0, 12), new Vector2(1200, 150), 118f, UiKit.Gold);
+        var card = UiKit.Panel(end, "Card", UiAnchor.Bottom, new Vector2(0, -168), new Vector2(1080, 300), UiKit.Paper, 40f);
+        var kills = Row(card, "Kills", "knock-outs", new Vector2(-265, -78), UiKit.Accent);
+        var coins = Row(card, "Coins", "gold picked up", new Vector2(265, -78), UiKit.Gold);
+        var bonus = UiKit.Panel(card, "WinBonusPanel", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(1000, 140), UiKit.Ink.WithAlpha(0.08f), 30f, shadow: false);
         UiKit.Label(bonus, "BonusTitle", "bonus", UiAnchor.Left, new Vector2(30, 0), new Vector2(170, 100), 46f, UiKit.Ink, UiTextAlign.MiddleLeft);
         CurrencyIcons.Image(bonus, "GoldIcon", CurrencyIcons.Gold, UiAnchor.Left, new Vector2(190, 0), 84f);
         var bonusCoins = UiKit.Label(bonus, "BonusCoins", "+ 100", UiAnchor.Left, new Vector2(285, 0), new Vector2(230, 100), 60f, Color.FromHex("E09A00"), UiTextAlign.MiddleLeft, UiFont.Heavy);
         CurrencyIcons.Image(bonus, "DiamondIcon", CurrencyIcons.Diamond, UiAnchor.Left, new Vector2(515, 0), 84f);
         var bonusDiamonds = UiKit.Label(bonus, "BonusDiamonds", "+ 5", UiAnchor.Left, new Vector2(610, 0), new Vector2(150, 100), 60f, Color.FromHex("1EA7D0"), UiTextAlign.MiddleLeft, UiFont.Heavy);
         var doubleButton = UiKit.Button(bonus, "DoubleRewardButton", "x2 bonus", UiAnchor.Right, new Vector2(-20, 0), new Vector2(220, 110), UiKit.Diamond, round.DoubleRewardButton, 46f);
-        var lossHint = UiKit.Label(card, "LossHint", "win a round for a bonus of gold and diamonds", UiAnchor.Bottom, new Vector2(0, -30), new Vector2(1000, 150), 44f, UiKit.Ink.WithAlpha(0.6f));
+        var lossHint = UiKit.Label(card, "LossHint", "win a round for a bonus of gold and diamonds", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(1000, 140), 44f, UiKit.Ink.WithAlpha(0.6f));
         card.AddComponent(new ResultCardLayout { winBonusPanel = bonus, lossHint = lossHint.GameObject });
 
         // Level display under the headline.
-        var levelObj = UiKit.Panel(canvas, "Level", UiAnchor.Top, new Vector2(0, 226), new Vector2(760, 100), UiKit.Ink.WithAlpha(0.85f), 50f);
-        var levelBadge = UiKit.Panel(levelObj, "Badge", UiAnchor.Left, new Vector2(8, 0), new Vector2(86, 86), UiKit.Gold, 43f, shadow: false);
-        var levelLabel = UiKit.Label(levelBadge, "LevelLabel", "1", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 48f, UiKit.Ink, font: UiFont.Heavy);
+        var levelObj = UiKit.Panel(canvas, "Level", UiAnchor.Top, new Vector2(0, 166), new Vector2(640, 76), UiKit.Ink.WithAlpha(0.85f), 38f);
+        var levelBadge = UiKit.Panel(levelObj, "Badge", UiAnchor.Left, new Vector2(6, 0), new Vector2(66, 66), UiKit.Gold, 33f, shadow: false);
+        var levelLabel = UiKit.Label(levelBadge, "LevelLabel", "1", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 40f, UiKit.Ink, font: UiFont.Heavy);
         levelLabel.GetComponent<UiRect>()!.Stretch();
-        var bar = UiKit.Panel(levelObj, "ExpBar", UiAnchor.Left, new Vector2(124, 0), new Vector2(606, 40), Color.White.WithAlpha(0.2f), 20f, shadow: false);
+        var bar = UiKit.Panel(levelObj, "ExpBar", UiAnchor.Left, new Vector2(96, 0), new Vector2(520, 32), Color.White.WithAlpha(0.2f), 16f, shadow: false);
         var fill = UiKit.Node(bar, "Fill", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         fill.GetComponent<UiRect>()!.Stretch();
-        fill.AddComponent(new UiImage { Color = UiKit.Good, CornerRadius = 20f, RaycastTarget = false });
+        fill.AddComponent(new UiImage { Color = UiKit.Good, CornerRadius = 16f, RaycastTarget = false });
         var slider = bar.AddComponent(new UiSlider { FillRect = fill.GetComponent<UiRect>() });
 
-        var home = UiKit.Button(canvas, "HomeButton", "home", UiAnchor.Bottom, new Vector2(-190, -36), new Vector2(340, 120), UiKit.Good, round.RestartRound, 58f);
+        var home = UiKit.Button(canvas, "HomeButton", "home", UiAnchor.Bottom, new Vector2(-190, -30), new Vector2(340, 110), UiKit.Good, round.RestartRound, 56f);
         home.GameObject.AddComponent<UiBackKey>();
         home.GameObject.AddComponent<UiSubmitKey>();
-        var rematch = UiKit.Button(canvas, "rematchButton", "play again", UiAnchor.Bottom, new Vector2(190, -36), new Vector2(340, 120), UiKit.Accent, round.Rematch, 52f);
+        var rematch = UiKit.Button(canvas, "rematchButton", "play again", UiAnchor.Bottom, new Vector2(190, -30), new Vector2(340, 110), UiKit.Accent, round.Rematch, 50f);
 
         var verify = UiKit.Fill(canvas, "DoubleRewardVerificationPanel", UiKit.Shade);
         verify.AddComponent(new UiPanel { Back = round.CloseRewardedAdPanel });
