@@ -188,4 +188,59 @@ public static class ArenaMeshes
         yield return (d, -d);
         yield return (-d, -d);
     }
+
+    /// <summary>How high the painted curb along every edge stands above the deck; a look only, nothing collides with it.</summary>
+    public const float RimHeight = 0.3f;
+    private const float RimWidth = 0.9f;
+    private const float RimSegment = 2.4f;
+
+    /// <summary>A red-and-white curb along the square deck's edge, so the edge reads from any angle.</summary>
+    public static Mesh SquareRim()
+    {
+        var b = new MeshBuilder();
+        SquareCurb(b, 0f, 0f, DeckHalf - RimWidth / 2f);
+        return b.Build("SquareRim");
+    }
+
+    /// <summary>The island's curb: a ring of alternating segments on the rim.</summary>
+    public static Mesh IslandRim()
+    {
+        var b = new MeshBuilder();
+        float r = IslandRadius - RimWidth / 2f - 0.3f;
+        int n = (int)MathF.Round(MathF.Tau * r / RimSegment / 2f) * 2;
+        float length = MathF.Tau * r / n * 1.02f;
+        for (int k = 0; k < n; k++)
+        {
+            float a = k * MathF.Tau / n;
+            var at = Matrix4x4.CreateRotationY(-a) * Matrix4x4.CreateTranslation(MathF.Cos(a) * r, RimHeight / 2f, MathF.Sin(a) * r);
+            b.Box(new Vector3(RimWidth, RimHeight, length), CurbColor(k), at);
+        }
+        return b.Build("IslandRim");
+    }
+
+    /// <summary>The pier's curb: round the outer edge and round each hole.</summary>
+    public static Mesh PierRim()
+    {
+        var b = new MeshBuilder();
+        SquareCurb(b, 0f, 0f, DeckHalf - RimWidth / 2f);
+        foreach (var (x, z) in HoleCentres()) SquareCurb(b, x, z, PierHole / 2f + RimWidth / 2f + 0.5f);
+        return b.Build("PierRim");
+    }
+
+    private static void SquareCurb(MeshBuilder b, float cx, float cz, float half)
+    {
+        int n = Math.Max(2, (int)MathF.Round(half * 2f / RimSegment));
+        float length = half * 2f / n;
+        for (int k = 0; k < n; k++)
+        {
+            float t = -half + (k + 0.5f) * length;
+            var color = CurbColor(k);
+            b.Box(new Vector3(length, RimHeight, RimWidth), color, At(cx + t, RimHeight / 2f, cz + half));
+            b.Box(new Vector3(length, RimHeight, RimWidth), color, At(cx - t, RimHeight / 2f, cz - half));
+            b.Box(new Vector3(RimWidth, RimHeight, length), color, At(cx + half, RimHeight / 2f, cz - t));
+            b.Box(new Vector3(RimWidth, RimHeight, length), color, At(cx - half, RimHeight / 2f, cz + t));
+        }
+    }
+
+    private static Color CurbColor(int k) => k % 2 == 0 ? ArenaPalette.Flag : Color.White;
 }
