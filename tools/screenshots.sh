@@ -26,3 +26,4 @@ shot player-fell      5 8.2 player-fell
 shot winner-close-up  5 7.0 win
 shot result-win       5 9.5 win
 shot result-loss      5 12 player-fell
+shot advert-clip      5 10 advert

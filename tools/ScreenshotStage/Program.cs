@@ -8,7 +8,8 @@ namespace Ringout.Tools;
 /// <summary>
 /// Runs the game as usual (same options) with one extra, <c>--moment NAME</c>, which steers the match
 /// toward a moment worth a screenshot: "bomb" drops a bomb beside the player's fighter, "three-left" takes computer fighters out until three fighters
-/// are left, "player-fell" drops the player's fighter off, "win" takes every computer fighter out.
+/// are left, "player-fell" drops the player's fighter off, "win" takes every computer fighter out, "advert" wins
+/// and then asks for the double-bonus advert.
 /// Anything else, or none, leaves the round to itself.
 /// </summary>
 public static class Program
@@ -41,11 +42,19 @@ public sealed class MomentDirector : Component
     public float afterGo = 2.5f;
     private float goAt = -1f;
     private bool done;
+    private bool advertAsked;
 
     protected override void Update()
     {
         var round = RoundController.instance;
-        if (round == null || done) return;
+        if (round == null) return;
+        if (done && moment == "advert" && !advertAsked && round.doubleRewardButton.ActiveInHierarchy && Time.Time - goAt > afterGo + 1.5f)
+        {
+            advertAsked = true;
+            round.DoubleRewardButton();
+            round.ShowRewardedAds();
+        }
+        if (done) return;
         if (round.state == RoundController.State.Waiting) return;
         if (goAt < 0f) goAt = Time.Time;
         if (Time.Time - goAt < afterGo) return;
@@ -72,6 +81,7 @@ public sealed class MomentDirector : Component
                 bomb.Transform.Position = player.Transform.Position + new Vector3(5f, 22f, 3f);
                 break;
             case "win":
+            case "advert":
                 foreach (var c in computers) TakeOut(c, pool);
                 break;
         }

@@ -52,7 +52,8 @@ public sealed class AdClipStandIn : Component
 
     private void ShowItem()
     {
-        var items = Content.ItemCatalogue.Shared.PremiumItems;
+        // Only what the shop sells: the first entry of the list is "nothing", free.
+        var items = Content.ItemCatalogue.Shared.PremiumItems.Where(i => i.cost > 0).ToArray();
         if (items.Length == 0) return;
         // The showcase turns with every result screen left, not with the game's random numbers.
         int turn = ProgressDataController.instance?.restartCountForAds ?? 0;
@@ -71,7 +72,7 @@ public sealed class AdClipStandIn : Component
         countdownRing.FillAmount = left / ClipSeconds;
         float bob = MathF.Sin(t * 2.2f);
         item.Rect!.AnchoredPosition = new System.Numerics.Vector2(0, -60 + 14f * bob);
-        glow.Color = glow.Color.WithAlpha(0.35f + 0.15f * MathF.Sin(t * 3.1f));
+        glow.Color = glow.Color.WithAlpha(0.45f + 0.2f * MathF.Sin(t * 3.1f));
         if (t >= ClipSeconds) End(true);
     }
 

@@ -158,7 +158,7 @@ public static class MatchHud
         var panel = UiKit.Fill(canvas, "AdClip", UiKit.Ink);
         panel.AddComponent(new UiPanel { ClosesOnBack = false });
         UiKit.Fill(panel, "Stripe", Color.FromHex("3B3970"), inset: 60f).GetComponent<UiImage>()!.CornerRadius = 60f;
-        var glow = UiKit.Panel(panel, "Glow", UiAnchor.Center, new Vector2(0, -60), new Vector2(560, 560), UiKit.Gold.WithAlpha(0.4f), 280f, shadow: false).GetComponent<UiImage>()!;
+        var glow = UiKit.Panel(panel, "Glow", UiAnchor.Center, new Vector2(0, -60), new Vector2(560, 560), UiKit.Gold.WithAlpha(0.5f), 280f, shadow: false).GetComponent<UiImage>()!;
         var item = UiKit.Node(panel, "Item", UiAnchor.Center, new Vector2(0, -60), new Vector2(420, 420))
             .AddComponent(new UiImage { PreserveAspect = true, RaycastTarget = false });
         UiKit.Headline(panel, "Title", "new in the shop!", UiAnchor.Top, new Vector2(0, 90), new Vector2(1400, 160), 110f, UiKit.Gold);
