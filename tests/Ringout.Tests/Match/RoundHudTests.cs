@@ -88,6 +88,31 @@ public class RoundHudTests
         Assert.Equal(without.Winner, with.Winner);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]
+    [InlineData(11)]
+    public void FightCamera_KeepsThePlayersFighterInView_WhileItStandsOnTheDeck(int seed)
+    {
+        using var match = new MatchHarness(seed);
+        match.RunPastCountdown();
+        var camera = match.Game.Find("FightCamera")!.GetComponent<Camera>()!;
+        var screen = match.Game.Input.ScreenSize;
+        int frames = 0;
+        match.RunUntil(() =>
+        {
+            var player = match.PlayerObject();
+            if (!player.ActiveInHierarchy || player.Transform.Parent != match.Holder) return true;
+            var at = player.Transform.Position;
+            if (at.Y < -1f) return false; // falling: the round is deciding, not the camera
+            var s = camera.WorldToScreenPoint(at + new System.Numerics.Vector3(0, 1.5f, 0));
+            Assert.True(s.Z > 0 && s.X >= 0 && s.X <= screen.X && s.Y >= 0 && s.Y <= screen.Y, $"out of view after {frames} frames at {s}");
+            frames++;
+            return false;
+        }, 60f);
+        Assert.True(frames > 30);
+    }
+
     private sealed record Outcome(List<(long frame, int fighter)> Falls, int Winner);
 
     /// <summary>A round left to itself; <paramref name="bare"/> switches off everything that only shows the round.</summary>

@@ -56,10 +56,16 @@ public static class ArenaMeshes
             b.Torus(8f + r * 8f, 0.25f, ArenaPalette.GrassDark, Matrix4x4.CreateScale(1f, 0.2f, 1f) * At(0, 0.1f, 0), 40, 6);
         b.Cylinder(IslandRadius, IslandRadius * 0.55f, 9f, ArenaPalette.Rock, At(0, -5.1f, 0), 40);
         b.Cylinder(IslandRadius * 0.55f, 6f, 6f, ArenaPalette.RockDark, At(0, -12.6f, 0), 24);
-        foreach (var (x, z, lean) in new[] { (-24f, 12f, 0.25f), (22f, -18f, -0.2f) })
+        foreach (var (x, z, lean) in Palms)
             PalmTree(b, new Vector3(x, 0, z), lean);
         return b.Build("RoundIsland");
     }
+
+    private static readonly (float x, float z, float lean)[] Palms = [(-24f, 12f, 0.25f), (22f, -18f, -0.2f)];
+
+    /// <summary>The island's palm crowns as spheres (centre, radius), for a camera that must see past them.</summary>
+    public static IEnumerable<(Vector3 center, float radius)> PalmCrowns() =>
+        Palms.Select(p => (Vector3.Transform(new Vector3(0, 8.8f, 0), Matrix4x4.CreateRotationZ(p.lean)) + new Vector3(p.x, 0, p.z), 5.5f));
 
     private static void PalmTree(MeshBuilder b, Vector3 at, float lean)
     {

@@ -27,6 +27,12 @@ public sealed class CameraRig : Component
     public float nearRadius = 20f;
     /// <summary>How far the camera may draw back, as a multiple of <see cref="offset"/>.</summary>
     public float maxZoomOut = 1.35f;
+    /// <summary>The camera itself, a child of the rig; it tilts down more when scenery would hide the player.</summary>
+    public Transform? view;
+    /// <summary>Tall scenery (a sphere round each: owner, centre in the owner's space, radius); only an active owner's count.</summary>
+    public List<(Transform owner, Vector3 center, float radius)> scenery = new();
+    /// <summary>How much steeper the camera looks down, at most, to see past scenery, in degrees.</summary>
+    public float maxLiftDegrees = 24f;
 
     private readonly List<Vector3> points = new();
     private readonly List<GameObject> extras = new();
@@ -34,6 +40,8 @@ public sealed class CameraRig : Component
     private Vector3 focus;
     private bool hasFocus;
     private float zoom = 1f;
+    private float lift;
+    private float basePitch = float.NaN;
     private int refresh;
 
     protected override void Start()
@@ -53,7 +61,16 @@ public sealed class CameraRig : Component
         float t = MathUtil.Clamp01(smoothSpeed * Time.DeltaTime);
         focus = Vector3.Lerp(focus, wantFocus, t);
         zoom += (wantZoom - zoom) * t;
-        var desired = focus + offset * zoom;
+        var player = target != null && target.GameObject.ActiveInHierarchy ? target.Position + new Vector3(0, 1.5f, 0) : focus;
+        float wantLift = Hidden(focus + offset * zoom, player) ? 1f : 0f;
+        lift += (wantLift - lift) * MathUtil.Clamp01(2f * Time.DeltaTime);
+        var lifted = Lifted(offset, lift);
+        if (view != null)
+        {
+            if (float.IsNaN(basePitch)) basePitch = MathUtil.ToEulerDegrees(view.LocalRotation).X;
+            view.LocalRotation = MathUtil.FromEulerDegrees(basePitch + lift * maxLiftDegrees, 0f, 0f);
+        }
+        var desired = focus + lifted * zoom;
         var p = SlerpPosition(Transform.Position, desired, t);
         p = new Vector3(
             Math.Clamp(p.X, minClampX, maxClampX),
@@ -125,6 +142,29 @@ public sealed class CameraRig : Component
         spread = MathF.Max(spread, Vector3.Distance(anchor, wantFocus));
         wantZoom = Math.Clamp(0.75f + spread / 28f, 1f, maxZoomOut);
         return true;
+    }
+
+    /// <summary><paramref name="o"/> turned up toward the vertical by share <paramref name="share"/> of the lift.</summary>
+    private Vector3 Lifted(Vector3 o, float share)
+    {
+        if (share <= 0f) return o;
+        var axis = Vector3.Cross(Vector3.UnitY, o);
+        if (axis.LengthSquared() < 1e-6f) return o;
+        return Vector3.Transform(o, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), -share * maxLiftDegrees * MathUtil.Deg2Rad));
+    }
+
+    /// <summary>Whether tall scenery stands on the line from <paramref name="eye"/> to <paramref name="subject"/>.</summary>
+    private bool Hidden(Vector3 eye, Vector3 subject)
+    {
+        foreach (var (owner, center, radius) in scenery)
+        {
+            if (!owner.GameObject.ActiveInHierarchy) continue;
+            var c = owner.TransformPoint(center);
+            var ab = subject - eye;
+            float u = Math.Clamp(Vector3.Dot(c - eye, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0f, 1f);
+            if (Vector3.Distance(c, eye + ab * u) < radius) return true;
+        }
+        return false;
     }
 
     private Vector3? NearestInHolder(Vector3 from, Transform? exclude)
