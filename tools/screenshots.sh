@@ -21,7 +21,7 @@ shot() { # name seed seconds [moment]
 shot round-start      5 1.4
 shot mid-round-hit    "${HIT_SEED:-5}" "${HIT_SECONDS:-7.2}"
 shot bomb-falling     5 6.6 bomb
-shot three-left       5 7.5 three-left
+shot three-left       5 6.4 three-left
 shot player-fell      5 8.2 player-fell
 shot winner-close-up  5 7.0 win
 shot result-win       5 9.5 win

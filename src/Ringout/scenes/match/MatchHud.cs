@@ -128,7 +128,9 @@ public static class MatchHud
         var info = UiKit.Node(canvas, "RoundInfo", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         info.GetComponent<UiRect>()!.Stretch();
         var left = UiKit.Headline(info, "fightersLeft", "10 left", UiAnchor.Top, new Vector2(0, 24), new Vector2(600, 120), 64f, Color.White);
-        info.AddComponent(new FightersLeftCounter { fightersLeft = left, holder = round.Transform });
+        var banner = UiKit.Headline(info, "FinalBanner", "final three!", UiAnchor.Top, new Vector2(0, 130), new Vector2(1400, 170), 110f, UiKit.Accent);
+        banner.GameObject.SetActive(false);
+        info.AddComponent(new FightersLeftCounter { fightersLeft = left, holder = round.Transform, finalBanner = banner });
 
         var feed = UiKit.Node(info, "killFeed", UiAnchor.TopRight, new Vector2(-30, 30), new Vector2(760, 300));
         var lines = new UiText[4];
