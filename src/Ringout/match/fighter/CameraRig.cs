@@ -53,12 +53,15 @@ public sealed class CameraRig : Component
     protected override void FixedUpdate()
     {
         if (!Frame(out var wantFocus, out var wantZoom)) return;
-        if (!hasFocus)
+        bool first = !hasFocus;
+        if (first)
         {
             focus = wantFocus;
             hasFocus = true;
         }
-        float t = MathUtil.Clamp01(smoothSpeed * Time.DeltaTime);
+        // The first step puts the camera where it belongs at once: the round opens on the fighters, not
+        // on the empty floor the camera would otherwise glide in from.
+        float t = first ? 1f : MathUtil.Clamp01(smoothSpeed * Time.DeltaTime);
         focus = Vector3.Lerp(focus, wantFocus, t);
         zoom += (wantZoom - zoom) * t;
         var player = target != null && target.GameObject.ActiveInHierarchy ? target.Position + new Vector3(0, 1.5f, 0) : focus;
