@@ -28,7 +28,9 @@ public interface IRewardedAdService
 
 /// <summary>
 /// The advertisement service of a game played on this machine: there is no ad network, so an advert
-/// "loads" at once and a shown one counts as watched to the end straight away.
+/// "loads" at once. A shown advert plays the game's own stand-in clip when one is set (<see cref="StandInClip"/>)
+/// and counts as watched when the clip has run to its end; without one it counts as watched straight away.
+/// Events come in the order of a real service: opening, then the reward if earned, then closed.
 /// </summary>
 public sealed class LocalRewardedAdService : IRewardedAdService
 {
@@ -41,6 +43,15 @@ public sealed class LocalRewardedAdService : IRewardedAdService
     public event Action<string, double>? Rewarded;
     public event Action? Closed;
 
+    /// <summary>
+    /// Plays the stand-in clip full screen and calls back once it is over: true when it ran to its end,
+    /// false when the player closed it early. Set by the screen that can show it; null: no clip.
+    /// </summary>
+    public Action<Action<bool>>? StandInClip { get; set; }
+
+    /// <summary>Whether a shown advert is on screen now.</summary>
+    public bool IsShowing { get; private set; }
+
     public void Initialize(string applicationId) { }
 
     public void Load(string unitId)
@@ -51,14 +62,25 @@ public sealed class LocalRewardedAdService : IRewardedAdService
 
     public void Show()
     {
-        if (!IsLoaded)
+        if (!IsLoaded || IsShowing)
         {
-            FailedToShow?.Invoke("no advertisement is loaded");
+            FailedToShow?.Invoke(IsShowing ? "an advertisement is already showing" : "no advertisement is loaded");
             return;
         }
         IsLoaded = false;
         Opening?.Invoke();
-        Rewarded?.Invoke("Reward", 1);
+        if (StandInClip is { } clip)
+        {
+            IsShowing = true;
+            clip(Finish);
+        }
+        else Finish(true);
+    }
+
+    private void Finish(bool watched)
+    {
+        IsShowing = false;
+        if (watched) Rewarded?.Invoke("Reward", 1);
         Closed?.Invoke();
     }
 }

@@ -19,7 +19,13 @@ public class RoundDoubleRewardTests
 
         round.DoubleRewardButton();
         Assert.True(round.doubleRewardVerificationPanel.ActiveSelf);
-        round.ShowRewardedAds(); // the local advert service counts it as watched at once
+        round.ShowRewardedAds();
+        // The local advert plays its own clip first; nothing changes until it has run to its end.
+        match.Run(1f);
+        var clip = match.Game.Find("AdClip")!;
+        Assert.Equal("+ 220", round.bonusCoins.Text);
+        match.Run(4.5f);
+        Assert.False(clip.ActiveSelf);
         Assert.Equal("+ 440", round.bonusCoins.Text);
         Assert.Equal("+ 10", round.bonusDiamonds.Text);
         Assert.False(round.doubleRewardButton.ActiveSelf);

@@ -56,10 +56,16 @@ public static class ArenaMeshes
             b.Torus(8f + r * 8f, 0.25f, ArenaPalette.GrassDark, Matrix4x4.CreateScale(1f, 0.2f, 1f) * At(0, 0.1f, 0), 40, 6);
         b.Cylinder(IslandRadius, IslandRadius * 0.55f, 9f, ArenaPalette.Rock, At(0, -5.1f, 0), 40);
         b.Cylinder(IslandRadius * 0.55f, 6f, 6f, ArenaPalette.RockDark, At(0, -12.6f, 0), 24);
-        foreach (var (x, z, lean) in new[] { (-24f, 12f, 0.25f), (22f, -18f, -0.2f) })
+        foreach (var (x, z, lean) in Palms)
             PalmTree(b, new Vector3(x, 0, z), lean);
         return b.Build("RoundIsland");
     }
+
+    private static readonly (float x, float z, float lean)[] Palms = [(-24f, 12f, 0.25f), (22f, -18f, -0.2f)];
+
+    /// <summary>The island's palm crowns as spheres (centre, radius), for a camera that must see past them.</summary>
+    public static IEnumerable<(Vector3 center, float radius)> PalmCrowns() =>
+        Palms.Select(p => (Vector3.Transform(new Vector3(0, 8.8f, 0), Matrix4x4.CreateRotationZ(p.lean)) + new Vector3(p.x, 0, p.z), 5.5f));
 
     private static void PalmTree(MeshBuilder b, Vector3 at, float lean)
     {
@@ -188,4 +194,59 @@ public static class ArenaMeshes
         yield return (d, -d);
         yield return (-d, -d);
     }
+
+    /// <summary>How high the painted curb along every edge stands above the deck; a look only, nothing collides with it.</summary>
+    public const float RimHeight = 0.3f;
+    private const float RimWidth = 0.9f;
+    private const float RimSegment = 2.4f;
+
+    /// <summary>A red-and-white curb along the square deck's edge, so the edge reads from any angle.</summary>
+    public static Mesh SquareRim()
+    {
+        var b = new MeshBuilder();
+        SquareCurb(b, 0f, 0f, DeckHalf - RimWidth / 2f);
+        return b.Build("SquareRim");
+    }
+
+    /// <summary>The island's curb: a ring of alternating segments on the rim.</summary>
+    public static Mesh IslandRim()
+    {
+        var b = new MeshBuilder();
+        float r = IslandRadius - RimWidth / 2f - 0.3f;
+        int n = (int)MathF.Round(MathF.Tau * r / RimSegment / 2f) * 2;
+        float length = MathF.Tau * r / n * 1.02f;
+        for (int k = 0; k < n; k++)
+        {
+            float a = k * MathF.Tau / n;
+            var at = Matrix4x4.CreateRotationY(-a) * Matrix4x4.CreateTranslation(MathF.Cos(a) * r, RimHeight / 2f, MathF.Sin(a) * r);
+            b.Box(new Vector3(RimWidth, RimHeight, length), CurbColor(k), at);
+        }
+        return b.Build("IslandRim");
+    }
+
+    /// <summary>The pier's curb: round the outer edge and round each hole.</summary>
+    public static Mesh PierRim()
+    {
+        var b = new MeshBuilder();
+        SquareCurb(b, 0f, 0f, DeckHalf - RimWidth / 2f);
+        foreach (var (x, z) in HoleCentres()) SquareCurb(b, x, z, PierHole / 2f + RimWidth / 2f + 0.5f);
+        return b.Build("PierRim");
+    }
+
+    private static void SquareCurb(MeshBuilder b, float cx, float cz, float half)
+    {
+        int n = Math.Max(2, (int)MathF.Round(half * 2f / RimSegment));
+        float length = half * 2f / n;
+        for (int k = 0; k < n; k++)
+        {
+            float t = -half + (k + 0.5f) * length;
+            var color = CurbColor(k);
+            b.Box(new Vector3(length, RimHeight, RimWidth), color, At(cx + t, RimHeight / 2f, cz + half));
+            b.Box(new Vector3(length, RimHeight, RimWidth), color, At(cx - t, RimHeight / 2f, cz - half));
+            b.Box(new Vector3(RimWidth, RimHeight, length), color, At(cx + half, RimHeight / 2f, cz - t));
+            b.Box(new Vector3(RimWidth, RimHeight, length), color, At(cx - half, RimHeight / 2f, cz + t));
+        }
+    }
+
+    private static Color CurbColor(int k) => k % 2 == 0 ? ArenaPalette.Flag : Color.White;
 }

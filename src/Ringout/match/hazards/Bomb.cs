@@ -19,6 +19,9 @@ public sealed class Bomb : Component
 
     private readonly List<Collider> caught = new();
 
+    /// <summary>A blast has just pushed this fighter. For the screen only: listeners must not change the round.</summary>
+    public static event Action<GameObject>? Struck;
+
     protected override void OnEnable()
     {
         StartRoutine(Explode());
@@ -51,6 +54,7 @@ public sealed class Bomb : Component
                 // The round's own count too, so the round's report advances the achievements for it.
                 if (RoundStatsManager.instance is { IsAlive: true } stats) stats.Bombs(1);
             }
+            Struck?.Invoke(victim);
         }
         GameObject.SetActive(false);
     }

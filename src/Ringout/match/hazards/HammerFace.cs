@@ -8,6 +8,9 @@ namespace Ringout.Match;
 /// <summary>A striking face of the hammer: knocks a fighter along world X, whatever way the hammer faces.</summary>
 public abstract class HammerFace : Component
 {
+    /// <summary>A hammer face has just struck this fighter. For the screen only: listeners must not change the round.</summary>
+    public static event Action<GameObject>? Struck;
+
     protected abstract float PushX { get; }
     protected abstract (float magnitude, float roughness, float fadeIn, float fadeOut) Shake { get; }
 
@@ -28,6 +31,7 @@ public abstract class HammerFace : Component
             // The round's own count too, so the round's report advances the achievements for it.
             if (RoundStatsManager.instance is { IsAlive: true } stats) stats.Hammers(1);
         }
+        Struck?.Invoke(victim);
     }
 }
 

@@ -44,8 +44,11 @@ public sealed partial class RoundController : Component
     public GameObject winBonusPanel = null!;
     public GameObject doubleRewardButton = null!;
     public bool endGame;
+    /// <summary>"play again", shown with the home button.</summary>
+    public GameObject? rematchButton;
 
     private bool quitting;
+    private bool leaving;
     private bool rewardDoubled;
     private bool lossCounted;
 
@@ -61,6 +64,7 @@ public sealed partial class RoundController : Component
         camera[1].SetActive(false);
         endGamePanel.SetActive(false);
         homeButton.SetActive(false);
+        rematchButton?.SetActive(false);
         levelObj.SetActive(false);
         endGame = false;
         controlsPanel.SetActive(true);
@@ -218,15 +222,23 @@ public sealed partial class RoundController : Component
     }
 
     /// <summary>The home button: back to the avatar screen, counting one more result screen left.</summary>
-    public void RestartRound()
+    public void RestartRound() => LeaveResultScreen("Avatar");
+
+    /// <summary>"play again": saves as the home button does, then straight into the search for the next round.</summary>
+    public void Rematch() => LeaveResultScreen(Game.Scenes.Has("Lobby") ? "Lobby" : "MainGame");
+
+    private void LeaveResultScreen(string scene)
     {
+        // Home and play again in the same frame would ask for two scenes; the first press decides.
+        if (leaving) return;
+        leaving = true;
         SoundManager.instance?.PlaySingle(10);
         FadeController.instance?.FadeIn();
         var progress = ProgressDataController.instance!;
         progress.restartCountForAds += 1;
         progress.Save();
         SoundManager.instance?.StopBGM();
-        Game.Scenes.Load("Avatar");
+        Game.Scenes.Load(scene);
     }
 
     /// <summary>Opens the panel that offers a video for a doubled bonus.</summary>
@@ -286,6 +298,7 @@ public sealed partial class RoundController : Component
         PlayerLevelManager.instance?.UpdateSlider();
         levelObj.SetActive(true);
         homeButton.SetActive(true);
+        rematchButton?.SetActive(true);
     }
 
     private IEnumerator<Wait> QuitAfter(float seconds)

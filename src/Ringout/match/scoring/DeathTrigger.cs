@@ -38,8 +38,20 @@ public sealed class DeathTrigger : Component
         RandomAIGetCoin();
     }
 
-    /// <summary>Credits the glove that touched <paramref name="fighter"/> last, if any.</summary>
-    public static void AddScore(GameObject fighter) => fighter.GetComponent<ScoreGiver>()?.AddScore();
+    /// <summary>
+    /// Someone is out: the fighter that fell and the fighter whose glove touched it last (null when no
+    /// glove did). Raised by <see cref="AddScore"/>, the one step every elimination takes, after the credit;
+    /// the screen's kill feed listens. Listeners only watch: they must not change the round.
+    /// </summary>
+    public static event Action<FighterFellEvent>? FighterFell;
+
+    /// <summary>Credits the glove that touched <paramref name="fighter"/> last, if any, and announces the fall.</summary>
+    public static void AddScore(GameObject fighter)
+    {
+        var giver = fighter.GetComponent<ScoreGiver>();
+        giver?.AddScore();
+        FighterFell?.Invoke(new FighterFellEvent(fighter, giver?.scoreTaker?.Transform.Parent?.GameObject));
+    }
 
     /// <summary>Sends between 3 and 9 random picks (repeats allowed; the first listed fighter is never picked) after the bag.</summary>
     public static void RandomAIGetCoin()

@@ -1,8 +1,13 @@
 using Ringout.Engine;
+using Ringout.Match;
 
 namespace Ringout.Presentation;
 
-/// <summary>Pops a floating text in and fades it out over its 1.5 s life, so it never just blinks away.</summary>
+/// <summary>
+/// Pops a floating text in and fades it out over its 1.5 s life, so it never just blinks away. Once the
+/// result screen is up the texts go: a computer fighter's "+14 gold" beside the card would read as the
+/// player's own reward.
+/// </summary>
 public sealed class FloatingTextFade : Component
 {
     private WorldText? text;
@@ -24,5 +29,6 @@ public sealed class FloatingTextFade : Component
         float pop = age < 0.15f ? 0.6f + 0.6f * (age / 0.15f) : 1.2f - 0.2f * MathUtil.Clamp01((age - 0.15f) / 0.2f);
         text.Size = baseSize * pop;
         text.Alpha = 1f - MathUtil.SmoothStep((age - 0.9f) / 0.6f);
+        if (RoundController.instance is { IsAlive: true } round && round.endGamePanel is { ActiveInHierarchy: true }) text.Alpha = 0f;
     }
 }

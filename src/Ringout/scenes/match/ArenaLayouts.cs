@@ -16,16 +16,20 @@ public static class ArenaLayouts
 {
     private static readonly Material Ground = new("Ground", Color.White) { Smoothness = 0.2f };
     private static readonly Material Metal = new("Metal", Color.White) { Smoothness = 0.65f };
+    // The edge curb glows a little, so it still reads in the shade and from low angles.
+    private static readonly Material Rim = new("Rim", Color.White) { Smoothness = 0.4f, Emission = Color.FromHex("3A1418") };
 
     public static GameObject[] Build(Game g, PlayerSetInitialPosition setup)
     {
         var deck = Layout(g, "SquareDeck", setup, Ring(18f, 0f));
         WorldKit.MeshObject(g, "DeckMesh", ArenaMeshes.SquareDeck(), Ground, deck.Transform);
+        WorldKit.MeshObject(g, "Rim", ArenaMeshes.SquareRim(), Rim, deck.Transform);
         WorldKit.StaticBox(deck, new Vector3(0, -ArenaMeshes.DeckThickness / 2f, 0),
             new Vector3(ArenaMeshes.DeckHalf * 2f, ArenaMeshes.DeckThickness, ArenaMeshes.DeckHalf * 2f));
 
         var island = Layout(g, "RoundIsland", setup, Ring(20f, 0f));
         WorldKit.MeshObject(g, "IslandMesh", ArenaMeshes.RoundIsland(), Ground, island.Transform);
+        WorldKit.MeshObject(g, "Rim", ArenaMeshes.IslandRim(), Rim, island.Transform);
         // Four squares turned by a quarter of a right angle each make a disc within 2 % of the rim.
         for (int k = 0; k < 4; k++)
         {
@@ -37,6 +41,7 @@ public static class ArenaLayouts
 
         var pier = Layout(g, "HoledPier", setup, Ring(18f, 18f));
         WorldKit.MeshObject(g, "PierMesh", ArenaMeshes.HoledPier(), Metal, pier.Transform);
+        WorldKit.MeshObject(g, "Rim", ArenaMeshes.PierRim(), Rim, pier.Transform);
         foreach (var (center, size) in ArenaMeshes.PierDeckBoxes()) WorldKit.StaticBox(pier, center, size);
         var bumperMesh = ArenaMeshes.Bumper();
         foreach (var (x, z) in ArenaMeshes.BumperSpots())

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringout.Content.Arena;
 using Ringout.Engine;
 using Ringout.Match;
 using Ringout.Presentation;
@@ -54,8 +55,10 @@ public static class MainGameScene
 
         var rig = g.Create("CameraRig");
         rig.Transform.Position = CameraOffset;
-        rig.AddComponent(new CameraRig { offset = CameraOffset, minClampY = 12f, maxClampY = 60f, minClampX = -45f, maxClampX = 45f, minClampZ = -80f, maxClampZ = 40f });
+        var rigComponent = rig.AddComponent(new CameraRig { offset = CameraOffset, minClampY = 12f, maxClampY = 60f, minClampX = -45f, maxClampX = 45f, minClampZ = -80f, maxClampZ = 40f, holder = holder.Transform });
         var fightCamera = WorldKit.Camera(g, "FightCamera", Vector3.Zero, new Vector3(47f, 0f, 0f), 48f, rig.Transform);
+        rigComponent.view = fightCamera.Transform;
+        foreach (var (center, radius) in ArenaMeshes.PalmCrowns()) rigComponent.scenery.Add((layouts[1].Transform, center, radius));
         fightCamera.GameObject.AddComponent<CameraShaker>();
         fightCamera.GameObject.AddComponent<CameraDepthTextureMode>();
         var resultCamera = WorldKit.Camera(g, "ResultCamera", new Vector3(0, 8f, -16f), new Vector3(18f, 0f, 0f), 40f);

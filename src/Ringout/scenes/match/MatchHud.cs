@@ -9,21 +9,20 @@ namespace Ringout.Scenes;
 
 /// <summary>
 /// The match's screen: the on-screen controls, the countdown, the result panel with its labels, the
-/// level display, the home button, the lost-connection panel and the fade overlays. Fills in the
-/// round controller's references.
+/// level display, the home and play-again buttons, the lost-connection panel, the advert's stand-in
+/// clip and the fade overlays; during the fight the fighters-left counter, the kill feed and the edge
+/// arrows. Fills in the round controller's references.
 /// </summary>
 public static class MatchHud
 {
-    /// <summary>The result card sits right of centre, leaving the left of the view to the winner's close-up.</summary>
-    private const float CardX = 330f;
-
     public static void Build(Game g, RoundController round, PlayerLevelManager levels)
     {
         var canvas = UiKit.Canvas(g, "MatchCanvas");
 
-        // Controls: joystick bottom left, charge button bottom right.
+        // Controls: joystick bottom left, charge button bottom right; they fade while keys drive the fighter.
         var controls = UiKit.Node(canvas, "Controls", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         controls.GetComponent<UiRect>()!.Stretch();
+        controls.AddComponent(new ControlsFader { group = controls.AddComponent<UiGroup>() });
         var stickBase = UiKit.Node(controls, "Joystick", UiAnchor.BottomLeft, new Vector2(90, -90), new Vector2(320, 320));
         stickBase.AddComponent(new UiImage { Color = Color.White.WithAlpha(0.28f), CornerRadius = 160f, BorderWidth = 6f, BorderColor = Color.White.WithAlpha(0.55f) });
         var knob = UiKit.Node(stickBase, "Knob", UiAnchor.Center, Vector2.Zero, new Vector2(140, 140));
@@ -43,6 +42,8 @@ public static class MatchHud
         var chargeSound = charge.AddComponent(new AudioSource { Loop = true, Volume = 0.5f, Clip = FighterSounds.ChargeHum });
         charge.AddComponent(new LongHoldButtonDown { hold = hold, release = release, chargeSound = chargeSound });
 
+        RoundInfo(g, canvas, round);
+
         // Countdown.
         var countdown = UiKit.Node(canvas, "Countdown", UiAnchor.Center, new Vector2(0, -120), new Vector2(900, 360));
         var countdownText = UiKit.Headline(countdown, "Number", "3", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 260f, Color.White);
@@ -51,38 +52,49 @@ public static class MatchHud
         // The controls, spelled out while everyone waits; the hint goes with the countdown.
         UiKit.Label(countdown, "Hint", "WASD to run   ·   hold SPACE to charge, let go to punch", UiAnchor.Bottom, new Vector2(0, 150), new Vector2(1500, 80), 46f, Color.White, outline: 4f);
 
-        // Result panel.
-        var end = UiKit.Panel(canvas, "EndGamePanel", UiAnchor.Center, new Vector2(CardX, -110), new Vector2(860, 540), UiKit.Paper, 40f);
-        var status = UiKit.Headline(end, "Status", "you won!", UiAnchor.Top, new Vector2(0, -70), new Vector2(800, 170), 130f, UiKit.Gold);
-        var kills = Row(end, "Kills", "knock-outs", new Vector2(0, -60), UiKit.Accent);
-        var coins = Row(end, "Coins", "gold picked up", new Vector2(0, 30), UiKit.Gold);
-        var bonus = UiKit.Panel(end, "WinBonusPanel", UiAnchor.Bottom, new Vector2(0, -40), new Vector2(760, 130), UiKit.Ink.WithAlpha(0.08f), 30f, shadow: false);
-        UiKit.Label(bonus, "BonusTitle", "bonus", UiAnchor.Left, new Vector2(30, 0), new Vector2(200, 100), 44f, UiKit.Ink, UiTextAlign.MiddleLeft);
-        var bonusCoins = UiKit.Label(bonus, "BonusCoins", "+ 100", UiAnchor.Center, new Vector2(0, 0), new Vector2(260, 100), 60f, Color.FromHex("E09A00"), font: UiFont.Heavy);
-        var bonusDiamonds = UiKit.Label(bonus, "BonusDiamonds", "+ 5", UiAnchor.Right, new Vector2(-40, 0), new Vector2(220, 100), 60f, Color.FromHex("1EA7D0"), font: UiFont.Heavy);
+        // Result screen, laid out the same for a win and a loss: the headline at the top, the winner's
+        // close-up in the upper middle, the card in the lower middle, the two ways on at the bottom.
+        var end = UiKit.Node(canvas, "EndGamePanel", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        end.GetComponent<UiRect>()!.Stretch();
+        var status = UiKit.Headline(end, "Status", "you won!", UiAnchor.Top, new Vector2(0, 12), new Vector2(1200, 150), 118f, UiKit.Gold);
+        var card = UiKit.Panel(end, "Card", UiAnchor.Bottom, new Vector2(0, -168), new Vector2(1080, 300), UiKit.Paper, 40f);
+        var kills = Row(card, "Kills", "knock-outs", new Vector2(-265, -78), UiKit.Accent);
+        var coins = Row(card, "Coins", "gold picked up", new Vector2(265, -78), UiKit.Gold);
+        var bonus = UiKit.Panel(card, "WinBonusPanel", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(1000, 140), UiKit.Ink.WithAlpha(0.08f), 30f, shadow: false);
+        UiKit.Label(bonus, "BonusTitle", "bonus", UiAnchor.Left, new Vector2(30, 0), new Vector2(170, 100), 46f, UiKit.Ink, UiTextAlign.MiddleLeft);
+        CurrencyIcons.Image(bonus, "GoldIcon", CurrencyIcons.Gold, UiAnchor.Left, new Vector2(190, 0), 84f);
+        var bonusCoins = UiKit.Label(bonus, "BonusCoins", "+ 100", UiAnchor.Left, new Vector2(285, 0), new Vector2(230, 100), 60f, Color.FromHex("E09A00"), UiTextAlign.MiddleLeft, UiFont.Heavy);
+        CurrencyIcons.Image(bonus, "DiamondIcon", CurrencyIcons.Diamond, UiAnchor.Left, new Vector2(515, 0), 84f);
+        var bonusDiamonds = UiKit.Label(bonus, "BonusDiamonds", "+ 5", UiAnchor.Left, new Vector2(610, 0), new Vector2(150, 100), 60f, Color.FromHex("1EA7D0"), UiTextAlign.MiddleLeft, UiFont.Heavy);
+        var doubleButton = UiKit.Button(bonus, "DoubleRewardButton", "x2 bonus", UiAnchor.Right, new Vector2(-20, 0), new Vector2(220, 110), UiKit.Diamond, round.DoubleRewardButton, 46f);
+        var lossHint = UiKit.Label(card, "LossHint", "win a round for a bonus of gold and diamonds", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(1000, 140), 44f, UiKit.Ink.WithAlpha(0.6f));
+        card.AddComponent(new ResultCardLayout { winBonusPanel = bonus, lossHint = lossHint.GameObject });
 
-        // Level display, home and double-reward buttons below the panel.
-        var levelObj = UiKit.Panel(canvas, "Level", UiAnchor.Center, new Vector2(CardX, 270), new Vector2(760, 110), UiKit.Ink.WithAlpha(0.85f), 55f);
-        var levelBadge = UiKit.Panel(levelObj, "Badge", UiAnchor.Left, new Vector2(10, 0), new Vector2(96, 96), UiKit.Gold, 48f, shadow: false);
-        var levelLabel = UiKit.Label(levelBadge, "LevelLabel", "1", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 52f, UiKit.Ink, font: UiFont.Heavy);
+        // Level display under the headline.
+        var levelObj = UiKit.Panel(canvas, "Level", UiAnchor.Top, new Vector2(0, 166), new Vector2(640, 76), UiKit.Ink.WithAlpha(0.85f), 38f);
+        var levelBadge = UiKit.Panel(levelObj, "Badge", UiAnchor.Left, new Vector2(6, 0), new Vector2(66, 66), UiKit.Gold, 33f, shadow: false);
+        var levelLabel = UiKit.Label(levelBadge, "LevelLabel", "1", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 40f, UiKit.Ink, font: UiFont.Heavy);
         levelLabel.GetComponent<UiRect>()!.Stretch();
-        var bar = UiKit.Panel(levelObj, "ExpBar", UiAnchor.Left, new Vector2(130, 0), new Vector2(600, 44), Color.White.WithAlpha(0.2f), 22f, shadow: false);
+        var bar = UiKit.Panel(levelObj, "ExpBar", UiAnchor.Left, new Vector2(96, 0), new Vector2(520, 32), Color.White.WithAlpha(0.2f), 16f, shadow: false);
         var fill = UiKit.Node(bar, "Fill", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         fill.GetComponent<UiRect>()!.Stretch();
-        fill.AddComponent(new UiImage { Color = UiKit.Good, CornerRadius = 22f, RaycastTarget = false });
+        fill.AddComponent(new UiImage { Color = UiKit.Good, CornerRadius = 16f, RaycastTarget = false });
         var slider = bar.AddComponent(new UiSlider { FillRect = fill.GetComponent<UiRect>() });
 
-        var home = UiKit.Button(canvas, "HomeButton", "home", UiAnchor.Bottom, new Vector2(CardX - 180, -50), new Vector2(320, 130), UiKit.Good, round.RestartRound, 60f);
+        var home = UiKit.Button(canvas, "HomeButton", "home", UiAnchor.Bottom, new Vector2(-190, -30), new Vector2(340, 110), UiKit.Good, round.RestartRound, 56f);
         home.GameObject.AddComponent<UiBackKey>();
         home.GameObject.AddComponent<UiSubmitKey>();
-        var doubleButton = UiKit.Button(canvas, "DoubleRewardButton", "x2 bonus", UiAnchor.Bottom, new Vector2(CardX + 180, -50), new Vector2(320, 130), UiKit.Diamond, round.DoubleRewardButton, 52f);
+        var rematch = UiKit.Button(canvas, "rematchButton", "play again", UiAnchor.Bottom, new Vector2(190, -30), new Vector2(340, 110), UiKit.Accent, round.Rematch, 50f);
 
         var verify = UiKit.Fill(canvas, "DoubleRewardVerificationPanel", UiKit.Shade);
+        verify.AddComponent(new UiPanel { Back = round.CloseRewardedAdPanel });
         var verifyCard = UiKit.Panel(verify, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(900, 420), UiKit.Paper, 40f);
         UiKit.Label(verifyCard, "Question", "Watch a short video to double your bonus?", UiAnchor.Top, new Vector2(0, -50), new Vector2(800, 170), 54f);
         UiKit.Button(verifyCard, "Watch", "watch", UiAnchor.Bottom, new Vector2(-180, -50), new Vector2(300, 120), UiKit.Good, round.ShowRewardedAds, 54f);
         var cancel = UiKit.Button(verifyCard, "Cancel", "no thanks", UiAnchor.Bottom, new Vector2(180, -50), new Vector2(300, 120), UiKit.Accent, round.CloseRewardedAdPanel, 48f);
         cancel.GameObject.AddComponent<UiBackKey>();
+
+        AdClip(g);
 
         // Lost connection: covers everything, then the game closes.
         var disconnected = UiKit.Fill(canvas, "DisconnectedPanel", UiKit.Shade.WithAlpha(0.8f));
@@ -102,6 +114,7 @@ public static class MatchHud
         round.bonusDiamonds = bonusDiamonds;
         round.levelObj = levelObj;
         round.homeButton = home.GameObject;
+        round.rematchButton = rematch.GameObject;
         round.doubleRewardButton = doubleButton.GameObject;
         round.doubleRewardVerificationPanel = verify;
         round.disconnectedPanel = disconnected;
@@ -109,12 +122,69 @@ public static class MatchHud
         levels.level = levelLabel;
     }
 
+    /// <summary>What the fight shows on top: the fighters-left counter, the kill feed and the edge arrows.</summary>
+    private static void RoundInfo(Game g, GameObject canvas, RoundController round)
+    {
+        var info = UiKit.Node(canvas, "RoundInfo", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        info.GetComponent<UiRect>()!.Stretch();
+        var left = UiKit.Headline(info, "fightersLeft", "10 left", UiAnchor.Top, new Vector2(0, 24), new Vector2(600, 120), 64f, Color.White);
+        var banner = UiKit.Headline(info, "FinalBanner", "final three!", UiAnchor.Top, new Vector2(0, 130), new Vector2(1400, 170), 110f, UiKit.Accent);
+        banner.GameObject.SetActive(false);
+        info.AddComponent(new FightersLeftCounter { fightersLeft = left, holder = round.Transform, finalBanner = banner });
+
+        var feed = UiKit.Node(info, "killFeed", UiAnchor.TopRight, new Vector2(-30, 30), new Vector2(760, 300));
+        var lines = new UiText[4];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            lines[i] = UiKit.Label(feed, "Line" + i, "", UiAnchor.TopRight, new Vector2(0, i * 66), new Vector2(760, 62), 44f - i * 3f, Color.White, UiTextAlign.MiddleRight, UiFont.Heavy, outline: 4f);
+            lines[i].GameObject.SetActive(false);
+        }
+        feed.AddComponent(new KillFeed { lines = lines });
+
+        var arrows = UiKit.Node(info, "EdgeArrows", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        arrows.GetComponent<UiRect>()!.Stretch();
+        var markers = new UiImage[12];
+        for (int i = 0; i < markers.Length; i++)
+        {
+            var marker = UiKit.Node(arrows, "Arrow" + i, UiAnchor.Center, Vector2.Zero, new Vector2(64, 64));
+            markers[i] = marker.AddComponent(new UiImage { RaycastTarget = false, PreserveAspect = true });
+            marker.SetActive(false);
+        }
+        arrows.AddComponent(new OffscreenArrows { holder = round.Transform, canvas = canvas.GetComponent<UiCanvas>()!, markers = markers });
+    }
+
+    /// <summary>The local advert's clip: a premium item in the spotlight with a countdown, over everything but the fades.</summary>
+    private static void AdClip(Game g)
+    {
+        var canvas = UiKit.Canvas(g, "AdCanvas", sortOrder: 50);
+        var panel = UiKit.Fill(canvas, "AdClip", UiKit.Ink);
+        panel.AddComponent(new UiPanel { ClosesOnBack = false });
+        UiKit.Fill(panel, "Stripe", Color.FromHex("3B3970"), inset: 60f).GetComponent<UiImage>()!.CornerRadius = 60f;
+        var glow = UiKit.Panel(panel, "Glow", UiAnchor.Center, new Vector2(0, -60), new Vector2(560, 560), UiKit.Gold.WithAlpha(0.5f), 280f, shadow: false).GetComponent<UiImage>()!;
+        var item = UiKit.Node(panel, "Item", UiAnchor.Center, new Vector2(0, -60), new Vector2(420, 420))
+            .AddComponent(new UiImage { PreserveAspect = true, RaycastTarget = false });
+        UiKit.Headline(panel, "Title", "new in the shop!", UiAnchor.Top, new Vector2(0, 90), new Vector2(1400, 160), 110f, UiKit.Gold);
+        var priceRow = UiKit.Node(panel, "Price", UiAnchor.Bottom, new Vector2(0, -180), new Vector2(600, 110));
+        UiKit.Label(priceRow, "Caption", "premium item for", UiAnchor.Left, Vector2.Zero, new Vector2(360, 110), 46f, Color.White, UiTextAlign.MiddleLeft);
+        CurrencyIcons.Image(priceRow, "DiamondIcon", CurrencyIcons.Diamond, UiAnchor.Left, new Vector2(370, 0), 80f);
+        var price = UiKit.Label(priceRow, "Amount", "0", UiAnchor.Left, new Vector2(460, 0), new Vector2(160, 110), 64f, UiKit.Diamond, UiTextAlign.MiddleLeft, UiFont.Heavy);
+        UiKit.Label(panel, "Footer", "advert · your bonus doubles when it ends", UiAnchor.Bottom, new Vector2(0, -90), new Vector2(1400, 70), 38f, Color.White.WithAlpha(0.7f));
+        var ring = UiKit.Node(panel, "CountdownRing", UiAnchor.TopRight, new Vector2(-100, 90), new Vector2(130, 130))
+            .AddComponent(new UiImage { Color = UiKit.Gold, FillMethod = UiFillMethod.Radial, RaycastTarget = false });
+        UiKit.Panel(ring.GameObject, "Hole", UiAnchor.Center, Vector2.Zero, new Vector2(96, 96), Color.White, 48f, shadow: false);
+        var count = UiKit.Label(ring.GameObject, "Seconds", "5", UiAnchor.Center, Vector2.Zero, new Vector2(100, 100), 60f, UiKit.Ink, font: UiFont.Heavy);
+        g.Create("AdClipPlayer").AddComponent(new AdClipStandIn
+        {
+            panel = panel, countdown = count, countdownRing = ring, item = item, glow = glow, price = price,
+        });
+    }
+
     /// <summary>A result line: a coloured dot, a caption and the value label, which it returns.</summary>
     private static UiText Row(GameObject panel, string name, string caption, Vector2 position, Color dot)
     {
-        var row = UiKit.Node(panel, name, UiAnchor.Center, position, new Vector2(700, 80));
-        UiKit.Panel(row, "Dot", UiAnchor.Left, new Vector2(0, 0), new Vector2(56, 56), dot, 28f, shadow: false);
-        UiKit.Label(row, "Caption", caption, UiAnchor.Left, new Vector2(80, 0), new Vector2(380, 80), 46f, UiKit.Ink, UiTextAlign.MiddleLeft);
-        return UiKit.Label(row, "Value", "= 0", UiAnchor.Right, Vector2.Zero, new Vector2(240, 80), 56f, UiKit.Ink, UiTextAlign.MiddleRight, UiFont.Heavy);
+        var row = UiKit.Node(panel, name, UiAnchor.Center, position, new Vector2(480, 80));
+        UiKit.Panel(row, "Dot", UiAnchor.Left, new Vector2(0, 0), new Vector2(52, 52), dot, 26f, shadow: false);
+        UiKit.Label(row, "Caption", caption, UiAnchor.Left, new Vector2(70, 0), new Vector2(290, 80), 42f, UiKit.Ink, UiTextAlign.MiddleLeft);
+        return UiKit.Label(row, "Value", "= 0", UiAnchor.Right, Vector2.Zero, new Vector2(140, 80), 56f, UiKit.Ink, UiTextAlign.MiddleRight, UiFont.Heavy);
     }
 }

@@ -23,6 +23,19 @@ public static class HazardTemplates
     private static readonly Lazy<Mesh> bomb = new(PropMeshes.Bomb);
     private static readonly Lazy<Mesh> coinBag = new(PropMeshes.CoinBag);
     private static readonly Lazy<AnimatorController> swing = new(BuildSwing);
+    // The warning marks on the deck: a unit ring for a bomb's blast, a unit strip for a hammer's sweep.
+    private static readonly Lazy<Mesh> blastRing = new(() => new MeshBuilder()
+        .Torus(1f, 0.035f, Color.White, Matrix4x4.CreateScale(1f, 0.15f, 1f), segments: 64, sides: 6)
+        .Cylinder(0.08f, 0.08f, 0.02f, Color.White, null, segments: 24)
+        .Build("BlastRing"));
+    private static readonly Lazy<Mesh> sweepStrip = new(() => new MeshBuilder()
+        .Box(new Vector3(1f, 0.02f, 0.08f), Color.White, Matrix4x4.CreateTranslation(0, 0, 0.46f))
+        .Box(new Vector3(1f, 0.02f, 0.08f), Color.White, Matrix4x4.CreateTranslation(0, 0, -0.46f))
+        .Box(new Vector3(0.04f, 0.02f, 1f), Color.White, Matrix4x4.CreateTranslation(0.48f, 0, 0))
+        .Box(new Vector3(0.04f, 0.02f, 1f), Color.White, Matrix4x4.CreateTranslation(-0.48f, 0, 0))
+        .Build("SweepStrip"));
+    private static readonly Material Warning = new("Warning", Color.FromHex("FF3B4E")) { Emission = Color.FromHex("B0202E") };
+    private static readonly Material Caution = new("Caution", Color.FromHex("FFC93C")) { Emission = Color.FromHex("8A6200") };
 
     public static readonly Template Hammer = new("Hammer", g =>
     {
@@ -46,6 +59,9 @@ public static class HazardTemplates
         hammer.left = left;
         hammer.right = right;
         root.AddComponent(new Animator { Controller = swing.Value });
+        // The strip the faces sweep, bright while the hammer drops in, calm after.
+        var strip = WorldKit.MeshObject(g, "SweepWarning", sweepStrip.Value, Caution, root.Transform, castShadows: false);
+        root.AddComponent(new HazardWarning { mark = strip.Transform, size = new Vector2(17f, 4f), strikeAfter = 1.2f, urgentFor = 1.2f });
         return root;
     });
 
@@ -87,6 +103,9 @@ public static class HazardTemplates
         });
         var bombComponent = root.AddComponent(new Match.Bomb { rb = body, radius = 14f, force = 55f, timeToExplode = 4f });
         root.AddComponent(new BombTicker { bomb = bombComponent, model = model.GetComponent<MeshRenderer>()! });
+        // Where it lands and how far the blast reaches, from the moment it starts to fall.
+        var ring = WorldKit.MeshObject(g, "BlastWarning", blastRing.Value, Warning, root.Transform, castShadows: false);
+        root.AddComponent(new HazardWarning { mark = ring.Transform, size = new Vector2(bombComponent.radius), strikeAfter = bombComponent.timeToExplode });
         return root;
     });
 

@@ -1,0 +1,87 @@
+using System.Globalization;
+using Ringout.Engine;
+using Ringout.Records;
+
+namespace Ringout.Presentation;
+
+/// <summary>
+/// The rewarded advert of a game played on this machine: a short full-screen clip of the game's own (a
+/// premium item in the spotlight and a countdown), played when the local advert service shows an advert.
+/// The clip runs to its end and only then does the service report the reward and close.
+/// </summary>
+public sealed class AdClipStandIn : Component
+{
+    public const float ClipSeconds = 5f;
+
+    public GameObject panel = null!;
+    public UiText countdown = null!;
+    public UiImage countdownRing = null!;
+    public UiImage item = null!;
+    public UiImage glow = null!;
+    public UiText price = null!;
+
+    private LocalRewardedAdService? service;
+    private Action<Action<bool>>? play;
+    private Action<bool>? finished;
+    private float started;
+
+    public bool Playing => finished != null;
+
+    protected override void Awake() => panel.SetActive(false);
+
+    protected override void Start()
+    {
+        service = Game.Services.Ads as LocalRewardedAdService;
+        if (service != null) service.StandInClip = play ??= Play;
+    }
+
+    protected override void OnDestroy()
+    {
+        // Leaving mid-clip must not leave the service waiting forever for its end.
+        End(false);
+        if (service != null && ReferenceEquals(service.StandInClip, play)) service.StandInClip = null;
+    }
+
+    private void Play(Action<bool> whenOver)
+    {
+        finished = whenOver;
+        started = Time.Time;
+        ShowItem();
+        panel.SetActive(true);
+    }
+
+    private void ShowItem()
+    {
+        // Only what the shop sells: the first entry of the list is "nothing", free.
+        var items = Content.ItemCatalogue.Shared.PremiumItems.Where(i => i.cost > 0).ToArray();
+        if (items.Length == 0) return;
+        // The showcase turns with every result screen left, not with the game's random numbers.
+        int turn = ProgressDataController.instance?.restartCountForAds ?? 0;
+        var shown = items[((turn % items.Length) + items.Length) % items.Length];
+        if (shown.image == null) Content.ItemIcons.PaintAll(Content.ItemCatalogue.Shared);
+        item.Sprite = shown.image;
+        price.Text = shown.cost.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void Update()
+    {
+        if (!Playing) return;
+        float t = Time.Time - started;
+        float left = MathF.Max(0f, ClipSeconds - t);
+        countdown.Text = MathF.Ceiling(left).ToString("F0", CultureInfo.InvariantCulture);
+        countdownRing.FillAmount = left / ClipSeconds;
+        float bob = MathF.Sin(t * 2.2f);
+        item.Rect!.AnchoredPosition = new System.Numerics.Vector2(0, -60 + 14f * bob);
+        glow.Color = glow.Color.WithAlpha(0.45f + 0.2f * MathF.Sin(t * 3.1f));
+        if (t >= ClipSeconds) End(true);
+    }
+
+    private void End(bool watched)
+    {
+        var then = finished;
+        if (then == null) return;
+        finished = null;
+        if (panel.IsAlive) panel.SetActive(false);
+        then(watched);
+    }
+}

@@ -1,0 +1,28 @@
+using Ringout.Engine;
+
+namespace Ringout.Presentation;
+
+/// <summary>
+/// Short names for the computer fighters, handed out in the order the screen first meets them, so the
+/// kill feed can tell them apart. The names are the screen's own: nothing of the round depends on them.
+/// </summary>
+public sealed class FighterNames
+{
+    private static readonly string[] Pool =
+        ["Bolt", "Mako", "Pip", "Rexy", "Zuzu", "Kiki", "Dash", "Taz", "Nino", "Lulu", "Fizz", "Boba"];
+
+    private readonly Dictionary<GameObject, string> names = new();
+
+    /// <summary>The feed name of <paramref name="fighter"/>; null for the player's own fighter.</summary>
+    public string? Of(GameObject fighter)
+    {
+        if (fighter.Name == "Player") return null;
+        if (!names.TryGetValue(fighter, out var name))
+        {
+            int n = names.Count;
+            name = n < Pool.Length ? Pool[n] : Pool[n % Pool.Length] + (n / Pool.Length + 1);
+            names[fighter] = name;
+        }
+        return name;
+    }
+}

@@ -1,0 +1,85 @@
+using Ringout.Engine;
+using Ringout.Match;
+
+namespace Ringout.Presentation;
+
+/// <summary>
+/// The corner list of who went out and how: listens to the ring-out volume's fall announcements and to
+/// the hazards' strikes, and keeps the last few lines for a few seconds each. Reads nothing it could change.
+/// </summary>
+public sealed class KillFeed : Component
+{
+    /// <summary>A hazard strike this recent is what sent a fighter over, unless the player's glove has the credit.</summary>
+    public const float HazardMemorySeconds = 4f;
+    public const float LineSeconds = 6f;
+
+    /// <summary>The line labels, newest first.</summary>
+    public UiText[] lines = Array.Empty<UiText>();
+    public Color playerColor = Color.FromHex("FFC93C");
+    public Color otherColor = Color.White;
+
+    public readonly FighterNames names = new();
+    private readonly Dictionary<GameObject, (KillFeedLine.Cause cause, float time)> lastStrike = new();
+    private readonly List<(string text, bool mine, float shownAt)> shown = new();
+    private Action<FighterFellEvent>? onFell;
+    private Action<GameObject>? onHammered, onBombed;
+
+    /// <summary>Every line this round, oldest first (for the screen's dumps and tests).</summary>
+    public readonly List<string> history = new();
+
+    protected override void OnEnable()
+    {
+        DeathTrigger.FighterFell += onFell ??= Fell;
+        HammerFace.Struck += onHammered ??= f => lastStrike[f] = (KillFeedLine.Cause.Hammer, Time.Time);
+        Bomb.Struck += onBombed ??= f => lastStrike[f] = (KillFeedLine.Cause.Bomb, Time.Time);
+    }
+
+    protected override void OnDisable()
+    {
+        DeathTrigger.FighterFell -= onFell;
+        HammerFace.Struck -= onHammered;
+        Bomb.Struck -= onBombed;
+    }
+
+    private void Fell(FighterFellEvent e)
+    {
+        var hitter = e.LastHitter;
+        var cause = KillFeedLine.Cause.Fell;
+        if (hitter != null) cause = KillFeedLine.Cause.Glove;
+        bool playerCredited = hitter != null && hitter.Name == "Player";
+        if (!playerCredited && lastStrike.TryGetValue(e.Fighter, out var strike) && Time.Time - strike.time <= HazardMemorySeconds)
+            cause = strike.cause;
+        var text = KillFeedLine.For(names.Of(e.Fighter), hitter == null ? null : names.Of(hitter), cause);
+        bool mine = e.Fighter.Name == "Player" || playerCredited;
+        history.Add(text);
+        shown.Insert(0, (text, mine, Time.Time));
+        if (shown.Count > lines.Length) shown.RemoveAt(shown.Count - 1);
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        if (shown.Count > 0 && Time.Time - shown[^1].shownAt > LineSeconds)
+        {
+            shown.RemoveAt(shown.Count - 1);
+            Refresh();
+        }
+        for (int i = 0; i < shown.Count && i < lines.Length; i++)
+        {
+            float age = Time.Time - shown[i].shownAt;
+            float alpha = MathUtil.Clamp01((LineSeconds - age) / 0.6f) * MathUtil.Clamp01(age / 0.15f);
+            var color = shown[i].mine ? playerColor : otherColor;
+            lines[i].Color = color.WithAlpha(alpha);
+        }
+    }
+
+    private void Refresh()
+    {
+        for (int i = 0; i < lines.Length; i++)
+        {
+            bool on = i < shown.Count;
+            lines[i].GameObject.SetActive(on);
+            if (on) lines[i].Text = shown[i].text;
+        }
+    }
+}

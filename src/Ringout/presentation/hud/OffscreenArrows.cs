@@ -1,0 +1,83 @@
+using System.Numerics;
+using Ringout.Engine;
+
+namespace Ringout.Presentation;
+
+/// <summary>
+/// Arrows at the screen's edge toward fighters and coin bags the fight camera does not show. Only looks:
+/// it reads positions and moves its own markers.
+/// </summary>
+public sealed class OffscreenArrows : Component
+{
+    /// <summary>How far in from the window's edge the arrows sit, in reference pixels.</summary>
+    public const float EdgeInset = 56f;
+
+    public Transform holder = null!;
+    public UiCanvas canvas = null!;
+    /// <summary>Marker images, placed centre-anchored on the canvas; as many as can show at once.</summary>
+    public UiImage[] markers = Array.Empty<UiImage>();
+    public Color fighterColor = Color.FromHex("FF5A6E");
+    public Color coinColor = Color.FromHex("FFC93C");
+
+    private readonly List<GameObject> coins = new();
+    private int refresh;
+
+    protected override void LateUpdate()
+    {
+        var camera = Camera.Main(Game);
+        int used = 0;
+        bool fighting = camera != null && camera.GameObject.Name == "FightCamera"
+            && Match.RoundController.instance is not { endGamePanel.ActiveSelf: true };
+        if (fighting)
+        {
+            if (refresh-- <= 0)
+            {
+                Game.FindAllWithTag("Coin", coins);
+                refresh = 10;
+            }
+            for (int i = 0; i < holder.ChildCount && used < markers.Length; i++)
+            {
+                var fighter = holder.GetChild(i);
+                if (fighter.GameObject.Name == "Player") continue;
+                if (Place(camera!, markers[used], fighter.Position + new Vector3(0, 1.5f, 0), fighterColor)) used++;
+            }
+            foreach (var coin in coins)
+            {
+                if (used >= markers.Length) break;
+                if (!coin.ActiveInHierarchy) continue;
+                if (Place(camera!, markers[used], coin.Transform.Position, coinColor)) used++;
+            }
+        }
+        for (int i = used; i < markers.Length; i++) markers[i].GameObject.SetActive(false);
+    }
+
+    /// <summary>Shows <paramref name="marker"/> at the edge toward <paramref name="world"/> if that point is off screen.</summary>
+    private bool Place(Camera camera, UiImage marker, Vector3 world, Color color)
+    {
+        var screen = Game.Input.ScreenSize;
+        var p = camera.WorldToScreenPoint(world);
+        bool inFront = p.Z > 0.1f;
+        if (inFront && p.X >= 0 && p.X <= screen.X && p.Y >= 0 && p.Y <= screen.Y) return false;
+        float scale = canvas.ScaleFactor;
+        var half = canvas.Size * 0.5f;
+        // From the window's centre, in reference pixels with y down, as the canvas lays out.
+        Vector2 d;
+        if (inFront) d = new Vector2(p.X / scale - half.X, p.Y / scale - half.Y);
+        else
+        {
+            // Behind the camera: toward the bottom of the view, to the side the point lies.
+            var local = Vector3.Transform(world - camera.ViewPosition, Quaternion.Inverse(camera.ViewRotation));
+            d = new Vector2(local.X, MathF.Abs(local.Z) + 1f);
+        }
+        if (d.LengthSquared() < 1e-6f) d = new Vector2(0, -1);
+        var box = half - new Vector2(EdgeInset);
+        float t = MathF.Min(box.X / MathF.Max(1e-4f, MathF.Abs(d.X)), box.Y / MathF.Max(1e-4f, MathF.Abs(d.Y)));
+        var at = d * MathF.Min(1f, t);
+        marker.GameObject.SetActive(true);
+        marker.Rect!.AnchoredPosition = at;
+        marker.Sprite = ArrowSprites.Toward(MathF.Atan2(-d.Y, d.X));
+        float pulse = 0.85f + 0.15f * MathF.Sin(Time.Time * 6f);
+        marker.Color = color.WithAlpha(pulse);
+        return true;
+    }
+}
