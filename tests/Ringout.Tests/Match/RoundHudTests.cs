@@ -53,13 +53,10 @@ public class RoundHudTests
         Assert.Equal("3 left!", label.Text);
     }
 
-    [Theory]
-    [InlineData(false, "MainGame")]
-    [InlineData(true, "Lobby")]
-    public void PlayAgain_SavesAsHomeDoes_ThenGoesToTheSearchWhenThereIsOne(bool lobbyExists, string expectedScene)
+    [Fact]
+    public void PlayAgain_SavesAsHomeDoes_ThenGoesToTheSearch()
     {
         using var match = new MatchHarness(seed: 3);
-        if (lobbyExists) match.Game.Scenes.Register("Lobby", g => g.Create("LobbyStandIn"));
         match.TakeOutComputers();
         match.RunPastCountdown();
         var round = match.Round;
@@ -73,7 +70,7 @@ public class RoundHudTests
         round.RestartRound(); // a second press in the same frame asks for nothing more
         Assert.Equal(before + 1, match.SavedProgress().restartCountForAds);
         match.Host.Step();
-        Assert.Equal(expectedScene, match.Game.Scenes.CurrentScene);
+        Assert.Equal(LobbyScene.Name, match.Game.Scenes.CurrentScene);
     }
 
     [Theory]
