@@ -48,4 +48,21 @@ public class RoundNetworkLossTests
         Assert.Equal(gold, match.Character.gold);
         Assert.Equal(wins, match.Progress.wins);
     }
+
+    [Fact]
+    public void RoomServiceGone_MidFight_ShowsThePanelAndQuitsTwoSecondsLater()
+    {
+        using var match = new MatchHarness(seed: 4, new SwitchableReachability());
+        var room = match.Game.Services.Room!;
+        Assert.True(match.RunUntil(() => room.IsConnected, 2f));
+        match.RunPastCountdown();
+        var gold = match.Character.gold;
+
+        room.Disconnect(); // the service drops the connection; it says so at its next pump
+        Assert.True(match.RunUntil(() => match.Round.disconnectedPanel.ActiveSelf, 0.1f));
+        var lostAt = match.Game.Time.TimeAsDouble;
+        Assert.True(match.RunUntil(() => match.Game.QuitRequested, 3f));
+        Assert.InRange(match.Game.Time.TimeAsDouble - lostAt, 2.0 - 0.02, 2.0 + HeadlessHost.DefaultFrameTime);
+        Assert.Equal(gold, match.Character.gold);
+    }
 }

@@ -58,6 +58,20 @@ public sealed partial class RoundController : Component
         SoundManager.instance?.StopAvatar();
     }
 
+    // The game is not played without the room service: losing it mid-round ends the run as losing the
+    // internet does.
+    protected override void OnEnable()
+    {
+        if (Game.Services.Room is { } room) room.Disconnected += OnRoomDisconnected;
+    }
+
+    protected override void OnDisable()
+    {
+        if (Game.Services.Room is { } room) room.Disconnected -= OnRoomDisconnected;
+    }
+
+    private void OnRoomDisconnected(RoomDisconnectCause cause) => QuitForLostConnection();
+
     protected override void Start()
     {
         camera[0].SetActive(true);
@@ -94,6 +108,11 @@ public sealed partial class RoundController : Component
     private void LoseNetwork()
     {
         Game.Services.Room?.Disconnect();
+        QuitForLostConnection();
+    }
+
+    private void QuitForLostConnection()
+    {
         disconnectedPanel.SetActive(true);
         // The first frame without network starts the countdown to quitting; later frames don't restart it.
         if (quitting) return;
