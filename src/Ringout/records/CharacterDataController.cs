@@ -9,7 +9,7 @@ namespace Ringout.Records;
 /// stored, so that no save made before anything else loads can write over what the player owns. A table
 /// the file does not hold (no file yet, or an absent array) starts as the game makes it.
 /// </summary>
-public sealed class CharacterDataController : Component, ISavedRecord
+public sealed class CharacterDataController : RecordController
 {
     /// <summary>How many entries each unlock table has when the game makes it.</summary>
     public const int UnlockTableSize = 20;
@@ -38,33 +38,17 @@ public sealed class CharacterDataController : Component, ISavedRecord
     /// <summary>Experience needed to leave the current level; worked out by the level manager, never saved.</summary>
     public float requiredExp;
 
-    /// <summary>Where a save or load problem is reported, one line each; null: the game's diagnostic log.</summary>
-    public TextWriter? log;
-
-    private readonly SaveState saveState = new();
-
-    public string FilePath => SaveFile.PathOf(Game.Device.DataDirectory, filename);
-
-    string ISavedRecord.DataDirectory => Game.Device.DataDirectory;
-    string ISavedRecord.FileName => filename;
-    TextWriter ISavedRecord.Log => Log;
-    SaveState ISavedRecord.State => saveState;
-
-    private TextWriter Log => log ?? Game.Services.Log;
+    protected override string RecordFileName => filename;
 
     protected override void Awake()
     {
         // A copy that is about to go reads nothing: the instance already holds the record.
         if (!ProcessWideInstance.Claim(ref instance, this)) return;
-        RecordSaves.FinishInterruptedSave(Game.Device.DataDirectory, Log);
-        Load();
+        OpenFile();
         ManageBools();
     }
 
-    /// <summary>Writes the working copy to "char.data", arrays as they are now; nothing when the file already holds it.</summary>
-    public void Save() => RecordSaves.Save(this);
-
-    public byte[] Encode()
+    public override byte[] Encode()
     {
         var record = new CharacterData
         {
@@ -88,13 +72,9 @@ public sealed class CharacterDataController : Component, ISavedRecord
         return CharacterDataFormat.Encode(record);
     }
 
-    /// <summary>Replaces the working copy with the file's record; changes nothing when there is no readable file.</summary>
-    public void Load()
+    public override void Load()
     {
-        var path = FilePath;
-        var loaded = SaveFile.Load(path, CharacterDataFormat.Decode, Log, out var outcome, out var bytes);
-        saveState.Loaded(path, outcome, bytes);
-        if (loaded is not { } record) return;
+        if (ReadFile(CharacterDataFormat.Decode) is not { } record) return;
         hairTypeIndex = record.hairTypeIndex;
         hairColorIndex = record.hairColorIndex;
         bodyColorIndex = record.bodyColorIndex;

@@ -7,7 +7,7 @@ namespace Ringout.Records;
 /// <see cref="Load"/> move it to and from "progress.data". On creation (Awake) it claims the
 /// process-wide instance and loads the file.
 /// </summary>
-public sealed class ProgressDataController : Component, ISavedRecord
+public sealed class ProgressDataController : RecordController
 {
     public static ProgressDataController? instance;
 
@@ -22,32 +22,16 @@ public sealed class ProgressDataController : Component, ISavedRecord
 
     public string filename = "progress.data";
 
-    /// <summary>Where a save or load problem is reported, one line each; null: the game's diagnostic log.</summary>
-    public TextWriter? log;
-
-    private readonly SaveState saveState = new();
-
-    public string FilePath => SaveFile.PathOf(Game.Device.DataDirectory, filename);
-
-    string ISavedRecord.DataDirectory => Game.Device.DataDirectory;
-    string ISavedRecord.FileName => filename;
-    TextWriter ISavedRecord.Log => Log;
-    SaveState ISavedRecord.State => saveState;
-
-    private TextWriter Log => log ?? Game.Services.Log;
+    protected override string RecordFileName => filename;
 
     /// <summary>Claims the process-wide instance and reads the file, so that no save can write over a record never read.</summary>
     protected override void Awake()
     {
         if (!ProcessWideInstance.Claim(ref instance, this)) return;
-        RecordSaves.FinishInterruptedSave(Game.Device.DataDirectory, Log);
-        Load();
+        OpenFile();
     }
 
-    /// <summary>Writes the working copy to the file; nothing when the file already holds it.</summary>
-    public void Save() => RecordSaves.Save(this);
-
-    public byte[] Encode()
+    public override byte[] Encode()
     {
         var record = new ProgressData
         {
@@ -62,13 +46,9 @@ public sealed class ProgressDataController : Component, ISavedRecord
         return ProgressDataFormat.Encode(record);
     }
 
-    /// <summary>Replaces the working copy with the file's record; changes nothing when there is no readable file.</summary>
-    public void Load()
+    public override void Load()
     {
-        var path = FilePath;
-        var loaded = SaveFile.Load(path, ProgressDataFormat.Decode, Log, out var outcome, out var bytes);
-        saveState.Loaded(path, outcome, bytes);
-        if (loaded is not { } record) return;
+        if (ReadFile(ProgressDataFormat.Decode) is not { } record) return;
         wins = record.wins;
         lose = record.lose;
         kills = record.kills;

@@ -7,7 +7,7 @@ namespace Ringout.Records;
 /// move it to and from "quest.data". On creation (Awake) it claims the process-wide instance and loads the
 /// file. Empty tables are sized by the quest panel, which knows how many quests there are.
 /// </summary>
-public sealed class QuestDataController : Component, ISavedRecord
+public sealed class QuestDataController : RecordController
 {
     public static QuestDataController? instance;
 
@@ -16,44 +16,24 @@ public sealed class QuestDataController : Component, ISavedRecord
     public bool[]? questCompleted = [];
     public bool[]? claimedQuest = [];
 
-    /// <summary>Where a save or load problem is reported, one line each; null: the game's diagnostic log.</summary>
-    public TextWriter? log;
-
-    private readonly SaveState saveState = new();
-
-    public string FilePath => SaveFile.PathOf(Game.Device.DataDirectory, filename);
-
-    string ISavedRecord.DataDirectory => Game.Device.DataDirectory;
-    string ISavedRecord.FileName => filename;
-    TextWriter ISavedRecord.Log => Log;
-    SaveState ISavedRecord.State => saveState;
-
-    private TextWriter Log => log ?? Game.Services.Log;
+    protected override string RecordFileName => filename;
 
     /// <summary>Claims the process-wide instance and reads the file, so that no save can write over a record never read.</summary>
     protected override void Awake()
     {
         if (!ProcessWideInstance.Claim(ref instance, this)) return;
-        RecordSaves.FinishInterruptedSave(Game.Device.DataDirectory, Log);
-        Load();
+        OpenFile();
     }
 
-    /// <summary>Writes the working copy to the file; nothing when the file already holds it.</summary>
-    public void Save() => RecordSaves.Save(this);
-
-    public byte[] Encode()
+    public override byte[] Encode()
     {
         var record = new QuestData { questCompleted = questCompleted, claimedQuest = claimedQuest };
         return QuestDataFormat.Encode(record);
     }
 
-    /// <summary>Replaces the working copy with the file's record; changes nothing when there is no readable file.</summary>
-    public void Load()
+    public override void Load()
     {
-        var path = FilePath;
-        var loaded = SaveFile.Load(path, QuestDataFormat.Decode, Log, out var outcome, out var bytes);
-        saveState.Loaded(path, outcome, bytes);
-        if (loaded is not { } record) return;
+        if (ReadFile(QuestDataFormat.Decode) is not { } record) return;
         questCompleted = record.questCompleted;
         claimedQuest = record.claimedQuest;
     }

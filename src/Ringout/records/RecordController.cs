@@ -1,0 +1,54 @@
+using Ringout.Engine;
+
+namespace Ringout.Records;
+
+/// <summary>
+/// What the three record controllers share: their file beside the data directory path, what that file
+/// held when it was last read or written (so a save of unchanged bytes writes nothing), and where
+/// problems are reported. The instance reads its file as soon as it has claimed its place
+/// (<see cref="OpenFile"/>), so no save can write over a record that was never read.
+/// </summary>
+public abstract class RecordController : Component, ISavedRecord
+{
+    private readonly SaveState saveState = new();
+
+    /// <summary>Where a save or load problem is reported, one line each; null: the game's diagnostic log.</summary>
+    public TextWriter? log;
+
+    /// <summary>The record's file name ("char.data" …), appended to the data directory path.</summary>
+    protected abstract string RecordFileName { get; }
+
+    public string FilePath => SaveFile.PathOf(Game.Device.DataDirectory, RecordFileName);
+
+    string ISavedRecord.DataDirectory => Game.Device.DataDirectory;
+    string ISavedRecord.FileName => RecordFileName;
+    TextWriter ISavedRecord.Log => Log;
+    SaveState ISavedRecord.State => saveState;
+
+    protected TextWriter Log => log ?? Game.Services.Log;
+
+    /// <summary>Writes the working copy to the file, arrays as they are now; nothing when the file already holds it.</summary>
+    public void Save() => RecordSaves.Save(this);
+
+    /// <summary>The working copy as the file holds it.</summary>
+    public abstract byte[] Encode();
+
+    /// <summary>Replaces the working copy with the file's record; changes nothing when there is no readable file.</summary>
+    public abstract void Load();
+
+    /// <summary>For the instance, once claimed: finishes a save of several records that was cut short, then reads the file.</summary>
+    protected void OpenFile()
+    {
+        RecordSaves.FinishInterruptedSave(Game.Device.DataDirectory, Log);
+        Load();
+    }
+
+    /// <summary>Reads and decodes the file, remembering what it held; null when it holds no readable record.</summary>
+    protected T? ReadFile<T>(Func<byte[], T> decode) where T : class
+    {
+        var path = FilePath;
+        var loaded = SaveFile.Load(path, decode, Log, out var outcome, out var bytes);
+        saveState.Loaded(path, outcome, bytes);
+        return loaded;
+    }
+}
