@@ -58,6 +58,20 @@ public class InputScriptTests
         Assert.DoesNotContain('\n', e.Message);
     }
 
+    [Fact]
+    public void APlayedKey_IsDownForOneFrame_ThenUpAgain_OverAHeadlessRun()
+    {
+        var player = new InputScriptPlayer(InputScript.Parse("at 0 key escape\nat 0 down pad-start"), new IdleInputSource(new Vector2(1280, 720)));
+        var state = new InputState();
+        player.Poll(state);
+        Assert.True(state.WasPressed(Key.Escape));
+        Assert.True(state.IsHeld(PadButton.Start));
+        state.EndFrame();
+        player.Poll(state);
+        Assert.False(state.IsHeld(Key.Escape));
+        Assert.True(state.IsHeld(PadButton.Start));
+    }
+
     /// <summary>Two quests, each with a claim button, and a close button: names and paths to find.</summary>
     private static UiScene Quests() => new(s =>
     {
