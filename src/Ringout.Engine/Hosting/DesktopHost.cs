@@ -109,6 +109,7 @@ public static class DesktopHost
 
         var renderer = new RaylibRenderer();
         deferred.Inner = renderer;
+        scripted.TakeScreenshotsWith(path => renderer.ScreenshotPath = path);
         try
         {
             return scripted.Finish(game, Loop(game, renderer, input, options, startScene));

@@ -46,6 +46,7 @@ public class InputScriptTests
         { "at 1 click-on", "line 2: click-on needs one element name" },
         { "at 1 wheel lots", "line 2: wheel needs a number" },
         { "at 1", "line 2: expected 'at SECONDS ACTION" },
+        { "at 1 screenshot shot.jpg", "line 2: screenshot needs a file name ending in .png" },
     };
 
     [Theory]
