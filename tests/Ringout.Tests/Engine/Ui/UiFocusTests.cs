@@ -176,5 +176,13 @@ public class UiFocusTests
         Assert.Equal("row5", Focused(scene));
         // Row 5 spans 500..590 of the content; a 300 high view must scroll at least 290 to show it whole.
         Assert.InRange(view!.Offset.Y, 290f, 500f);
+
+        // Held, the key repeats after a moment: 0.4 s, then a step every 0.09 s.
+        scene.Host.SetKey(Key.Up, true);
+        scene.Host.Run(0.3f);
+        Assert.Equal("row4", Focused(scene));
+        scene.Host.Run(0.3f);
+        Assert.Equal("row1", Focused(scene));
+        scene.Host.SetKey(Key.Up, false);
     }
 }
