@@ -9,7 +9,8 @@ namespace Ringout.Presentation;
 public sealed class ControlsHint : Component
 {
     public UiText text = null!;
-    private string shown = "";
+    private readonly Key[] shownKeys = new Key[KeyBindings.Actions.Count];
+    private bool shownOnce;
 
     protected override bool UpdatesWhilePaused => true;
 
@@ -17,12 +18,20 @@ public sealed class ControlsHint : Component
 
     protected override void Update() => Refresh();
 
+    /// <summary>Writes the text only when a binding changed: a round's frames make no garbage for it.</summary>
     private void Refresh()
     {
-        var wanted = Describe(Game.Input.Bindings);
-        if (wanted == shown) return;
-        shown = wanted;
-        text.Text = wanted;
+        var keys = Game.Input.Bindings;
+        bool changed = !shownOnce;
+        for (int i = 0; i < shownKeys.Length; i++)
+        {
+            var key = keys[KeyBindings.Actions[i]];
+            changed |= shownKeys[i] != key;
+            shownKeys[i] = key;
+        }
+        if (!changed) return;
+        shownOnce = true;
+        text.Text = Describe(keys);
     }
 
     /// <summary>"WASD to run   ·   hold SPACE to charge, let go to punch", with the keys as bound.</summary>

@@ -140,9 +140,11 @@ public class UiFocusTests
         using var scene = Menu(out var dialog, joystick: true);
         var stick = scene.Game.Find("stick")!.GetComponent<UiJoystick>()!;
 
+        Assert.True(scene.Game.Ui.CursorWanted);
         scene.Key(Key.Right, true);
         Assert.Null(Focused(scene));
         Assert.True(stick.Value.X > 0);
+        Assert.False(scene.Game.Ui.CursorWanted); // the keys drive: the cursor hides
         scene.Key(Key.Right, false);
         Tap(scene, Key.Tab);
         Assert.Null(Focused(scene));
@@ -152,6 +154,7 @@ public class UiFocusTests
         scene.Log.Clear();
         dialog.SetActive(true);
         Tap(scene, Key.Down);
+        Assert.True(scene.Game.Ui.CursorWanted); // over a dialog the cursor shows
         Assert.Equal("ok", Focused(scene));
         Tap(scene, Key.Space);
         Assert.Equal(["ok:click"], scene.Log);
