@@ -134,6 +134,7 @@ public static class DesktopHost
 
         var renderer = new RaylibRenderer();
         deferred.Inner = renderer;
+        scripted.TakeScreenshotsWith(path => renderer.ScreenshotPath = path);
         try
         {
             return scripted.Finish(game, Loop(game, renderer, input, options, startScene));

@@ -11,7 +11,7 @@ public sealed class HostOptions
     public const string Usage = """
         Usage: Ringout [options]
           --scene NAME        start in scene NAME once the start scene has set up the game
-          --seconds S         run S seconds of game time, then exit
+          --seconds S         run S seconds (paused time included), then exit
           --screenshot FILE   save the last frame as a PNG before exiting (needs a window)
           --seed N            seed the game's random source, so a run can be replayed
           --headless          no window, audio or frame pacing: fixed 1/60 s frames (needs --seconds)

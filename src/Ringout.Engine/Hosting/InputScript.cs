@@ -15,15 +15,19 @@ namespace Ringout.Engine;
 /// at 4.0 up space            # ... and let it go
 /// at 4.5 move 960 540        # move the pointer (dragging, while the mouse is down)
 /// at 5.0 wheel -2            # turn the wheel by notches (positive away from the user)
+/// at 5.5 screenshot shot.png  # save this frame as a PNG (in a window only)
 /// </code>
 /// </summary>
 public sealed class InputScript
 {
     public static readonly Vector2 ReferenceResolution = new(1920, 1080);
 
-    public const string Actions = "key, down, up, click, click-on, move, wheel";
+    public const string Actions = "key, down, up, click, click-on, move, wheel, screenshot";
 
     private InputScript(IReadOnlyList<InputScriptLine> lines) => Lines = lines;
+
+    /// <summary>True when a line saves a screenshot, which needs a window.</summary>
+    public bool TakesScreenshots => Lines.Any(l => l.Kind == InputActionKind.Screenshot);
 
     /// <summary>The actions in the order they fire: by time, then by line.</summary>
     public IReadOnlyList<InputScriptLine> Lines { get; }
@@ -93,6 +97,10 @@ public sealed class InputScript
             case "click-on":
                 if (args.Length != 1) throw new FormatException("click-on needs one element name or path");
                 return new InputScriptLine(number, at, InputActionKind.ClickOn, Target: args[0]);
+            case "screenshot":
+                if (args.Length != 1 || !args[0].EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    throw new FormatException("screenshot needs a file name ending in .png");
+                return new InputScriptLine(number, at, InputActionKind.Screenshot, Target: args[0]);
             case "wheel":
                 if (args.Length != 1 || !float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var notches) || !float.IsFinite(notches))
                     throw new FormatException("wheel needs a number of notches");
@@ -122,7 +130,7 @@ public sealed class InputScript
     }
 }
 
-public enum InputActionKind { Key, Down, Up, Click, ClickOn, Move, Wheel }
+public enum InputActionKind { Key, Down, Up, Click, ClickOn, Move, Wheel, Screenshot }
 
 /// <summary>One line of an <see cref="InputScript"/>: when, what, and its argument.</summary>
 public readonly record struct InputScriptLine(int LineNumber, double At, InputActionKind Kind,

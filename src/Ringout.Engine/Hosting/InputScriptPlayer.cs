@@ -23,6 +23,9 @@ public sealed class InputScriptPlayer(InputScript script, IInputSource inner) : 
     /// <summary>The game whose clock times the script and whose UI <c>click-on</c> looks into.</summary>
     public Game? Game { get; set; }
 
+    /// <summary>Saves the frame being made to a PNG file; the window host sets it.</summary>
+    public Action<string>? Screenshot { get; set; }
+
     /// <summary>Why the script stopped the run, naming its line; null while all is well.</summary>
     public string? Error { get; private set; }
 
@@ -88,6 +91,9 @@ public sealed class InputScriptPlayer(InputScript script, IInputSource inner) : 
                     break;
                 case InputActionKind.Wheel:
                     wheel += line.Notches;
+                    break;
+                case InputActionKind.Screenshot:
+                    Screenshot?.Invoke(line.Target!);
                     break;
             }
         }

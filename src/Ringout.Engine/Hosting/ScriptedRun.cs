@@ -22,7 +22,10 @@ internal sealed class ScriptedRun
         if (options.InputScriptPath == null) return new ScriptedRun(options, null);
         try
         {
-            return new ScriptedRun(options, InputScript.Load(options.InputScriptPath));
+            var script = InputScript.Load(options.InputScriptPath);
+            if (options.Headless && script.TakesScreenshots)
+                throw new InputScriptException($"{options.InputScriptPath}: screenshot lines need a window, so they cannot be used with --headless");
+            return new ScriptedRun(options, script);
         }
         catch (InputScriptException e)
         {
@@ -36,6 +39,12 @@ internal sealed class ScriptedRun
     public void Attach(Game game)
     {
         if (player != null) player.Game = game;
+    }
+
+    /// <summary>Lets the script's screenshot lines save the frame through <paramref name="save"/>.</summary>
+    public void TakeScreenshotsWith(Action<string> save)
+    {
+        if (player != null) player.Screenshot = save;
     }
 
     /// <summary>Writes the dump and reports a script that stopped the run; returns the exit code.</summary>

@@ -8,6 +8,8 @@ internal sealed class WindowDisplay
 {
     private int applied = -1;
     private bool fullscreenNow;
+    private Vector2 sizeAsked;
+    private bool? vsyncAsked;
     private bool cursorShown = true;
 
     /// <summary>Shows or hides the mouse cursor as the UI wants it.</summary>
@@ -29,12 +31,19 @@ internal sealed class WindowDisplay
             Raylib.ToggleBorderlessWindowed();
             fullscreenNow = settings.Fullscreen;
         }
-        if (!fullscreenNow)
+        // Only a size the game asks for anew is set: a window the player dragged to another size keeps it
+        // when some other setting changes.
+        var size = settings.WindowSize;
+        if (!fullscreenNow && size != sizeAsked)
         {
-            var size = settings.WindowSize;
+            sizeAsked = size;
             if (new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != size) Raylib.SetWindowSize((int)size.X, (int)size.Y);
         }
-        if (settings.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
-        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        if (settings.VSync != vsyncAsked)
+        {
+            vsyncAsked = settings.VSync;
+            if (settings.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
     }
 }

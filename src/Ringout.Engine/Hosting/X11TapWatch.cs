@@ -56,12 +56,22 @@ internal sealed class X11TapWatch : IDisposable
                 // Bits 15 and 16 of the mask: raw button press and release.
                 Marshal.WriteInt32(bits, (1 << XIRawButtonPress) | (1 << XIRawButtonRelease));
                 var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = bits };
+                // Xlib's own error handler ends the process: while asking, count errors instead, and
+                // wait for the answer, so a server that refuses leaves the game without the watch, running.
+                selectErrors = 0;
+                var previous = XSetErrorHandler(Marshal.GetFunctionPointerForDelegate(countErrors));
                 XISelectEvents(display, XDefaultRootWindow(display), ref mask, 1);
-                XFlush(display);
+                XSync(display, false);
+                XSetErrorHandler(previous);
             }
             finally
             {
                 Marshal.FreeHGlobal(bits);
+            }
+            if (selectErrors > 0)
+            {
+                XCloseDisplay(display);
+                return null;
             }
             return new X11TapWatch(display, opcode);
         }
@@ -107,6 +117,11 @@ internal sealed class X11TapWatch : IDisposable
         Marshal.FreeHGlobal(eventBuffer);
     }
 
+    private delegate int XErrorHandler(IntPtr display, IntPtr errorEvent);
+    private static int selectErrors;
+    // Kept in a field: the native side holds on to it while it is installed.
+    private static readonly XErrorHandler countErrors = static (_, _) => { selectErrors++; return 0; };
+
     [StructLayout(LayoutKind.Sequential)]
     private struct XIEventMask
     {
@@ -120,7 +135,8 @@ internal sealed class X11TapWatch : IDisposable
     [DllImport(LibX11)] private static extern ulong XDefaultRootWindow(IntPtr display);
     [DllImport(LibX11)] private static extern int XPending(IntPtr display);
     [DllImport(LibX11)] private static extern int XNextEvent(IntPtr display, IntPtr evt);
-    [DllImport(LibX11)] private static extern int XFlush(IntPtr display);
+    [DllImport(LibX11)] private static extern int XSync(IntPtr display, [MarshalAs(UnmanagedType.Bool)] bool discard);
+    [DllImport(LibX11)] private static extern IntPtr XSetErrorHandler(IntPtr handler);
     [DllImport(LibX11)] [return: MarshalAs(UnmanagedType.Bool)] private static extern bool XGetEventData(IntPtr display, IntPtr cookie);
     [DllImport(LibX11)] private static extern void XFreeEventData(IntPtr display, IntPtr cookie);
     [DllImport(LibX11, CharSet = CharSet.Ansi, BestFitMapping = false)]

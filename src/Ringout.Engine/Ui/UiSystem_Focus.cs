@@ -107,7 +107,46 @@ public sealed partial class UiSystem
 
     private readonly record struct Step(int Tab, Vector2 Direction);
 
-    private static Step? NavigationStep(InputState input)
+    /// <summary>A navigation key held this long starts repeating, once every <see cref="RepeatEvery"/>.</summary>
+    public const float RepeatAfter = 0.4f, RepeatEvery = 0.09f;
+    private Step? heldStep;
+    private float heldFor;
+
+    /// <summary>This frame's step: a fresh press, or a held key's repeat.</summary>
+    private Step? NavigationStep(InputState input)
+    {
+        var pressed = PressedStep(input);
+        if (pressed != null)
+        {
+            heldStep = pressed;
+            heldFor = 0f;
+            return pressed;
+        }
+        if (heldStep is not { } held || !StillHeld(input, held))
+        {
+            heldStep = null;
+            return null;
+        }
+        float before = heldFor;
+        heldFor += game.Time.UnscaledDeltaTime;
+        if (heldFor < RepeatAfter) return null;
+        // One step each time the held time passes another repeat mark.
+        int marksBefore = before < RepeatAfter ? -1 : (int)((before - RepeatAfter) / RepeatEvery);
+        int marksNow = (int)((heldFor - RepeatAfter) / RepeatEvery);
+        return marksNow > marksBefore ? held : null;
+    }
+
+    private static bool StillHeld(InputState input, Step step)
+    {
+        if (step.Tab != 0) return input.IsHeld(Key.Tab);
+        var d = step.Direction;
+        if (d.Y < 0) return input.IsHeld(Key.Up) || input.IsHeld(PadButton.DpadUp) || input.GamepadStick.Y > 0.5f;
+        if (d.Y > 0) return input.IsHeld(Key.Down) || input.IsHeld(PadButton.DpadDown) || input.GamepadStick.Y < -0.5f;
+        if (d.X < 0) return input.IsHeld(Key.Left) || input.IsHeld(PadButton.DpadLeft) || input.GamepadStick.X < -0.5f;
+        return input.IsHeld(Key.Right) || input.IsHeld(PadButton.DpadRight) || input.GamepadStick.X > 0.5f;
+    }
+
+    private static Step? PressedStep(InputState input)
     {
         if (input.WasPressed(Key.Tab)) return new Step(input.IsHeld(Key.Shift) ? -1 : 1, Vector2.Zero);
         if (input.WasPressed(Key.Up) || input.WasPressed(PadButton.DpadUp)) return new Step(0, new Vector2(0, -1));
@@ -174,7 +213,7 @@ public sealed partial class UiSystem
         foreach (var e in elements)
         {
             if (e.Object != focused) continue;
-            float scale = MathF.Max(0.25f, game.Input.ScreenSize.Y / UiCanvas.DefaultReferenceResolution.Y);
+            float scale = MathF.Max(0.25f, game.Input.ScreenSize.Y / UiCanvas.DefaultReferenceResolution.Y * userScale);
             var ring = e.Rect.Expand(7f * scale);
             UiPainter.SetClip(e.Clipped, e.Clip.Expand(8f * scale));
             UiPainter.Border(ring, 18f * scale, 7f * scale, FocusRingColor with { A = FocusRingColor.A * e.Alpha });

@@ -170,3 +170,16 @@ public class SettingsTests
         }
     }
 }
+
+public class ControlsHintTests
+{
+    [Fact]
+    public void Hint_SaysTheBoundKeys_AndTheDefaultsReadAsBefore()
+    {
+        var keys = new KeyBindings();
+        Assert.Equal("WASD to run   ·   hold SPACE to charge, let go to punch", ControlsHint.Describe(keys));
+        keys.TryBind(KeyBindings.Action.RunUp, Key.Digit8);
+        keys.TryBind(KeyBindings.Action.Charge, Key.Control);
+        Assert.Equal("8ASD to run   ·   hold CONTROL to charge, let go to punch", ControlsHint.Describe(keys));
+    }
+}

@@ -46,6 +46,7 @@ public class InputScriptTests
         { "at 1 click-on", "line 2: click-on needs one element name" },
         { "at 1 wheel lots", "line 2: wheel needs a number" },
         { "at 1", "line 2: expected 'at SECONDS ACTION" },
+        { "at 1 screenshot shot.jpg", "line 2: screenshot needs a file name ending in .png" },
     };
 
     [Theory]
@@ -56,6 +57,20 @@ public class InputScriptTests
         Assert.Contains(expected, e.Message);
         Assert.StartsWith("s.txt line 2", e.Message);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void APlayedKey_IsDownForOneFrame_ThenUpAgain_OverAHeadlessRun()
+    {
+        var player = new InputScriptPlayer(InputScript.Parse("at 0 key escape\nat 0 down pad-start"), new IdleInputSource(new Vector2(1280, 720)));
+        var state = new InputState();
+        player.Poll(state);
+        Assert.True(state.WasPressed(Key.Escape));
+        Assert.True(state.IsHeld(PadButton.Start));
+        state.EndFrame();
+        player.Poll(state);
+        Assert.False(state.IsHeld(Key.Escape));
+        Assert.True(state.IsHeld(PadButton.Start));
     }
 
     /// <summary>Two quests, each with a claim button, and a close button: names and paths to find.</summary>

@@ -140,9 +140,11 @@ public class UiFocusTests
         using var scene = Menu(out var dialog, joystick: true);
         var stick = scene.Game.Find("stick")!.GetComponent<UiJoystick>()!;
 
+        Assert.True(scene.Game.Ui.CursorWanted);
         scene.Key(Key.Right, true);
         Assert.Null(Focused(scene));
         Assert.True(stick.Value.X > 0);
+        Assert.False(scene.Game.Ui.CursorWanted); // the keys drive: the cursor hides
         scene.Key(Key.Right, false);
         Tap(scene, Key.Tab);
         Assert.Null(Focused(scene));
@@ -152,6 +154,7 @@ public class UiFocusTests
         scene.Log.Clear();
         dialog.SetActive(true);
         Tap(scene, Key.Down);
+        Assert.True(scene.Game.Ui.CursorWanted); // over a dialog the cursor shows
         Assert.Equal("ok", Focused(scene));
         Tap(scene, Key.Space);
         Assert.Equal(["ok:click"], scene.Log);
@@ -176,5 +179,13 @@ public class UiFocusTests
         Assert.Equal("row5", Focused(scene));
         // Row 5 spans 500..590 of the content; a 300 high view must scroll at least 290 to show it whole.
         Assert.InRange(view!.Offset.Y, 290f, 500f);
+
+        // Held, the key repeats after a moment: 0.4 s, then a step every 0.09 s.
+        scene.Host.SetKey(Key.Up, true);
+        scene.Host.Run(0.3f);
+        Assert.Equal("row4", Focused(scene));
+        scene.Host.Run(0.3f);
+        Assert.Equal("row1", Focused(scene));
+        scene.Host.SetKey(Key.Up, false);
     }
 }
