@@ -15,6 +15,9 @@ public sealed class PauseController : Component
     public Func<bool> canPause = static () => true;
     public Action leaveRound = static () => { };
 
+    /// <summary>False where Escape already has a meaning of its own (training quits with it): then only the start button and losing the focus pause.</summary>
+    public bool escapePauses = true;
+
     /// <summary>The frame in which the pause last ended: the Escape that resumed must not pause again.</summary>
     private long resumedOnFrame = -1;
     private bool leaving;
@@ -40,7 +43,7 @@ public sealed class PauseController : Component
             return;
         }
         if (!canPause() || Time.FrameCount == resumedOnFrame) return;
-        bool escape = (input.WasPressed(Key.Escape) || input.WasPressed(input.Bindings[KeyBindings.Action.Back])) && Game.Ui.TopPanel == null;
+        bool escape = escapePauses && (input.WasPressed(Key.Escape) || input.WasPressed(input.Bindings[KeyBindings.Action.Back])) && Game.Ui.TopPanel == null;
         if (escape || input.WasPressed(PadButton.Start) || input.WindowFocusLost) Pause();
     }
 

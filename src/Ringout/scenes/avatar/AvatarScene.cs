@@ -108,8 +108,10 @@ public static partial class AvatarScene
         UiKit.Button(canvas, "leaderboardButton", "leaderboard", UiAnchor.TopRight, Next(), size, Color.FromHex("8C6CFF"), screen.ShowLeaderboard, 42f);
         UiKit.Button(canvas, "achievementButton", "achievements", UiAnchor.TopRight, Next(), size, Color.FromHex("8C6CFF"), screen.ShowAchievement, 40f);
         UiKit.Button(canvas, "tutorialButton", "training", UiAnchor.TopRight, Next(), size, UiKit.Good, navigation.LoadTutorial, 48f);
+        var settings = SettingsPanelBuilder.Build(canvas.Game);
+        UiKit.Button(canvas, "settingsButton", "settings", UiAnchor.TopRight, Next(), size, UiKit.Ink.WithAlpha(0.85f), settings.Open, 46f);
 
-        foreach (var name in new[] { "shopButton", "customizePanelButton", "questPanelButton", "leaderboardButton", "achievementButton", "tutorialButton" })
+        foreach (var name in new[] { "shopButton", "customizePanelButton", "questPanelButton", "leaderboardButton", "achievementButton", "tutorialButton", "settingsButton" })
             OneLine(canvas.Transform.Find(name)!.GameObject);
 
         var play = UiKit.Button(canvas, "saveButton", "play!", UiAnchor.BottomRight, new Vector2(-Margin, -Margin), new Vector2(330, 150), UiKit.Accent, screen.SaveButton, 88f);

@@ -49,6 +49,7 @@ public static class LobbyScene
         back.GameObject.AddComponent<UiBackKey>();
         lobby.backButton = back.GameObject;
 
+        SettingsPanelBuilder.AddSettingsButton(g, canvas);
         lobby.disconnectedPanel = DisconnectedPanel(canvas);
         Fades.Build(g);
         g.Create("LobbyOpening").AddComponent<TitleScreen>();

@@ -50,7 +50,8 @@ public static class MatchHud
         countdownText.GetComponent<UiRect>()!.Stretch();
         countdown.AddComponent(new CountdownPop { text = countdownText });
         // The controls, spelled out while everyone waits; the hint goes with the countdown.
-        UiKit.Label(countdown, "Hint", "WASD to run   ·   hold SPACE to charge, let go to punch", UiAnchor.Bottom, new Vector2(0, 150), new Vector2(1500, 80), 46f, Color.White, outline: 4f);
+        var hint = UiKit.Label(countdown, "Hint", "WASD to run   ·   hold SPACE to charge, let go to punch", UiAnchor.Bottom, new Vector2(0, 150), new Vector2(1500, 80), 46f, Color.White, outline: 4f);
+        hint.GameObject.AddComponent(new ControlsHint { text = hint }); // the keys as the player bound them
 
         // Result screen, laid out the same for a win and a loss: the headline at the top, the winner's
         // close-up in the upper middle, the card in the lower middle, the two ways on at the bottom.

@@ -44,6 +44,13 @@ public static class TrainingScene
 
         var manager = g.Create("TrainingSceneManager").AddComponent(new TrainingSceneManager { dummy = dummy });
         TrainingHud.Build(g, manager, player);
+        // Nothing is at stake here, so Escape keeps quitting; the start button or leaving the window pause.
+        var pause = PausePanelBuilder.Build(g, () => true, () =>
+        {
+            g.Paused = false;
+            manager.QuitTrainingButton();
+        });
+        pause.escapePauses = false;
     }
 
     /// <summary>The dummy: tagged "Dummy", a body that stays upright, knocked about by gloves and back on its spot.</summary>

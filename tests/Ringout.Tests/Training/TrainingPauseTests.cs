@@ -1,0 +1,31 @@
+using Ringout.Engine;
+using Ringout.Scenes;
+
+namespace Ringout.Tests.Training;
+
+public class TrainingPauseTests
+{
+    [Fact]
+    public void StartButton_PausesTraining_WhileEscapeStillQuitsToTheAvatarScreen()
+    {
+        using var training = new TrainingHarness();
+        training.Host.SetPadButton(PadButton.Start, true);
+        training.Host.Step();
+        training.Host.SetPadButton(PadButton.Start, false);
+        training.Host.Step();
+        Assert.True(training.Game.Paused);
+        Assert.True(training.Game.Find("pausePanel")!.ActiveSelf);
+
+        // The pause panel takes Escape first and resumes; a second Escape quits as the quit button does.
+        foreach (var _ in new[] { 1, 2 })
+        {
+            training.Host.SetKey(Key.Escape, true);
+            training.Host.Step();
+            training.Host.SetKey(Key.Escape, false);
+            training.Host.Step();
+        }
+        Assert.False(training.Game.Paused);
+        training.Host.Run(0.6f);
+        Assert.Equal(AvatarScene.Name, training.Game.Scenes.CurrentScene);
+    }
+}
