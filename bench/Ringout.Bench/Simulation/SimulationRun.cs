@@ -13,14 +13,17 @@ namespace Ringout.Bench.Simulation;
 /// </summary>
 internal static class SimulationRun
 {
-    public const double TargetGameSecondsPerSecond = 300;
-    public const double TargetOverhead = 1.5;
+    public const double TargetGameSecondsPerSecond = 500;
+    public const double TargetOverhead = 1.3;
 
     private static readonly int[] Seeds = [1, 2, 3, 4];
-    private const int Passes = 7;
+    private const int DefaultPasses = 7;
 
+    /// <summary><c>--passes N</c> changes the number of timed passes (fewer for a quick look or under a profiler).</summary>
     public static int Run(string[] args)
     {
+        int at = Array.IndexOf(args, "--passes");
+        int Passes = at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], Text) : DefaultPasses;
         int core = PinToOneCore();
         Console.WriteLine($"simulation: rounds of seeds {string.Join(", ", Seeds)}, {Passes} passes, pinned to core {core} of {Environment.ProcessorCount}");
 

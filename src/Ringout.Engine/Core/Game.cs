@@ -106,6 +106,37 @@ public sealed class Game : IDisposable
         return root;
     }
 
+    /// <summary>
+    /// Makes ready, ahead of its first showing, what the engine's own parts of an inactive object tree
+    /// would otherwise make when the tree is first switched on: colliders join the physics world and
+    /// animators find their bones. Nothing of the game runs: its components still wake when the object
+    /// is first shown. Pools call it on the copies they make while a scene is set up, so that showing a
+    /// copy in the middle of play allocates less.
+    /// </summary>
+    /// <remarks>
+    /// Rigid bodies are left to their first showing on purpose: the physics world solves bodies in the
+    /// order they were made, so making a pool's bodies early would change how a seeded round plays.
+    /// </remarks>
+    public void Prewarm(GameObject root)
+    {
+        if (buildDepth > 0) throw new InvalidOperationException("Prewarm an object once it is built, not while a template builds it.");
+        PrewarmTree(root.Transform);
+    }
+
+    private static void PrewarmTree(Transform t)
+    {
+        var components = t.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.awoken || c.destroyed || c is not (Collider or Animator)) continue;
+            c.awoken = true;
+            c.RunAwake();
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) PrewarmTree(children[i]);
+    }
+
     /// <summary>Destroys the object and its descendants at the end of this frame.</summary>
     public void Destroy(GameObject go)
     {
@@ -358,7 +389,11 @@ public sealed class Game : IDisposable
         {
             var c = pendingStarts[i];
             if (c.destroyed || c.started) { c.startQueued = false; continue; }
-            if (!c.isOn || c.GameObject.destroyQueued) { stillPending.Add(c); continue; }
+            // A component switched off before its start leaves the queue; switching it on queues it again.
+            // Kept here, every pooled copy that was shown once and put away would be walked and sorted
+            // several times a frame for the rest of the scene.
+            if (!c.isOn) { c.startQueued = false; continue; }
+            if (c.GameObject.destroyQueued) { stillPending.Add(c); continue; }
             c.started = true;
             c.startQueued = false;
             c.RunStart();
@@ -402,7 +437,7 @@ public sealed class Game : IDisposable
             if (!work.finished) timed[kept++] = work;
             else if (work is DelayedRoutine d)
             {
-                d.owner = null;
+                d.Unlink();
                 spareDelayed.Push(d);
             }
         }
