@@ -48,7 +48,7 @@ public sealed class Game : IDisposable
         Audio = new AudioSystem(services.Audio, Time);
         Ui = new UiSystem(this);
         // Enough reusable delayed routines for a busy round, so play rarely has to make more.
-        for (int i = 0; i < 64; i++) spareDelayed.Push(new DelayedRoutine());
+        for (int i = 0; i < 128; i++) spareDelayed.Push(new DelayedRoutine());
     }
 
     public GameServices Services { get; }
@@ -80,7 +80,7 @@ public sealed class Game : IDisposable
         objects.Add(go);
         if (parent != null) go.Transform.SetParent(parent, keepWorld: false);
         go.activeInHierarchy = go.ComputeActiveInHierarchy();
-        if (buildDepth > 0) buildList.Add(go);
+        if (buildDepth > 0) AddToBuild(go);
         return go;
     }
 
@@ -216,6 +216,7 @@ public sealed class Game : IDisposable
         // Wake everything the build made, in build order, now that all fields are set.
         var built = buildList.ToArray();
         buildList.Clear();
+        foreach (var go in built) go.inBuildList = false;
         foreach (var go in built)
         {
             var list = go.Components;
@@ -239,7 +240,15 @@ public sealed class Game : IDisposable
             c.RunPrepare();
             RefreshComponent(c);
         }
-        else if (!buildList.Contains(c.GameObject)) buildList.Add(c.GameObject);
+        else AddToBuild(c.GameObject);
+    }
+
+    // A flag on the object rather than a search of the list: a big template made the search quadratic.
+    private void AddToBuild(GameObject go)
+    {
+        if (go.inBuildList) return;
+        go.inBuildList = true;
+        buildList.Add(go);
     }
 
     /// <summary>Brings one component's hooks in line with its enabled flag and its object's activity.</summary>
