@@ -47,8 +47,9 @@ public sealed class Game : IDisposable
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem(services.Audio, Time);
         Ui = new UiSystem(this);
-        // Enough reusable delayed routines for a busy round, so play rarely has to make more.
-        for (int i = 0; i < 128; i++) spareDelayed.Push(new DelayedRoutine());
+        // Enough reusable delayed routines for a busy round, so play rarely has to make more: a stunned
+        // computer fighter starts one on every physics step, and a few hundred can be waiting at once.
+        for (int i = 0; i < 512; i++) spareDelayed.Push(new DelayedRoutine());
     }
 
     public GameServices Services { get; }
