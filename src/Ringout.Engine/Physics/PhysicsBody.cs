@@ -18,15 +18,6 @@ internal sealed class PhysicsBody
     /// <summary>Where bodies of inactive objects wait: far from anything, so they meet nothing.</summary>
     internal static readonly Vector3 ParkingSpot = new(100_000f, -100_000f, 100_000f);
 
-    // Each body waits at a spot of its own along a row from the parking spot. Bodies parked on top of
-    // one another never collide, but the broad phase still keeps every pair of their overlapping boxes
-    // and walks all of them on every step: with a few dozen pooled objects away that was most of the
-    // physics step.
-    // The place comes from the body's number in its world, so a world's bodies always wait where they did.
-    private const float ParkingSpacing = 400f;
-
-    private readonly Vector3 parkingPlace;
-
     internal readonly RigidBody body;
     internal readonly Transform anchor;
     internal readonly Rigidbody? component;
@@ -42,13 +33,12 @@ internal sealed class PhysicsBody
     internal Quaternion lastRotation = Quaternion.Identity;
     internal bool writeBackDue;
 
-    internal PhysicsBody(RigidBody body, Transform anchor, Rigidbody? component, int number)
+    internal PhysicsBody(RigidBody body, Transform anchor, Rigidbody? component)
     {
         this.body = body;
         this.anchor = anchor;
         this.component = component;
         body.Tag = this;
-        parkingPlace = ParkingSpot + new Vector3(ParkingSpacing * (number % 4096), 0f, 0f);
     }
 
     internal bool IsStatic => component == null;
@@ -100,7 +90,7 @@ internal sealed class PhysicsBody
         if (parked) return;
         parked = true;
         // Move first, then switch to static: the other order restarts the sleep timer.
-        body.Position = parkingPlace;
+        body.Position = ParkingSpot;
         if (!IsStatic) body.MotionType = MotionType.Static;
     }
 }

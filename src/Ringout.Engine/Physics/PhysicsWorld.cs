@@ -33,7 +33,6 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> colliders = new();
     private bool ownersDirty;
     private int nextContactId = 1;
-    private int bodiesMade;
     private bool disposed;
 
     // The game is not needed yet; the constructor keeps the shape every engine service has.
@@ -66,7 +65,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Register(Rigidbody rb)
     {
         var body = JitterWorld.CreateRigidBody();
-        var link = new PhysicsBody(body, rb.Transform, rb, bodiesMade++);
+        var link = new PhysicsBody(body, rb.Transform, rb);
         rb.physics = this;
         rb.link = link;
         rb.ApplySettings(body);

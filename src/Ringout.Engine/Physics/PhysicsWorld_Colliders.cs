@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld
         var body = JitterWorld.CreateRigidBody();
         body.MotionType = MotionType.Static;
         body.Friction = Rigidbody.DefaultFriction;
-        var link = new PhysicsBody(body, c.Transform, null, bodiesMade++);
+        var link = new PhysicsBody(body, c.Transform, null);
         link.solids.Add(c);
         return link;
     }
