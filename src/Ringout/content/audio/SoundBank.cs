@@ -12,13 +12,14 @@ public sealed class SoundBank
     private readonly Task<SynthClip>[] music;
 
     private SoundBank(SynthClip[] effects, Task<SynthClip>[] music, Task<SynthClip> avatarMusic)
-        : this(Task.FromResult(effects), music, avatarMusic)
+        : this(Task.FromResult(effects), effects.Length, music, avatarMusic)
     {
     }
 
-    private SoundBank(Task<SynthClip[]> effects, Task<SynthClip>[] music, Task<SynthClip> avatarMusic)
+    private SoundBank(Task<SynthClip[]> effects, int effectCount, Task<SynthClip>[] music, Task<SynthClip> avatarMusic)
     {
         EffectsReady = effects;
+        EffectCount = effectCount;
         this.music = music;
         AvatarMusic = avatarMusic;
         AllMusic = Task.WhenAll(music.Append(avatarMusic));
@@ -31,7 +32,7 @@ public sealed class SoundBank
     public Task<SynthClip[]> EffectsReady { get; }
 
     /// <summary>How many effects there are, known before they are ready.</summary>
-    public static int EffectCount => SoundLibrary.Effects.Count;
+    public int EffectCount { get; }
 
     public int MusicCount => music.Length;
 
@@ -66,7 +67,7 @@ public sealed class SoundBank
         var tracks = SoundLibrary.Music
             .Select(recipe => avatar.ContinueWith(_ => Get(recipe), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default))
             .ToArray();
-        var bank = new SoundBank(effects, tracks, avatar);
+        var bank = new SoundBank(effects, SoundLibrary.Effects.Count, tracks, avatar);
         if (!musicInBackground)
         {
             effects.GetAwaiter().GetResult();

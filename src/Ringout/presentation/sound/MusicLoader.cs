@@ -26,7 +26,7 @@ public sealed class MusicLoader : Component
             foreach (var effect in bank.Effects) sound.sfxClips.Add(GameClips.From(effect));
         else
         {
-            effectPlaceholders = new AudioClip[SoundBank.EffectCount];
+            effectPlaceholders = new AudioClip[bank.EffectCount];
             for (int i = 0; i < effectPlaceholders.Length; i++)
             {
                 effectPlaceholders[i] = new AudioClip("Effect" + i, SynthClip.StandardSampleRate, new float[64]);
