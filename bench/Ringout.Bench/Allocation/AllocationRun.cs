@@ -81,8 +81,7 @@ internal static class AllocationRun
         using (var warm = RoundSetup.Prepare(Seeds[0]))
         {
             warm.Host.Run(30f, FrameTime);
-            var known = SceneWalks.Known(announce ? "allocation" : "", menus, warm.Game.Scenes.Has);
-            menus = known;
+            menus = announce ? SceneWalks.Known("allocation", menus, warm.Game.Scenes.Has) : menus.Where(warm.Game.Scenes.Has).ToArray();
             warm.PlayRound();
             warm.Host.Run(ResultSeconds, FrameTime);
             foreach (var menu in menus)

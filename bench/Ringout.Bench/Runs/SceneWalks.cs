@@ -26,11 +26,11 @@ internal static class SceneWalks
         return args[at + 1].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
     }
 
-    /// <summary>The scenes of <paramref name="walk"/> that <paramref name="known"/> has; says which it skips.</summary>
-    public static string[] Known(string run, string[] walk, Func<string, bool> known)
+    /// <summary>The scenes of <paramref name="walk"/> that <paramref name="known"/> has; says which it skips, each line after <paramref name="prefix"/>.</summary>
+    public static string[] Known(string run, string[] walk, Func<string, bool> known, string prefix = "")
     {
         foreach (var name in walk.Where(n => !known(n)).Distinct())
-            Console.WriteLine($"{run}: no scene '{name}' in this build; skipped");
+            Console.WriteLine($"{prefix}{run}: no scene '{name}' in this build; skipped");
         return walk.Where(known).ToArray();
     }
 }

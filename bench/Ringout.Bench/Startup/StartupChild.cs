@@ -31,7 +31,7 @@ internal static class StartupChild
     private static void Register(Game game)
     {
         GameScenes.Register(game);
-        Walk = Runs.SceneWalks.Known("startup", Walk, game.Scenes.Has);
+        Walk = Runs.SceneWalks.Known("startup", Walk, game.Scenes.Has, Prefix + "note ");
         // The same builders, each with a marker made first so its destruction shows when a load begins.
         foreach (var name in Walk.Append(StartScene.Name).Distinct())
         {

@@ -46,7 +46,8 @@ internal static class StartupRun
             foreach (var line in lines)
             {
                 var parts = line.Split(' ');
-                if (parts[0] == "first-frame") firstFrames.Add(TimeSpan.FromTicks(long.Parse(parts[1], Text) - started).TotalSeconds);
+                if (parts[0] == "note") { if (run == 0) Console.WriteLine("  " + line["note ".Length..]); }
+                else if (parts[0] == "first-frame") firstFrames.Add(TimeSpan.FromTicks(long.Parse(parts[1], Text) - started).TotalSeconds);
                 else if (parts[0] == "load")
                 {
                     int visit = visits[parts[1]] = visits.GetValueOrDefault(parts[1]) + 1;
