@@ -19,6 +19,9 @@ public sealed class MusicLoader : Component
     private AudioClip[] effectPlaceholders = Array.Empty<AudioClip>();
     private Task<AudioClip[]>? effectClips;
 
+    /// <summary>Completes when every effect and track has been loaded and made into a clip (their slots fill on the next frame).</summary>
+    public Task Ready => Task.WhenAll(effectClips ?? Task.CompletedTask, bank.AllMusic);
+
     /// <summary>Fills the manager's lists with the effects (or placeholders while they load) and with placeholders for the music.</summary>
     public void FillClipLists()
     {
