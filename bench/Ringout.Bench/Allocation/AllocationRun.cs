@@ -8,10 +8,13 @@ namespace Ringout.Bench.Allocation;
 
 /// <summary>
 /// <c>allocation</c>: bytes allocated on the game thread per frame of a running round, once its first 10 s
-/// are over (pools filled, first effects shown), in 1/60 s frames as on a 60 Hz display. With
+/// are over (pools filled, first effects shown), in 1/60 s frames as on a 60 Hz display; then the
+/// round's result screen for <see cref="ResultSeconds"/>, and each menu screen of
+/// <see cref="SceneWalks.Menus"/> (or of <c>--walk</c>) after its own first second. With
 /// <c>--where</c> it also plays the same frames in a child process that records every allocation with its
-/// call stack, and names the code that allocates. It also times every frame: the largest, and the one in
-/// which the round ends and its records are saved, against the 16.7 ms of a 60 Hz display.
+/// call stack, and names the code that allocates. It also times every frame: the largest, and the
+/// largest of those in which records were saved (the round's end among them), against the 16.7 ms of a
+/// 60 Hz display.
 /// </summary>
 internal static class AllocationRun
 {
@@ -19,71 +22,116 @@ internal static class AllocationRun
     public const int MaxFramesPerRound = 3600;
     public const float FrameTime = 1f / 60f;
     public static readonly int[] Seeds = [1, 2, 3, 4, 5, 6];
+    public const float ResultSeconds = 4f;
+    public const float MenuSkipSeconds = 1f;
+    public const float MenuSeconds = 4f;
     public const double FrameBudgetMs = 1000.0 / 60.0;
+
+    private static string[] menus = [];
 
     public static int Run(string[] args)
     {
+        menus = SceneWalks.From(args, SceneWalks.Menus);
         Console.WriteLine($"allocation: rounds of seeds {string.Join(", ", Seeds)}, after {SkipSeconds} s, up to {MaxFramesPerRound} frames of 1/60 s each while the round lasts");
         // A first round warms the JIT up so that its one-off allocations are not counted.
         using (var warm = RoundSetup.Prepare(Seeds[0])) warm.Host.Run(30f, FrameTime);
 
-        var perFrame = new List<long>();
+        var where = new Dictionary<string, List<long>>();
         double largestMs = 0, largestSaveMs = 0;
         int saveFrames = 0;
-        foreach (var seed in Seeds)
+        var lastWrite = DateTime.MinValue;
+        double TimedFrame(Game game)
         {
-            using var session = RoundSetup.Prepare(seed);
-            session.Host.Run(SkipSeconds, FrameTime);
-            var lastWrite = LastRecordWrite(session.DataDirectory);
-            void Timed(bool countAllocations)
+            long started = Stopwatch.GetTimestamp();
+            game.Frame(FrameTime);
+            double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            largestMs = Math.Max(largestMs, ms);
+            // Every save replaces a record file, so its time changes; the check runs outside the timed frame.
+            var written = LastRecordWrite(game.Device.DataDirectory);
+            if (written != lastWrite)
             {
-                long started = Stopwatch.GetTimestamp();
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                session.Game.Frame(FrameTime);
-                long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-                double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-                if (countAllocations) perFrame.Add(allocated);
-                largestMs = Math.Max(largestMs, ms);
-                var written = LastRecordWrite(session.DataDirectory);
-                if (written == lastWrite) return;
+                if (lastWrite != DateTime.MinValue) { saveFrames++; largestSaveMs = Math.Max(largestSaveMs, ms); }
                 lastWrite = written;
-                saveFrames++;
-                largestSaveMs = Math.Max(largestSaveMs, ms);
             }
-            for (int i = 0; i < MaxFramesPerRound && !MatchSession.RoundOver; i++) Timed(countAllocations: true);
-            // The round's payout and its save of all three records come in the frames after its end.
-            for (int i = 0; i < 120; i++) Timed(countAllocations: false);
+            return ms;
         }
+        void Measured(string part, Game game)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            TimedFrame(game);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (!where.TryGetValue(part, out var list)) where[part] = list = new List<long>(4096);
+            list.Add(bytes);
+        }
+        PlayMeasuredFrames(Measured, announce: true, roundEnd: game => TimedFrame(game));
 
-        long total = perFrame.Sum();
-        int allocating = perFrame.Count(b => b > 0);
-        var sorted = perFrame.OrderBy(b => b).ToArray();
-        double mean = total / (double)perFrame.Count;
         Console.WriteLine();
-        Console.WriteLine("| Frames | Bytes | Mean B/frame | Frames that allocate | Median | 99th percentile | Largest |");
-        Console.WriteLine("| ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
-        Console.WriteLine($"| {perFrame.Count} | {total} | {F(mean)} | {allocating} ({F(100.0 * allocating / perFrame.Count)} %) | {sorted[sorted.Length / 2]} | {sorted[(int)(sorted.Length * 0.99)]} | {sorted[^1]} |");
+        Console.WriteLine("| Part | Frames | Bytes | Mean B/frame | Frames that allocate | Median | 99th percentile | Largest |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        var all = new List<long>();
+        foreach (var (part, frames) in where.Append(new("all", where.Values.SelectMany(v => v).ToList())))
+        {
+            long sum = frames.Sum();
+            int allocating = frames.Count(b => b > 0);
+            var sorted = frames.OrderBy(b => b).ToArray();
+            Console.WriteLine($"| {part} | {frames.Count} | {sum} | {F(sum / (double)frames.Count)} | {allocating} ({F(100.0 * allocating / frames.Count)} %) | {sorted[sorted.Length / 2]} | {sorted[(int)(sorted.Length * 0.99)]} | {sorted[^1]} |");
+            if (part == "all") all = frames;
+        }
+        long total = all.Sum();
+        double mean = total / (double)all.Count;
         Console.WriteLine();
         Console.WriteLine($"RESULT allocation bytes-per-frame {F(mean)} (target 0) {(total == 0 ? "met" : "NOT MET")}");
         Console.WriteLine($"RESULT allocation largest-frame-ms {F(largestMs)} (largest of {saveFrames} frames that saved: {F(largestSaveMs)}; target < {F(FrameBudgetMs)}) {(largestMs < FrameBudgetMs ? "met" : "NOT MET")}");
 
-        if (args.Contains("--where")) AllocationSites.Report();
+        if (args.Contains("--where")) AllocationSites.Report(args);
         return 0;
     }
 
-    // Every save replaces a record file, so its time changes; the check runs outside the timed frame.
     private static DateTime LastRecordWrite(string dataDirectory) =>
         new[] { "char.data", "progress.data", "quest.data" }.Max(name => File.GetLastWriteTimeUtc(dataDirectory + name));
 
-    /// <summary>The frames the child run traces: the same rounds, after the same warm-up and skip.</summary>
-    internal static void PlayTracedFrames(Action<Game> frame)
+    /// <summary>The frames the child run traces: the same rounds, result screens and menus, after the same warm-up and skips.</summary>
+    internal static void PlayTracedFrames(Action<Game> frame, string[] args)
     {
-        using (var warm = RoundSetup.Prepare(Seeds[0])) warm.Host.Run(30f, FrameTime);
+        menus = SceneWalks.From(args, SceneWalks.Menus);
+        PlayMeasuredFrames((_, game) => frame(game), announce: false);
+    }
+
+    /// <summary>
+    /// A warm-up round, then for each seed: the round after its first seconds, its result screen, and each
+    /// menu after its own first second. <paramref name="measured"/> runs each measured frame, named by its part.
+    /// </summary>
+    private static void PlayMeasuredFrames(Action<string, Game> measured, bool announce, Action<Game>? roundEnd = null)
+    {
+        // A first round, its result screen and the menus warm the JIT up so that their one-off allocations are not counted.
+        using (var warm = RoundSetup.Prepare(Seeds[0]))
+        {
+            warm.Host.Run(30f, FrameTime);
+            menus = announce ? SceneWalks.Known("allocation", menus, warm.Game.Scenes.Has) : menus.Where(warm.Game.Scenes.Has).ToArray();
+            warm.PlayRound();
+            warm.Host.Run(ResultSeconds, FrameTime);
+            foreach (var menu in menus)
+            {
+                warm.Game.Scenes.LoadNow(menu);
+                warm.Host.Run(MenuSkipSeconds + MenuSeconds, FrameTime);
+            }
+        }
         foreach (var seed in Seeds)
         {
             using var session = RoundSetup.Prepare(seed);
             session.Host.Run(SkipSeconds, FrameTime);
-            for (int i = 0; i < MaxFramesPerRound && !MatchSession.RoundOver; i++) frame(session.Game);
+            for (int i = 0; i < MaxFramesPerRound && !MatchSession.RoundOver; i++) measured("round", session.Game);
+            if (!MatchSession.RoundOver) continue;
+            // The frame that ends the round builds the result screen; what follows is the screen itself.
+            if (roundEnd != null) roundEnd(session.Game);
+            else session.Host.Step(FrameTime);
+            for (int i = 0; i < (int)(ResultSeconds / FrameTime); i++) measured("result screen", session.Game);
+            foreach (var menu in menus)
+            {
+                session.Game.Scenes.LoadNow(menu);
+                session.Host.Run(MenuSkipSeconds, FrameTime);
+                for (int i = 0; i < (int)(MenuSeconds / FrameTime); i++) measured(menu, session.Game);
+            }
         }
     }
 }

@@ -18,10 +18,10 @@ internal static class AllocationSites
     public const string ChildName = "allocation-trace";
     private const string FrameMarker = nameof(MeasuredFrame);
 
-    public static void Report()
+    public static void Report(string[] args)
     {
         var trace = Path.Combine(Path.GetTempPath(), $"ringout-allocations-{Environment.ProcessId}.nettrace");
-        var child = ChildProcess(ChildName);
+        var child = ChildProcess(ChildName, "--walk", string.Join(',', SceneWalks.From(args, SceneWalks.Menus)));
         child.Environment["DOTNET_EnableEventPipe"] = "1";
         // GC events at verbose level, with the sampled-object-allocation keyword: one event per allocation.
         child.Environment["DOTNET_EventPipeConfig"] = "Microsoft-Windows-DotNETRuntime:200001:5";
@@ -43,7 +43,7 @@ internal static class AllocationSites
 
     public static int RunTraced(string[] args)
     {
-        AllocationRun.PlayTracedFrames(MeasuredFrame);
+        AllocationRun.PlayTracedFrames(MeasuredFrame, args);
         return 0;
     }
 

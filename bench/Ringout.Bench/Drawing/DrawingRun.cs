@@ -13,7 +13,7 @@ internal static class DrawingRun
 {
     public const int Seed = 2;
     public const double WarmUpSeconds = 3;
-    public const double TargetRatio = 0.8;
+    public const double TargetRatio = 1.0;
     private const double Seconds = 8;
     private const int Turns = 2;
 

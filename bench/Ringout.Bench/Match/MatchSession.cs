@@ -24,9 +24,11 @@ internal sealed class MatchSession : IDisposable
         Host = new HeadlessHost(seed, DataDirectory);
         GameScenes.Register(Game);
         Game.Scenes.LoadNow(GameScenes.Start);
-        // The start scene sets the music building on other threads; a frame that ran before or after
-        // a track was ready would not be the same frame, so the session waits for all of it first.
-        Game.FindObjectOfType<Presentation.MusicLoader>()?.bank.AllMusic.GetAwaiter().GetResult();
+        // The start scene sets the effects and music loading on other threads; a frame that ran before
+        // or after a clip was ready would not be the same frame, and a loading thread would share the
+        // benchmark's core with the timed frames, so the session waits for all of it first.
+        try { Game.FindObjectOfType<Presentation.MusicLoader>()?.Ready.GetAwaiter().GetResult(); }
+        catch (Exception e) { Console.WriteLine($"  note: the sounds did not load ({e.Message}); the rounds run silent"); }
         Host.Step(StepFrame);
     }
 

@@ -6,7 +6,8 @@ namespace Ringout.Bench.Memory;
 
 /// <summary>
 /// <c>memory</c>: one game plays 200 rounds in a row, headless, as a player would: each round from the
-/// match to its result screen, then the avatar screen, then the next match. The working set (and the
+/// match to its result screen, then the screens of <see cref="Runs.SceneWalks.BetweenRounds"/> (or of
+/// <c>--walk</c>), a few frames each, then the next match. The working set (and the
 /// managed heap after a full collection) after round 20 and after round 200 should be the same: anything
 /// a round leaves behind would make the second figure grow.
 /// </summary>
@@ -19,6 +20,8 @@ internal static class MemoryRun
         int rounds = Checkpoints[^1];
         Console.WriteLine($"memory: {rounds} rounds in one game, headless, frames of one physics step");
         using var session = new MatchSession(seed: 7);
+        var between = Runs.SceneWalks.Known("memory", Runs.SceneWalks.From(args, Runs.SceneWalks.BetweenRounds), session.Game.Scenes.Has);
+        Console.WriteLine($"  between rounds: {string.Join(" → ", between.Append(Scenes.MainGameScene.Name))}");
         var rows = new List<(int round, double workingSet, double heap, int objects, double gameSeconds)>();
         var clock = Stopwatch.StartNew();
         double played = 0;
@@ -26,8 +29,11 @@ internal static class MemoryRun
         {
             session.LoadMatch();
             played += session.PlayRound() * (double)MatchSession.StepFrame;
-            session.LoadAvatar();
-            session.Host.Step(MatchSession.StepFrame);
+            foreach (var scene in between)
+            {
+                session.Game.Scenes.LoadNow(scene);
+                for (int f = 0; f < 5; f++) session.Host.Step(MatchSession.StepFrame);
+            }
             if (!Checkpoints.Contains(round)) continue;
             long heap = GC.GetTotalMemory(forceFullCollection: true);
             GC.WaitForPendingFinalizers();

@@ -8,12 +8,21 @@ internal static class Measure
 {
     public static readonly CultureInfo Text = CultureInfo.InvariantCulture;
 
-    /// <summary>Keeps this process (and the threads it starts) on one core, the last one, away from most interrupts.</summary>
+    /// <summary>
+    /// Keeps this process (and the threads it starts) on one core: the last one, away from most interrupts,
+    /// or, when the process was started on fewer cores (<c>taskset -c N</c>), the last of those, so that
+    /// runs side by side can be kept apart.
+    /// </summary>
     public static int PinToOneCore()
     {
         int core = Environment.ProcessorCount - 1;
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())
-            Process.GetCurrentProcess().ProcessorAffinity = (IntPtr)(1L << core);
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsWindows()) return core;
+        using var self = Process.GetCurrentProcess();
+        long allowed = (long)self.ProcessorAffinity;
+        long everyCore = core >= 63 ? -1L : (1L << (core + 1)) - 1;
+        if (allowed != 0 && (allowed & everyCore) != everyCore)
+            core = 63 - System.Numerics.BitOperations.LeadingZeroCount((ulong)allowed);
+        self.ProcessorAffinity = (IntPtr)(1L << core);
         return core;
     }
 

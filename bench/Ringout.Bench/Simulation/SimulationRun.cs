@@ -13,14 +13,17 @@ namespace Ringout.Bench.Simulation;
 /// </summary>
 internal static class SimulationRun
 {
-    public const double TargetGameSecondsPerSecond = 300;
-    public const double TargetOverhead = 1.5;
+    public const double TargetGameSecondsPerSecond = 500;
+    public const double TargetOverhead = 1.3;
 
     private static readonly int[] Seeds = [1, 2, 3, 4];
-    private const int Passes = 7;
+    private const int DefaultPasses = 7;
 
+    /// <summary><c>--passes N</c> changes the number of timed passes (fewer for a quick look or under a profiler).</summary>
     public static int Run(string[] args)
     {
+        int at = Array.IndexOf(args, "--passes");
+        int Passes = at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], Text) : DefaultPasses;
         int core = PinToOneCore();
         Console.WriteLine($"simulation: rounds of seeds {string.Join(", ", Seeds)}, {Passes} passes, pinned to core {core} of {Environment.ProcessorCount}");
 
@@ -30,12 +33,18 @@ internal static class SimulationRun
 
         var engine = new double[Seeds.Length][];
         var bare = new double[Seeds.Length][];
-        for (int s = 0; s < Seeds.Length; s++) { engine[s] = new double[Passes]; bare[s] = new double[Passes]; }
+        var engineCpu = new double[Seeds.Length][];
+        var bareCpu = new double[Seeds.Length][];
+        for (int s = 0; s < Seeds.Length; s++)
+        {
+            engine[s] = new double[Passes]; bare[s] = new double[Passes];
+            engineCpu[s] = new double[Passes]; bareCpu[s] = new double[Passes];
+        }
         for (int pass = 0; pass < Passes; pass++)
             for (int s = 0; s < Seeds.Length; s++)
             {
-                engine[s][pass] = TimeEngine(recordings[s]);
-                bare[s][pass] = TimeBare(recordings[s]);
+                (engine[s][pass], engineCpu[s][pass]) = TimeEngine(recordings[s]);
+                (bare[s][pass], bareCpu[s][pass]) = TimeBare(recordings[s]);
             }
 
         Console.WriteLine();
@@ -51,32 +60,50 @@ internal static class SimulationRun
         }
         double rate = totalSeconds / (totalEngine / 1000), ratio = totalEngine / totalBare;
         Console.WriteLine($"| all | {F(totalSeconds)} | | {F(totalEngine)} | {F(totalBare)} | {F(rate, 0)} | {F(ratio, 2)} |");
+        // On a busy machine the core is shared: the process's processor time leaves out the time other
+        // programs held it, so its figures move far less from run to run than the wall clock's.
+        double cpuEngine = Enumerable.Range(0, Seeds.Length).Sum(s => Median(engineCpu[s]));
+        double cpuBare = Enumerable.Range(0, Seeds.Length).Sum(s => Median(bareCpu[s]));
+        Console.WriteLine();
+        Console.WriteLine($"Processor time (medians, all rounds): engine + game {F(cpuEngine)} ms, bare Jitter2 {F(cpuBare)} ms, " +
+                          $"{F(totalSeconds / (cpuEngine / 1000), 0)} game s per processor s, engine ÷ bare {F(cpuEngine / cpuBare, 2)}");
         Console.WriteLine();
         Console.WriteLine($"RESULT simulation game-seconds-per-second {F(rate, 0)} (target >= {TargetGameSecondsPerSecond}) {(rate >= TargetGameSecondsPerSecond ? "met" : "NOT MET")}");
         Console.WriteLine($"RESULT simulation engine-over-bare {F(ratio, 2)} (target <= {TargetOverhead}) {(ratio <= TargetOverhead ? "met" : "NOT MET")}");
         return 0;
     }
 
-    private static double TimeEngine(RoundRecording recording)
+    /// <summary>Wall-clock and processor milliseconds of one played round.</summary>
+    private static (double wall, double cpu) TimeEngine(RoundRecording recording)
     {
         using var session = RoundSetup.Prepare(recording.Seed);
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        var cpu = ProcessorTime();
         long start = Stopwatch.GetTimestamp();
         int frames = session.PlayRound();
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        double cpuMs = (ProcessorTime() - cpu).TotalMilliseconds;
         if (frames != recording.Steps)
             Console.WriteLine($"  note: seed {recording.Seed} ran {frames} frames now, {recording.Steps} when recorded");
-        return ms;
+        return (ms, cpuMs);
     }
 
-    private static double TimeBare(RoundRecording recording)
+    private static (double wall, double cpu) TimeBare(RoundRecording recording)
     {
         using var bare = new BareRound(recording);
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        var cpu = ProcessorTime();
         long start = Stopwatch.GetTimestamp();
         bare.Play();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        return (ms, (ProcessorTime() - cpu).TotalMilliseconds);
+    }
+
+    private static TimeSpan ProcessorTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 }

@@ -7,7 +7,8 @@ namespace Ringout.Bench.Startup;
 /// <summary>
 /// The game as its own Program starts it (the desktop host, the game's scenes, the start scene first), in
 /// a process of its own, with a probe that reports when the first frame has been drawn and how long each
-/// scene load takes. After the start scene it walks Avatar → MainGame → Avatar → MainGame, then quits.
+/// scene load takes. After the start scene it walks the scenes of <see cref="Runs.SceneWalks.Startup"/>
+/// (or the <c>--walk</c> list the parent passes on), then quits.
 /// Output lines: <c>STARTUP first-frame &lt;UTC ticks&gt;</c> and <c>STARTUP load &lt;scene&gt; &lt;ms&gt; &lt;next frame ms&gt;</c>.
 /// </summary>
 internal static class StartupChild
@@ -15,11 +16,14 @@ internal static class StartupChild
     public const string ChildName = "startup";
     public const string Prefix = "STARTUP ";
 
-    private static readonly string[] Walk = [AvatarScene.Name, MainGameScene.Name, AvatarScene.Name, MainGameScene.Name];
+    private static string[] Walk = [];
     private const int FramesPerScene = 20;
 
     public static int Run(string[] args)
     {
+        Walk = Runs.SceneWalks.From(args, Runs.SceneWalks.Startup);
+        // As the game's Program does: the item catalogue starts building while the window opens.
+        _ = Task.Run(() => Content.ItemCatalogue.Shared);
         var options = new HostOptions { Seconds = 60f, Seed = 1 };
         return DesktopHost.Run(options, Register, GameScenes.Start);
     }
@@ -27,10 +31,14 @@ internal static class StartupChild
     private static void Register(Game game)
     {
         GameScenes.Register(game);
+        Walk = Runs.SceneWalks.Known("startup", Walk, game.Scenes.Has, Prefix + "note ");
         // The same builders, each with a marker made first so its destruction shows when a load begins.
-        game.Scenes.Register(StartScene.Name, g => { Probe.Install(g); Marked(g, StartScene.Build); });
-        game.Scenes.Register(AvatarScene.Name, g => Marked(g, AvatarScene.Build));
-        game.Scenes.Register(MainGameScene.Name, g => Marked(g, MainGameScene.Build));
+        foreach (var name in Walk.Append(StartScene.Name).Distinct())
+        {
+            var build = game.Scenes.BuilderOf(name)!;
+            if (name == StartScene.Name) game.Scenes.Register(name, g => { Probe.Install(g); Marked(g, build); });
+            else game.Scenes.Register(name, g => Marked(g, build));
+        }
         game.Scenes.Loaded += Probe.SceneLoaded;
     }
 

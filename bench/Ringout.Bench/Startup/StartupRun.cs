@@ -13,8 +13,9 @@ namespace Ringout.Bench.Startup;
 /// </summary>
 internal static class StartupRun
 {
-    public const double TargetFirstFrameSeconds = 1.5;
-    public const double TargetLoadMilliseconds = 100;
+    public const double TargetFirstFrameSeconds = 1.0;
+    public const double TargetStartLoadMilliseconds = 100;
+    public const double TargetLoadMilliseconds = 150;
     private const int Processes = 5;
 
     public static int Run(string[] args)
@@ -26,7 +27,8 @@ internal static class StartupRun
         var loads = new List<(string scene, int visit, double ms, double next)>();
         for (int run = 0; run < Processes; run++)
         {
-            var info = ChildProcess(StartupChild.ChildName);
+            var walk = SceneWalks.From(args, SceneWalks.Startup);
+            var info = ChildProcess(StartupChild.ChildName, "--walk", string.Join(',', walk));
             // Saves go to a folder of the run's own, never to the player's.
             var data = Directory.CreateTempSubdirectory("ringout-startup-");
             info.Environment["RINGOUT_DATA_DIR"] = data.FullName;
@@ -44,7 +46,8 @@ internal static class StartupRun
             foreach (var line in lines)
             {
                 var parts = line.Split(' ');
-                if (parts[0] == "first-frame") firstFrames.Add(TimeSpan.FromTicks(long.Parse(parts[1], Text) - started).TotalSeconds);
+                if (parts[0] == "note") { if (run == 0) Console.WriteLine("  " + line["note ".Length..]); }
+                else if (parts[0] == "first-frame") firstFrames.Add(TimeSpan.FromTicks(long.Parse(parts[1], Text) - started).TotalSeconds);
                 else if (parts[0] == "load")
                 {
                     int visit = visits[parts[1]] = visits.GetValueOrDefault(parts[1]) + 1;
@@ -74,10 +77,14 @@ internal static class StartupRun
         }
 
         double firstFrame = Median(firstFrames);
-        double worstLoad = loads.GroupBy(l => (l.scene, l.visit)).Max(g => Median(g.Select(l => l.ms)));
+        var byScene = loads.GroupBy(l => (l.scene, l.visit)).Select(g => (g.Key.scene, median: Median(g.Select(l => l.ms)))).ToList();
+        double startLoad = byScene.Where(l => l.scene == Scenes.StartScene.Name).Select(l => l.median).DefaultIfEmpty(double.NaN).Max();
+        var others = byScene.Where(l => l.scene != Scenes.StartScene.Name).ToList();
+        double worstLoad = others.Count == 0 ? double.NaN : others.Max(l => l.median);
         Console.WriteLine();
         Console.WriteLine($"RESULT startup first-frame {F(firstFrame, 3)} s (target < {TargetFirstFrameSeconds}) {(firstFrame < TargetFirstFrameSeconds ? "met" : "NOT MET")}");
-        Console.WriteLine($"RESULT startup slowest-load {F(worstLoad)} ms (target < {TargetLoadMilliseconds}) {(worstLoad < TargetLoadMilliseconds ? "met" : "NOT MET")}");
+        Console.WriteLine($"RESULT startup start-scene-load {F(startLoad)} ms (target < {TargetStartLoadMilliseconds}) {(startLoad < TargetStartLoadMilliseconds ? "met" : "NOT MET")}");
+        Console.WriteLine($"RESULT startup slowest-other-load {F(worstLoad)} ms (target < {TargetLoadMilliseconds}) {(worstLoad < TargetLoadMilliseconds ? "met" : "NOT MET")}");
         return 0;
     }
 

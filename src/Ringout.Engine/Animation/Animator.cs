@@ -355,12 +355,13 @@ public sealed class Animator : Component
 
     private void ComposeOutput()
     {
-        Evaluate(state, stateTime, currentPose);
         if (!fading)
         {
-            Array.Copy(currentPose, output, output.Length);
+            // Nothing to blend: the state's pose is the output as it is.
+            Evaluate(state, stateTime, output);
             return;
         }
+        Evaluate(state, stateTime, currentPose);
         if (!fadeFromFrozen) Evaluate(fadeFrom, fadeFromTime, fromPose);
         float weight = MathUtil.Clamp01(fadeElapsed / fadeDuration);
         for (int i = 0; i < output.Length; i++) output[i] = BonePose.Blend(fromPose[i], currentPose[i], weight);

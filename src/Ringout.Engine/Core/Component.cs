@@ -34,7 +34,9 @@ public abstract class Component
     internal bool destroyed;
     internal long creationIndex;
     internal readonly List<Routine> routines = new(0);
-    internal readonly List<DelayedRoutine> delayed = new(0);
+    // The delayed routines running for this component, linked through the routines themselves: a list
+    // here would grow on each pooled object's first use, which is garbage in the middle of a round.
+    internal DelayedRoutine? firstDelayed;
 
     private GameObject? gameObject;
 
@@ -124,7 +126,6 @@ public abstract class Component
             throw new InvalidOperationException($"Cannot start a routine on {GetType().Name} of '{GameObject.Name}': the object is inactive.");
         var routine = Game.RentDelayedRoutine();
         routine.Begin(this, then, Time.TimeAsDouble + Math.Max(0f, seconds), Time.FrameCount);
-        delayed.Add(routine);
         Game.AddTimedWork(routine);
     }
 
@@ -132,8 +133,7 @@ public abstract class Component
     {
         foreach (var r in routines) r.Stop();
         routines.Clear();
-        foreach (var d in delayed) d.Stop();
-        delayed.Clear();
+        while (firstDelayed != null) firstDelayed.Stop();
     }
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delaySeconds"/> of game time, even if the object is deactivated meanwhile.</summary>

@@ -50,8 +50,9 @@ public sealed class Game : IDisposable
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem(services.Audio, Time);
         Ui = new UiSystem(this);
-        // Enough reusable delayed routines for a busy round, so play rarely has to make more.
-        for (int i = 0; i < 64; i++) spareDelayed.Push(new DelayedRoutine());
+        // Enough reusable delayed routines for a busy round, so play rarely has to make more: a stunned
+        // computer fighter starts one on every physics step, and a few hundred can be waiting at once.
+        for (int i = 0; i < 512; i++) spareDelayed.Push(new DelayedRoutine());
     }
 
     public GameServices Services { get; }
@@ -92,7 +93,7 @@ public sealed class Game : IDisposable
         objects.Add(go);
         if (parent != null) go.Transform.SetParent(parent, keepWorld: false);
         go.activeInHierarchy = go.ComputeActiveInHierarchy();
-        if (buildDepth > 0) buildList.Add(go);
+        if (buildDepth > 0) AddToBuild(go);
         return go;
     }
 
@@ -116,6 +117,37 @@ public sealed class Game : IDisposable
             EndBuild();
         }
         return root;
+    }
+
+    /// <summary>
+    /// Makes ready, ahead of its first showing, what the engine's own parts of an inactive object tree
+    /// would otherwise make when the tree is first switched on: colliders join the physics world and
+    /// animators find their bones. Nothing of the game runs: its components still wake when the object
+    /// is first shown. Pools call it on the copies they make while a scene is set up, so that showing a
+    /// copy in the middle of play allocates less.
+    /// </summary>
+    /// <remarks>
+    /// Rigid bodies are left to their first showing on purpose: the physics world solves bodies in the
+    /// order they were made, so making a pool's bodies early would change how a seeded round plays.
+    /// </remarks>
+    public void Prewarm(GameObject root)
+    {
+        if (buildDepth > 0) throw new InvalidOperationException("Prewarm an object once it is built, not while a template builds it.");
+        PrewarmTree(root.Transform);
+    }
+
+    private static void PrewarmTree(Transform t)
+    {
+        var components = t.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.awoken || c.destroyed || c is not (Collider or Animator)) continue;
+            c.awoken = true;
+            c.RunAwake();
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) PrewarmTree(children[i]);
     }
 
     /// <summary>Destroys the object and its descendants at the end of this frame.</summary>
@@ -197,6 +229,7 @@ public sealed class Game : IDisposable
         // Wake everything the build made, in build order, now that all fields are set.
         var built = buildList.ToArray();
         buildList.Clear();
+        foreach (var go in built) go.inBuildList = false;
         foreach (var go in built)
         {
             var list = go.Components;
@@ -220,7 +253,15 @@ public sealed class Game : IDisposable
             c.RunPrepare();
             RefreshComponent(c);
         }
-        else if (!buildList.Contains(c.GameObject)) buildList.Add(c.GameObject);
+        else AddToBuild(c.GameObject);
+    }
+
+    // A flag on the object rather than a search of the list: a big template made the search quadratic.
+    private void AddToBuild(GameObject go)
+    {
+        if (go.inBuildList) return;
+        go.inBuildList = true;
+        buildList.Add(go);
     }
 
     /// <summary>Brings one component's hooks in line with its enabled flag and its object's activity.</summary>
@@ -379,7 +420,11 @@ public sealed class Game : IDisposable
         {
             var c = pendingStarts[i];
             if (c.destroyed || c.started) { c.startQueued = false; continue; }
-            if (!c.isOn || c.GameObject.destroyQueued) { stillPending.Add(c); continue; }
+            // A component switched off before its start leaves the queue; switching it on queues it again.
+            // Kept here, every pooled copy that was shown once and put away would be walked and sorted
+            // several times a frame for the rest of the scene.
+            if (!c.isOn) { c.startQueued = false; continue; }
+            if (c.GameObject.destroyQueued) { stillPending.Add(c); continue; }
             c.started = true;
             c.startQueued = false;
             c.RunStart();
@@ -423,7 +468,7 @@ public sealed class Game : IDisposable
             if (!work.finished) timed[kept++] = work;
             else if (work is DelayedRoutine d)
             {
-                d.owner = null;
+                d.Unlink();
                 spareDelayed.Push(d);
             }
         }

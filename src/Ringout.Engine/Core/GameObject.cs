@@ -15,6 +15,7 @@ public sealed class GameObject
     internal bool destroyed;
     internal bool destroyQueued;
     internal bool keptAcrossLoads;
+    internal bool inBuildList;
     internal long creationIndex;
 
     internal GameObject(Game game, string name)

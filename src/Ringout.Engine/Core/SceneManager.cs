@@ -28,6 +28,9 @@ public sealed class SceneManager
 
     public bool Has(string name) => builders.ContainsKey(name);
 
+    /// <summary>The builder registered for <paramref name="name"/>, or null: lets a tool wrap a scene's builder with its own.</summary>
+    public Action<Game>? BuilderOf(string name) => builders.TryGetValue(name, out var build) ? build : null;
+
     /// <summary>Asks for <paramref name="name"/> to replace the current scene at the end of this frame.</summary>
     public void Load(string name)
     {

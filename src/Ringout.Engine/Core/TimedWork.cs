@@ -105,14 +105,30 @@ internal sealed class DelayedRoutine : TimedWork
     private double dueAt;
     private long startFrame;
     internal Component? owner;
+    private DelayedRoutine? previousOfOwner, nextOfOwner;
 
     internal void Begin(Component component, Action action, double due, long frame)
     {
+        Unlink();
         owner = component;
+        nextOfOwner = component.firstDelayed;
+        if (nextOfOwner != null) nextOfOwner.previousOfOwner = this;
+        component.firstDelayed = this;
         then = action;
         dueAt = due;
         startFrame = frame;
         finished = false;
+    }
+
+    /// <summary>Leaves the owner's chain of delayed routines.</summary>
+    internal void Unlink()
+    {
+        if (owner == null) return;
+        if (previousOfOwner != null) previousOfOwner.nextOfOwner = nextOfOwner;
+        else if (owner.firstDelayed == this) owner.firstDelayed = nextOfOwner;
+        if (nextOfOwner != null) nextOfOwner.previousOfOwner = previousOfOwner;
+        previousOfOwner = nextOfOwner = null;
+        owner = null;
     }
 
     internal override void Tick(Game game)
@@ -120,7 +136,7 @@ internal sealed class DelayedRoutine : TimedWork
         // Like a routine's wait: at the earliest on the frame after it started.
         if (finished || game.Time.FrameCount <= startFrame || game.Time.TimeAsDouble + 1e-9 < dueAt) return;
         finished = true;
-        owner?.delayed.Remove(this);
+        Unlink();
         var action = then!;
         then = null;
         action();
@@ -130,5 +146,6 @@ internal sealed class DelayedRoutine : TimedWork
     {
         finished = true;
         then = null;
+        Unlink();
     }
 }

@@ -108,7 +108,9 @@ public sealed partial class PhysicsWorld
     private static void Rebuild(PhysicsBody link)
     {
         var body = link.body;
-        body.ClearShapes();
+        // Jitter makes a set for every removal, even of nothing: a body whose colliders all left while
+        // it was away (a pooled object shown again) has nothing to clear.
+        if (body.Shapes.Count > 0) body.ClearShapes();
         var solids = link.solids;
         var weighted = Vector3.Zero;
         float total = 0f;

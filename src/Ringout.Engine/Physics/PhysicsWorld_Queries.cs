@@ -10,7 +10,7 @@ namespace Ringout.Engine;
 public sealed partial class PhysicsWorld
 {
     private SphereShape? probeSphere;
-    private readonly List<IDynamicTreeProxy> queryCandidates = new();
+    private readonly List<IDynamicTreeProxy> queryCandidates = new(128);
 
     private static readonly DynamicTree.RayCastFilterPre SolidsOnly = static proxy => SolidOf(proxy, out _) != null;
 

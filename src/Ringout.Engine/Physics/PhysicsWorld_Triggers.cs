@@ -12,11 +12,12 @@ namespace Ringout.Engine;
 // pairs can never match again and an overlap that still exists when it returns is a new entry.
 public sealed partial class PhysicsWorld
 {
-    private HashSet<long> previousPairs = new();
-    private HashSet<long> currentPairs = new();
-    private readonly List<TriggerEntry> entered = new();
-    private readonly List<Collider> activeTriggers = new();
-    private readonly List<IDynamicTreeProxy> candidates = new();
+    // Sized for a busy round from the start, so that the first crowded moment does not grow them mid-play.
+    private HashSet<long> previousPairs = new(256);
+    private HashSet<long> currentPairs = new(256);
+    private readonly List<TriggerEntry> entered = new(64);
+    private readonly List<Collider> activeTriggers = new(128);
+    private readonly List<IDynamicTreeProxy> candidates = new(128);
 
     private static readonly Comparison<TriggerEntry> ByCreation = static (a, b) =>
     {

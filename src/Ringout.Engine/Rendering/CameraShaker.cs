@@ -14,8 +14,9 @@ namespace Ringout.Engine;
 /// </remarks>
 public sealed class CameraShaker : Component
 {
-    private readonly List<Shake> shakes = new();
-    private readonly Stack<Shake> spare = new();
+    // Room for the shakes of a busy moment from the start, so that a shake during play allocates nothing.
+    private readonly List<Shake> shakes = new(8);
+    private readonly Stack<Shake> spare = new(8);
 
     /// <summary>How far, in local units per unit of magnitude, the camera moves along each of its axes.</summary>
     public Vector3 PositionInfluence { get; set; } = new(0.15f, 0.15f, 0.15f);

@@ -96,7 +96,31 @@ public sealed class ParticleEffect : Component
     /// <summary>Seconds into the current cycle.</summary>
     public float CycleTime => cycleTime;
 
-    internal ReadOnlySpan<Particle> Live => particles.AsSpan(0, count);
+    /// <summary>The live particles, their size and colour brought up to their age for drawing.</summary>
+    internal ReadOnlySpan<Particle> Live
+    {
+        get
+        {
+            if (looksStale) RefreshLooks();
+            return particles.AsSpan(0, count);
+        }
+    }
+
+    // Size and colour over life matter only to a picture: they are worked out when the particles are
+    // read for drawing, not on every frame of a game that may draw none of them.
+    private bool looksStale;
+
+    private void RefreshLooks()
+    {
+        looksStale = false;
+        for (int i = 0; i < count; i++)
+        {
+            ref var p = ref particles[i];
+            float t = p.Age / p.Lifetime;
+            p.Size = p.StartSize * SizeOverLife.Evaluate(t);
+            p.Color = p.StartColor * ColorOverLife.Evaluate(t);
+        }
+    }
 
     /// <summary>Starts emitting from the top of a cycle. Does nothing while already emitting; live particles are kept.</summary>
     public void Play()
@@ -206,11 +230,9 @@ public sealed class ParticleEffect : Component
             p.Velocity = (p.Velocity + gravity) * keep;
             p.Position += p.Velocity * dt;
             p.SpinAngle += p.SpinSpeed * dt;
-            float t = p.Age / p.Lifetime;
-            p.Size = p.StartSize * SizeOverLife.Evaluate(t);
-            p.Color = p.StartColor * ColorOverLife.Evaluate(t);
             i++;
         }
+        looksStale = true;
     }
 
     private void Spawn()
@@ -255,8 +277,7 @@ public sealed class ParticleEffect : Component
         p.SpinAxis = random.OnUnitSphere();
         p.SpinSpeed = SpinSpeed.Pick(ref random) * MathUtil.Deg2Rad;
         p.SpinAngle = random.NextFloat() * MathF.Tau;
-        p.Size = p.StartSize * SizeOverLife.Evaluate(0f);
-        p.Color = p.StartColor * ColorOverLife.Evaluate(0f);
+        looksStale = true;
     }
 
     /// <summary>The particle buffer is made when the effect is built, not at its first showing in play.</summary>

@@ -105,7 +105,7 @@ public sealed class ClipCacheTests : IDisposable
         var written = SoundLibrary.All.ToDictionary(r => r.Name, r => File.GetLastWriteTimeUtc(cache.PathOf(r.Name)));
 
         var bank = SoundBank.Load(warm);
-        // Effects are ready when Load returns; music may still be on its way.
+        // Effects and music may still be on their way when Load returns; reading the effects waits for them.
         Assert.All(bank.Effects, e => Assert.NotEmpty(e.Samples));
         var avatar = await bank.AvatarMusic;
         await bank.AllMusic;

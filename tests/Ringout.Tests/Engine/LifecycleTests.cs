@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ringout.Engine;
 
 namespace Ringout.Tests.Engine;
@@ -93,6 +94,67 @@ public class LifecycleTests
         Assert.Equal(1, r.log.Count(s => s == "awake"));
         Assert.Equal(1, r.log.Count(s => s == "start"));
         Assert.Equal(2, r.log.Count(s => s == "enable"));
+    }
+
+    [Fact]
+    public void ComponentSwitchedOffBeforeItsStart_StartsOnceWhenBackOn_AfterTheOnesMadeBeforeIt()
+    {
+        var shared = new List<string>();
+        GameObject first = null!;
+        Recorder second = null!;
+        using var host = HostWith(g =>
+        {
+            first = g.Create("first");
+            first.AddComponent(new Recorder { label = "first", shared = shared });
+            second = g.Create("second").AddComponent(new Recorder { label = "second", shared = shared });
+        });
+        first.SetActive(false); // its start is queued but has not run
+        second.Enabled = false;
+        host.Run(0.1f);
+        Assert.DoesNotContain(shared, e => e.EndsWith(":start"));
+
+        shared.Clear();
+        second.Enabled = true;
+        first.SetActive(true);
+        host.Step(0.001f);
+        first.SetActive(false);
+        first.SetActive(true);
+        host.Step(0.001f);
+        Assert.Equal(new[] { "first:start", "second:start" }, shared.Where(e => e.EndsWith(":start")));
+    }
+
+    /// <summary>A component whose wake-up the engine must leave to the first showing.</summary>
+    private sealed class WakeCounter : Component
+    {
+        public int awakes;
+        protected override void Awake() => awakes++;
+    }
+
+    [Fact]
+    public void Prewarm_ReadiesAnInactiveTreesColliderAndAnimator_LeavingTheGamesComponentsToItsFirstShowing()
+    {
+        GameObject copy = null!;
+        WakeCounter counter = null!;
+        SphereCollider collider = null!;
+        using var host = HostWith(g =>
+        {
+            copy = g.Create("copy");
+            counter = copy.AddComponent<WakeCounter>();
+            var child = g.Create("child", copy.Transform);
+            collider = child.AddComponent(new SphereCollider { Radius = 1f, IsTrigger = true });
+            child.AddComponent(new Animator());
+            copy.SetActive(false);
+        });
+        host.Game.Prewarm(copy);
+        Assert.Equal(0, counter.awakes);
+        Assert.Equal(0, host.Game.Physics.OverlapSphere(Vector3.Zero, 2f, new List<Collider>()));
+
+        copy.SetActive(true);
+        host.Step();
+        Assert.Equal(1, counter.awakes);
+        var found = new List<Collider>();
+        host.Game.Physics.OverlapSphere(Vector3.Zero, 2f, found);
+        Assert.Equal(new Collider[] { collider }, found);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ using Ringout.Presentation;
 
 namespace Ringout.Tests.Presentation;
 
-/// <summary>The music loader hands each track to the sound manager as its synthesis finishes.</summary>
+/// <summary>The music loader hands the effects and each track to the sound manager as they finish loading.</summary>
 public class SoundLoadingTests
 {
     private const float Frame = HeadlessHost.DefaultFrameTime;
@@ -88,6 +88,63 @@ public class SoundLoadingTests
         Assert.False(sound.avatar.IsPlaying);
         Assert.Equal(3f, sound.avatar.Clip!.Length, 0.01f);
         Assert.False(loader.Enabled); // nothing left to wait for
+    }
+
+    /// <summary>A bank whose effects arrive when the test says so (the music is there from the start).</summary>
+    private static (SoundBank bank, TaskCompletionSource<SynthClip[]> effects) BankWithLateEffects()
+    {
+        var effects = new TaskCompletionSource<SynthClip[]>();
+        var constructor = typeof(SoundBank).GetConstructor(BindingFlags.NonPublic | BindingFlags.Instance,
+            [typeof(Task<SynthClip[]>), typeof(int), typeof(Task<SynthClip>[]), typeof(Task<SynthClip>)]);
+        Assert.True(constructor != null, "the sound bank's constructor has changed; update this fixture");
+        var music = new[] { Task.FromResult(Track("Music0", 1f)) };
+        var bank = (SoundBank)constructor!.Invoke([effects.Task, 3, music, Task.FromResult(Track("Avatar", 1f))]);
+        return (bank, effects);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EffectsArrivingLate_FillOnlyTheSlotsStillHoldingTheirPlaceholders_OrLeaveSilenceAndALine(bool loadingFails)
+    {
+        var log = new StringWriter();
+        using var host = new HeadlessHost();
+        host.Game.Services.Log = log;
+        var (bank, effects) = BankWithLateEffects();
+        var (sound, loader) = ManagerWithLoader(host, bank);
+        // The slots are there at once, so playing an effect before it is ready plays a blip of silence.
+        Assert.Equal(3, sound.sfxClips.Count);
+        var placeholders = sound.sfxClips.ToArray();
+        sound.PlaySingle(1);
+        var marker = new AudioClip("marker", SynthClip.StandardSampleRate, new float[100]);
+        sound.sfxClips[2] = marker;
+        host.Run(0.5f);
+        Assert.True(loader.Enabled);
+
+        if (loadingFails) effects.SetException(new IOException("disk gone"));
+        else effects.SetResult([Track("Effect0", 0.2f), Track("Effect1", 0.3f), Track("Effect2", 0.4f)]);
+        // The clips are converted on a worker thread; they land on a frame soon after, in real time.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (loader.Enabled && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            host.Step();
+            Thread.Sleep(2);
+        }
+        Assert.False(loader.Enabled, "the loader never finished");
+
+        Assert.Same(marker, sound.sfxClips[2]);
+        if (loadingFails)
+        {
+            Assert.Equal(placeholders[..2], sound.sfxClips.Take(2));
+            Assert.Contains("disk gone", log.ToString());
+            Assert.Single(log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        else
+        {
+            Assert.Equal(0.2f, sound.sfxClips[0].Length, 0.01f);
+            Assert.Equal(0.3f, sound.sfxClips[1].Length, 0.01f);
+            Assert.Equal("", log.ToString());
+        }
     }
 
     [Fact]

@@ -29,11 +29,17 @@ public sealed class ItemCatalogue
 
     private ItemCatalogue()
     {
-        var hair = HairStyles.Build();
-        var eyes = EyeStyles.Build();
+        // The five lists are built side by side: each builder only makes its own meshes, and together
+        // they are most of what the first screen waits for before it can dress its fighter.
+        var hairTask = Task.Run(HairStyles.Build);
+        var premiumTask = Task.Run(PremiumStyles.Build);
+        var glovesTask = Task.Run(GloveStyles.Build);
+        var eyesTask = Task.Run(EyeStyles.Build);
         var mouths = MouthStyles.Build();
-        var gloves = GloveStyles.Build();
-        var premium = PremiumStyles.Build();
+        var hair = hairTask.GetAwaiter().GetResult();
+        var eyes = eyesTask.GetAwaiter().GetResult();
+        var gloves = glovesTask.GetAwaiter().GetResult();
+        var premium = premiumTask.GetAwaiter().GetResult();
         Hair = hair.Select((m, i) => new ScriptableHair(m, ItemPrices.Gold(i))).ToArray();
         Eyes = eyes.Select((m, i) => new ScriptableEye(m, ItemPrices.Gold(i))).ToArray();
         Mouths = mouths.Select((m, i) => new ScriptableMouth(m, ItemPrices.Gold(i))).ToArray();

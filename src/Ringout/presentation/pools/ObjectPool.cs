@@ -57,6 +57,12 @@ public abstract class ObjectPool : Component
         return grown;
     }
 
-    private GameObject MakeCopy(ObjectPoolItem item) =>
-        Game.Instantiate(item.objectToPool, Transform, active: false);
+    // The copy's physics bodies and animator are made now, while the scene is set up, rather than
+    // at its first showing in the middle of a round.
+    private GameObject MakeCopy(ObjectPoolItem item)
+    {
+        var copy = Game.Instantiate(item.objectToPool, Transform, active: false);
+        Game.Prewarm(copy);
+        return copy;
+    }
 }
