@@ -92,7 +92,7 @@ public sealed partial class UiSystem
         {
             int index = FocusIndex();
             GameObject next;
-            if (!focusShown || index < 0) next = focusables[step.Value.Tab < 0 ? focusables.Count - 1 : 0].Object;
+            if (!focusShown || index < 0) next = StartingFocus(step.Value.Tab);
             else if (step.Value.Tab != 0) next = focusables[(index + step.Value.Tab + focusables.Count) % focusables.Count].Object;
             else next = Nearest(focusables[index].Rect, step.Value.Direction) ?? focused!;
             Focus(next);
@@ -103,6 +103,18 @@ public sealed partial class UiSystem
         if (!activate) return input.IsHeld(Key.Space) || input.IsHeld(PadButton.South);
         PressFocused();
         return true;
+    }
+
+    /// <summary>
+    /// Where the first navigation step lands: the screen's main action (its submit-key button) when it can
+    /// take the focus, so Tab then Enter does what Enter alone does; else the first button (the last for Shift+Tab).
+    /// </summary>
+    private GameObject StartingFocus(int tab)
+    {
+        if (submitKeyTarget != null)
+            foreach (var e in focusables)
+                if (e.Object == submitKeyTarget) return e.Object;
+        return focusables[tab < 0 ? focusables.Count - 1 : 0].Object;
     }
 
     private readonly record struct Step(int Tab, Vector2 Direction);

@@ -97,6 +97,17 @@ public class UiFocusTests
     }
 
     [Fact]
+    public void FirstStep_LandsOnTheScreensMainAction_WhenItHasOne()
+    {
+        using var scene = Menu(out _);
+        scene.Game.Find("c")!.AddComponent<UiSubmitKey>();
+        Tap(scene, Key.Tab);
+        Assert.Equal("c", Focused(scene));
+        Tap(scene, Key.Tab);
+        Assert.Equal("back", Focused(scene)); // and on in reading order from there
+    }
+
+    [Fact]
     public void Escape_ClosesTheTopPanelFirst_ThenClicksTheBackKey_AndTheEastButtonDoesTheSame()
     {
         using var scene = Menu(out var dialog);
