@@ -1,5 +1,6 @@
 using Ringout.Content.Audio;
 using Ringout.Engine;
+using Ringout.Online;
 using Ringout.Presentation;
 using Ringout.Records;
 
@@ -74,16 +75,19 @@ public sealed partial class AvatarSceneController
         questPanel.SetActive(false);
     }
 
+    // Both open the games service's own screen; a build without a games service says so instead.
     public void ShowLeaderboard()
     {
         Play(SoundIndex.Click);
-        if (!GamesScreens.ShowLeaderboard(Game)) notice?.Show(ComingSoon);
+        if (Game.Services.Games == null) notice?.Show(ComingSoon);
+        else LobbyManager.ShowLeaderBoardUI();
     }
 
     public void ShowAchievement()
     {
         Play(SoundIndex.Click);
-        if (!GamesScreens.ShowAchievements(Game)) notice?.Show(ComingSoon);
+        if (Game.Services.Games == null) notice?.Show(ComingSoon);
+        else LobbyManager.ShowAchievementsUI();
     }
 
     /// <summary>Says "coming soon" for a button whose screen is not part of this build.</summary>
