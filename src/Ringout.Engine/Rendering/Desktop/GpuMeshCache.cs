@@ -8,6 +8,9 @@ internal sealed class GpuMeshCache : IDisposable
 {
     private readonly List<(WeakReference<Mesh> mesh, GpuMesh gpu)> uploaded = new();
 
+    /// <summary>How many uploads have been made so far: a frame that moved it had to wait for the GPU.</summary>
+    public long Uploads { get; private set; }
+
     public GpuMesh Get(Mesh mesh)
     {
         if (mesh.GpuHandle is GpuMesh current && mesh.UploadedVersion == mesh.Version) return current;
@@ -17,6 +20,7 @@ internal sealed class GpuMeshCache : IDisposable
             Forget(stale);
         }
         var gpu = GpuMesh.Upload(mesh);
+        Uploads++;
         mesh.GpuHandle = gpu;
         mesh.UploadedVersion = mesh.Version;
         uploaded.Add((new WeakReference<Mesh>(mesh), gpu));

@@ -8,7 +8,8 @@ namespace Ringout.Engine.Rendering.Desktop;
 /// shadow map, the sky, every mesh renderer switched on on an active object (culled against the view
 /// and grouped by mesh), mesh particles, transparent surfaces farthest first, billboard particles, all
 /// drawn off screen and put on screen with edge smoothing (<see cref="ScenePresenter"/>); then world
-/// texts, then the UI (<see cref="UiSystem.Draw"/>), then a screenshot if one was asked for.
+/// texts, then the UI (<see cref="UiSystem.Draw"/>), then the leaving scene's last frame while a scene
+/// change is under way (<see cref="LoadCover"/>), then a screenshot if one was asked for.
 /// Steady frames allocate nothing: lists keep their arrays, text is pre-encoded, uniforms go by pointer.
 /// </summary>
 internal sealed class RaylibRenderer : IRenderBackend, IDisposable
@@ -27,6 +28,8 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly DrawList opaque = new();
     private readonly DrawList transparent = new();
     private readonly DrawList casters = new();
+    private readonly HeldFrame held = new();
+    private readonly LoadCover cover = new();
     private long frames;
 
     private static readonly Raylib_cs.Color NoCameraBackground = new(16, 18, 26, 255);
@@ -40,6 +43,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     public void Render(Game game)
     {
         var world = RenderWorld.Of(game);
+        long uploadsBefore = meshes.Uploads;
         icons.DrawPending(world.Icons, lit, meshes);
 
         Raylib.BeginDrawing();
@@ -56,6 +60,14 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         }
         game.Ui.Draw();
         if (game.Display.ShowFps) Raylib.DrawFPS(12, 12);
+        if (cover.Covering)
+        {
+            bool whole = camera != null && meshes.Uploads == uploadsBefore;
+            held.Draw(cover.FrameDrawn(whole, game.Time.UnscaledDeltaTime));
+        }
+        // The scene is replaced at the end of this frame: what is on screen now is what the next
+        // scene's first frames show until it can draw itself whole.
+        if (game.Scenes.PendingScene != null && held.Take()) cover.PictureTaken();
         if (ScreenshotPath != null) SaveScreenshot(ScreenshotPath);
         Raylib.EndDrawing();
 
@@ -221,6 +233,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         icons.Dispose();
+        held.Dispose();
         presenter.Dispose();
         particles.Dispose();
         sky.Dispose();
