@@ -11,6 +11,15 @@ namespace Ringout.Tests.Avatar;
 public class AvatarNavigationTests
 {
     [Fact]
+    public void Entering_FadesInFromTheOpeningOverlay()
+    {
+        using var run = new Ringout.Tests.Scenes.GameRun();
+        run.Game.Scenes.Load(AvatarScene.Name);
+        Assert.True(run.RunUntilScene(AvatarScene.Name));
+        Assert.True(run.Game.Find("FadeOut")!.ActiveSelf); // asked for as the screen woke, not switched off after it
+    }
+
+    [Fact]
     public void Panels_SlideBetweenCustomisationAndShop_OfferingOnlyTheOtherButton()
     {
         using var screen = new AvatarScreen();

@@ -21,6 +21,8 @@ public static partial class AvatarScene
 
     public static void Build(Game g)
     {
+        // The fades first: the screen asks for its opening fade as it wakes, so their controller must be awake before it.
+        Fades.Build(g);
         var model = Stage(g);
 
         var canvas = UiKit.Canvas(g, "AvatarCanvas");
@@ -46,7 +48,6 @@ public static partial class AvatarScene
         UnlockDialogs(dialogs, screen, shop);
         (screen.questPanel, _) = AvatarQuestPanel.Build(dialogs, screen.CloseQuestPanel);
         Overlay(overlay, screen);
-        Fades.Build(g);
     }
 
     /// <summary>Tint of the tabs not chosen and of the icons of items not yet owned.</summary>
