@@ -94,4 +94,17 @@ public class AvatarLayoutTests
         Hover("premiumButton2");
         Assert.Equal("antennae\n15 diamonds", tip.text.Text);
     }
+
+    [Fact]
+    public void TheKeyboardFocus_OnAnItem_ShowsItsTip_OverTheIdlePointer()
+    {
+        using var screen = new AvatarScreen();
+        var tip = screen.Game.FindObjectOfType<ItemTooltip>()!;
+        screen.Host.SetPointer(screen.Run.RectOf("hairButton0").Center, false);
+        screen.Host.Step();
+        screen.Game.Ui.Focus(screen.Game.Find("hairButton3"));
+        screen.Host.Step();
+        Assert.Equal("mohawk\n200 gold", tip.text.Text);
+        Assert.True(tip.panel.ActiveSelf);
+    }
 }
