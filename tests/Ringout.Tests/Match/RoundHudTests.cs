@@ -73,6 +73,24 @@ public class RoundHudTests
         Assert.Equal(LobbyScene.Name, match.Game.Scenes.CurrentScene);
     }
 
+    [Fact]
+    public void TheResultCard_ShowsGoldAndDiamonds_WithTheAvatarScreensOwnIcons()
+    {
+        using var match = new MatchHarness(seed: 3);
+        match.TakeOutComputers();
+        match.RunPastCountdown();
+        match.Run(2.5f);
+        Sprite? IconOf(string path)
+        {
+            var t = match.Game.Find("EndGamePanel")!.Transform;
+            foreach (var name in path.Split('/')) t = t.Find(name)!;
+            return t.GameObject.GetComponent<UiImage>()!.Sprite;
+        }
+        Assert.Same(ScreenIcons.CoinIcon, IconOf("Card/Coins/Dot"));
+        Assert.Same(ScreenIcons.CoinIcon, IconOf("Card/WinBonusPanel/GoldIcon"));
+        Assert.Same(ScreenIcons.GemIcon, IconOf("Card/WinBonusPanel/DiamondIcon"));
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(9)]

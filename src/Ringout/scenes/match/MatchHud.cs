@@ -59,7 +59,7 @@ public static class MatchHud
         var status = UiKit.Headline(end, "Status", "you won!", UiAnchor.Top, new Vector2(0, 12), new Vector2(1200, 150), 118f, UiKit.Gold);
         var card = UiKit.Panel(end, "Card", UiAnchor.Bottom, new Vector2(0, -168), new Vector2(1080, 300), UiKit.Paper, 40f);
         var kills = Row(card, "Kills", "knock-outs", new Vector2(-265, -78), UiKit.Accent);
-        var coins = Row(card, "Coins", "gold picked up", new Vector2(265, -78), UiKit.Gold);
+        var coins = Row(card, "Coins", "gold picked up", new Vector2(265, -78), UiKit.Gold, CurrencyIcons.Gold);
         var bonus = UiKit.Panel(card, "WinBonusPanel", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(1000, 140), UiKit.Ink.WithAlpha(0.08f), 30f, shadow: false);
         UiKit.Label(bonus, "BonusTitle", "bonus", UiAnchor.Left, new Vector2(30, 0), new Vector2(170, 100), 46f, UiKit.Ink, UiTextAlign.MiddleLeft);
         CurrencyIcons.Image(bonus, "GoldIcon", CurrencyIcons.Gold, UiAnchor.Left, new Vector2(190, 0), 84f);
@@ -180,10 +180,12 @@ public static class MatchHud
     }
 
     /// <summary>A result line: a coloured dot, a caption and the value label, which it returns.</summary>
-    private static UiText Row(GameObject panel, string name, string caption, Vector2 position, Color dot)
+    /// <summary>A result row: a dot of <paramref name="dot"/>, or <paramref name="icon"/> where the row counts a currency.</summary>
+    private static UiText Row(GameObject panel, string name, string caption, Vector2 position, Color dot, Sprite? icon = null)
     {
         var row = UiKit.Node(panel, name, UiAnchor.Center, position, new Vector2(480, 80));
-        UiKit.Panel(row, "Dot", UiAnchor.Left, new Vector2(0, 0), new Vector2(52, 52), dot, 26f, shadow: false);
+        if (icon != null) CurrencyIcons.Image(row, "Dot", icon, UiAnchor.Left, Vector2.Zero, 60f);
+        else UiKit.Panel(row, "Dot", UiAnchor.Left, new Vector2(0, 0), new Vector2(52, 52), dot, 26f, shadow: false);
         UiKit.Label(row, "Caption", caption, UiAnchor.Left, new Vector2(70, 0), new Vector2(290, 80), 42f, UiKit.Ink, UiTextAlign.MiddleLeft);
         return UiKit.Label(row, "Value", "= 0", UiAnchor.Right, Vector2.Zero, new Vector2(140, 80), 56f, UiKit.Ink, UiTextAlign.MiddleRight, UiFont.Heavy);
     }
