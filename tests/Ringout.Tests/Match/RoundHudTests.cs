@@ -74,6 +74,23 @@ public class RoundHudTests
     }
 
     [Fact]
+    public void TheDoubleBonusQuestion_SitsInsideItsCard()
+    {
+        using var match = new MatchHarness(seed: 3);
+        match.TakeOutComputers();
+        match.RunPastCountdown();
+        match.Run(2.5f);
+        match.Round.DoubleRewardButton();
+        match.Run(0.5f);
+        var card = match.Game.Find("DoubleRewardVerificationPanel")!.Transform.Find("Card")!;
+        var question = card.Find("Question")!.GameObject;
+        var inside = card.GameObject.GetComponent<UiRect>()!.ScreenRect;
+        var rect = question.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(rect.Y >= inside.Y && rect.Bottom <= inside.Bottom && rect.X >= inside.X && rect.Right <= inside.Right, $"{rect} leaves its card {inside}");
+        Assert.True(question.GetComponent<UiText>()!.CurrentLayout.Height <= rect.Height + 0.5f);
+    }
+
+    [Fact]
     public void TheResultCard_ShowsGoldAndDiamonds_WithTheAvatarScreensOwnIcons()
     {
         using var match = new MatchHarness(seed: 3);

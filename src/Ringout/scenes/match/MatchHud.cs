@@ -89,7 +89,7 @@ public static class MatchHud
         var verify = UiKit.Fill(canvas, "DoubleRewardVerificationPanel", UiKit.Shade);
         verify.AddComponent(new UiPanel { Back = round.CloseRewardedAdPanel });
         var verifyCard = UiKit.Panel(verify, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(900, 420), UiKit.Paper, 40f);
-        UiKit.Label(verifyCard, "Question", "Watch a short video to double your bonus?", UiAnchor.Top, new Vector2(0, -50), new Vector2(800, 170), 54f);
+        UiKit.Label(verifyCard, "Question", "watch a short video to double your bonus?", UiAnchor.Top, new Vector2(0, 50), new Vector2(800, 170), 58f, font: UiFont.Heavy);
         UiKit.Button(verifyCard, "Watch", "watch", UiAnchor.Bottom, new Vector2(-180, -50), new Vector2(300, 120), UiKit.Good, round.ShowRewardedAds, 54f);
         var cancel = UiKit.Button(verifyCard, "Cancel", "no thanks", UiAnchor.Bottom, new Vector2(180, -50), new Vector2(300, 120), UiKit.Accent, round.CloseRewardedAdPanel, 48f);
         cancel.GameObject.AddComponent<UiBackKey>();
