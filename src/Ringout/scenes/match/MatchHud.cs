@@ -160,12 +160,12 @@ public static class MatchHud
         var panel = UiKit.Fill(canvas, "AdClip", UiKit.Ink);
         panel.AddComponent(new UiPanel { ClosesOnBack = false });
         UiKit.Fill(panel, "Stripe", Color.FromHex("3B3970"), inset: 60f).GetComponent<UiImage>()!.CornerRadius = 60f;
-        var glow = UiKit.Panel(panel, "Glow", UiAnchor.Center, new Vector2(0, -20), new Vector2(560, 560), UiKit.Gold.WithAlpha(0.5f), 280f, shadow: false).GetComponent<UiImage>()!;
-        var item = UiKit.Node(panel, "Item", UiAnchor.Center, new Vector2(0, -20), new Vector2(420, 420))
+        var glow = UiKit.Panel(panel, "Glow", UiAnchor.Center, new Vector2(0, -45), new Vector2(560, 560), UiKit.Gold.WithAlpha(0.5f), 280f, shadow: false).GetComponent<UiImage>()!;
+        var item = UiKit.Node(panel, "Item", UiAnchor.Center, new Vector2(0, -45), new Vector2(420, 420))
             .AddComponent(new UiImage { PreserveAspect = true, RaycastTarget = false });
         UiKit.Headline(panel, "Title", "new in the shop!", UiAnchor.Top, new Vector2(0, 70), new Vector2(1400, 160), 110f, UiKit.Gold);
         var priceRow = UiKit.Node(panel, "Price", UiAnchor.Bottom, new Vector2(0, -180), new Vector2(600, 110));
-        UiKit.Label(priceRow, "Caption", "premium item for", UiAnchor.Left, Vector2.Zero, new Vector2(360, 110), 46f, Color.White, UiTextAlign.MiddleRight, UiFont.Heavy);
+        UiKit.Label(priceRow, "Caption", "premium item for", UiAnchor.Left, Vector2.Zero, new Vector2(360, 110), 46f, Color.White, UiTextAlign.MiddleRight).Wrap = false;
         CurrencyIcons.Image(priceRow, "DiamondIcon", CurrencyIcons.Diamond, UiAnchor.Left, new Vector2(370, 0), 80f);
         var price = UiKit.Label(priceRow, "Amount", "0", UiAnchor.Left, new Vector2(460, 0), new Vector2(160, 110), 64f, UiKit.Diamond, UiTextAlign.MiddleLeft, UiFont.Heavy);
         UiKit.Label(panel, "Footer", "advert · your bonus doubles when it ends", UiAnchor.Bottom, new Vector2(0, -90), new Vector2(1400, 70), 38f, Color.White.WithAlpha(0.7f));
