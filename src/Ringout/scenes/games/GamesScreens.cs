@@ -27,6 +27,7 @@ public static class GamesScreens
         var list = ScrollList.Build(dialog, "AchievementList", UiAnchor.Top, new Vector2(0, 200), new Vector2(1440, 660), new Vector2(1400, 140), 14f);
         for (int i = 0; i < GamesCatalogue.Achievements.Count; i++)
             AchievementRow(list, i, GamesCatalogue.Achievements[i], service.Progress(GamesCatalogue.Achievements[i].Id));
+        KeyScrolled(dialog, list);
         return canvas;
     }
 
@@ -38,8 +39,13 @@ public static class GamesScreens
         var list = ScrollList.Build(dialog, "LeaderboardList", UiAnchor.Top, new Vector2(0, 200), new Vector2(1440, 660), new Vector2(1400, 150), 14f);
         for (int i = 0; i < GamesCatalogue.Leaderboards.Count; i++)
             LeaderboardRow(list, i, GamesCatalogue.Leaderboards[i], service.Scores(GamesCatalogue.Leaderboards[i].Id));
+        KeyScrolled(dialog, list);
         return canvas;
     }
+
+    /// <summary>The list's rows are not buttons, so the keys scroll it instead of stepping a focus through it.</summary>
+    private static void KeyScrolled(GameObject dialog, GameObject listContent) =>
+        dialog.AddComponent(new ListKeyScroll { list = listContent.Transform.Parent!.GameObject.GetComponent<UiScrollView>()! });
 
     /// <summary>A shaded backdrop holding a paper card with a title and a close button; the backdrop is the panel.</summary>
     private static (GameObject canvas, GameObject dialog) Dialog(Game g, string screenName, string closeName, string title)
