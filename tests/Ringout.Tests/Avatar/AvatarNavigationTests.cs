@@ -223,9 +223,22 @@ public class AvatarNavigationTests
         Assert.Equal(5f, Drag(start, new Vector2(-20, 0)), 3);
     }
 
+    [Fact]
+    public void TheLeaderboardsScreen_ShowsAllSixBoards_WithoutScrolling()
+    {
+        using var screen = new AvatarScreen();
+        screen.Click("leaderboardButton");
+        screen.Wait(0.2f);
+        var view = screen.Game.Find("leaderboardsScreen")!.Transform.Find("Dialog")!.Find("LeaderboardList")!;
+        Assert.Equal(6, view.Find("Content")!.ChildCount);
+        Assert.Equal(0f, view.GameObject.GetComponent<UiScrollView>()!.MaxOffset.Y, 0.5f);
+        var card = view.Parent!.GameObject.GetComponent<UiRect>()!.ScreenRect;
+        var list = view.GameObject.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(list.Bottom <= card.Bottom + 0.5f, $"the list {list} runs out of its card {card}");
+    }
+
     [Theory]
     [InlineData("achievementButton", "achievementsScreen", "AchievementList")]
-    [InlineData("leaderboardButton", "leaderboardsScreen", "LeaderboardList")]
     public void TheGamesScreensLists_ScrollWithTheKeys_ForAPlayerWithoutAMouse(string button, string screenName, string listName)
     {
         using var screen = new AvatarScreen();
