@@ -74,6 +74,22 @@ public class RoundHudTests
     }
 
     [Fact]
+    public void TheKillFeed_MakesWayForTheResultScreen()
+    {
+        using var match = new MatchHarness(seed: 4);
+        match.RunPastCountdown();
+        var feed = match.Game.FindObjectOfType<KillFeed>()!;
+        RoundFixture.DropIntoRingOut(match.ComputerFighters()[0], x: 60f);
+        Assert.True(match.RunUntil(() => feed.history.Count == 1, 2f));
+        var lines = feed.lines;
+        Assert.Contains(lines, l => l.GameObject.ActiveSelf);
+        match.TakeOutComputers();
+        match.Run(2.5f);
+        Assert.True(match.Round.endGamePanel.ActiveSelf);
+        Assert.DoesNotContain(lines, l => l.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void TheDoubleBonusQuestion_SitsInsideItsCard()
     {
         using var match = new MatchHarness(seed: 3);
