@@ -26,6 +26,22 @@ public class AvatarLayoutTests
         Check(screen, "unlock dialog");
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void TheAchievementCard_SlidesInClearOfTheCornerCards(int width, int height)
+    {
+        using var screen = new AvatarScreen(AvatarScreen.Record(gold: 99999, gem: 99999), new Vector2(width, height));
+        var toast = screen.Game.FindObjectOfType<Ringout.Online.AchievementToast>()!;
+        var longest = Ringout.Online.GamesCatalogue.Achievements.MaxBy(a => a.Title.Length)!;
+        toast.Show(longest);
+        screen.Wait(1f);
+        var card = screen.Run.RectOf("achievementToast");
+        foreach (var name in new[] { "ProfileCard", "GoldCounter", "GemCounter" })
+            Assert.False(Overlaps(card, screen.Run.RectOf(name)), $"at {width}x{height} the card {card} covers {name} {screen.Run.RectOf(name)}");
+        Assert.True(toast.title.CurrentLayout.Width <= toast.title.GetComponent<UiRect>()!.ScreenRect.Width + 0.5f, $"\"{longest.Title}\" runs out of the card");
+    }
+
     /// <summary>A row of a scrolling list that lies outside the list's window is clipped away, not off screen.</summary>
     private static bool ScrolledOutOfView(GameObject go, ScreenRect rect)
     {
