@@ -5,8 +5,10 @@ using Ringout.Engine;
 namespace Ringout.Avatar;
 
 /// <summary>
-/// While the pointer rests on an item button, shows the item's name just above it and, while the item
-/// is locked, its price. The text is only rebuilt when the item under the pointer or its lock changes.
+/// While the pointer rests on an item button, or the keyboard focus is on one, shows the item's name just
+/// above it and, while the item is locked, its price. The focus wins while it shows, so a player stepping
+/// through the grid with the arrows reads the item they are on, not the one the idle pointer happens to
+/// cover. The text is only rebuilt when the item or its lock changes.
 /// </summary>
 public sealed class ItemTooltip : Component
 {
@@ -23,7 +25,7 @@ public sealed class ItemTooltip : Component
 
     protected override void Update()
     {
-        var hovered = Game.Ui.HoveredObject?.GetComponentInParent<ItemSlot>();
+        var hovered = (Game.Ui.FocusedObject ?? Game.Ui.HoveredObject)?.GetComponentInParent<ItemSlot>();
         if (hovered != null && !hovered.GameObject.ActiveInHierarchy) hovered = null;
         bool locked = hovered?.IsShownLocked ?? false;
         if (hovered == shown && locked == shownLocked)

@@ -26,6 +26,22 @@ public class AvatarLayoutTests
         Check(screen, "unlock dialog");
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void TheAchievementCard_SlidesInClearOfTheCornerCards(int width, int height)
+    {
+        using var screen = new AvatarScreen(AvatarScreen.Record(gold: 99999, gem: 99999), new Vector2(width, height));
+        var toast = screen.Game.FindObjectOfType<Ringout.Online.AchievementToast>()!;
+        var longest = Ringout.Online.GamesCatalogue.Achievements.MaxBy(a => a.Title.Length)!;
+        toast.Show(longest);
+        screen.Wait(1f);
+        var card = screen.Run.RectOf("achievementToast");
+        foreach (var name in new[] { "ProfileCard", "GoldCounter", "GemCounter" })
+            Assert.False(Overlaps(card, screen.Run.RectOf(name)), $"at {width}x{height} the card {card} covers {name} {screen.Run.RectOf(name)}");
+        Assert.True(toast.title.CurrentLayout.Width <= toast.title.GetComponent<UiRect>()!.ScreenRect.Width + 0.5f, $"\"{longest.Title}\" runs out of the card");
+    }
+
     /// <summary>A row of a scrolling list that lies outside the list's window is clipped away, not off screen.</summary>
     private static bool ScrolledOutOfView(GameObject go, ScreenRect rect)
     {
@@ -93,5 +109,18 @@ public class AvatarLayoutTests
         screen.OpenShop();
         Hover("premiumButton2");
         Assert.Equal("antennae\n15 diamonds", tip.text.Text);
+    }
+
+    [Fact]
+    public void TheKeyboardFocus_OnAnItem_ShowsItsTip_OverTheIdlePointer()
+    {
+        using var screen = new AvatarScreen();
+        var tip = screen.Game.FindObjectOfType<ItemTooltip>()!;
+        screen.Host.SetPointer(screen.Run.RectOf("hairButton0").Center, false);
+        screen.Host.Step();
+        screen.Game.Ui.Focus(screen.Game.Find("hairButton3"));
+        screen.Host.Step();
+        Assert.Equal("mohawk\n200 gold", tip.text.Text);
+        Assert.True(tip.panel.ActiveSelf);
     }
 }

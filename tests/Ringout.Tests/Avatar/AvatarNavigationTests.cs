@@ -231,4 +231,38 @@ public class AvatarNavigationTests
         Assert.Equal(0f, Drag(screen.Run.RectOf("shopButton").Center, new Vector2(-40, 0)), 3);
         Assert.Equal(5f, Drag(start, new Vector2(-20, 0)), 3);
     }
+
+    [Fact]
+    public void TheLeaderboardsScreen_ShowsAllSixBoards_WithoutScrolling()
+    {
+        using var screen = new AvatarScreen();
+        screen.Click("leaderboardButton");
+        screen.Wait(0.2f);
+        var view = screen.Game.Find("leaderboardsScreen")!.Transform.Find("Dialog")!.Find("LeaderboardList")!;
+        Assert.Equal(6, view.Find("Content")!.ChildCount);
+        Assert.Equal(0f, view.GameObject.GetComponent<UiScrollView>()!.MaxOffset.Y, 0.5f);
+        var card = view.Parent!.GameObject.GetComponent<UiRect>()!.ScreenRect;
+        var list = view.GameObject.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(list.Bottom <= card.Bottom + 0.5f, $"the list {list} runs out of its card {card}");
+    }
+
+    [Theory]
+    [InlineData("achievementButton", "achievementsScreen", "AchievementList")]
+    public void TheGamesScreensLists_ScrollWithTheKeys_ForAPlayerWithoutAMouse(string button, string screenName, string listName)
+    {
+        using var screen = new AvatarScreen();
+        screen.Click(button);
+        screen.Wait(0.2f);
+        var list = screen.Game.Find(screenName)!.Transform.Find("Dialog")!.Find(listName)!.GameObject.GetComponent<UiScrollView>()!;
+        Assert.True(list.MaxOffset.Y > 0, "the list fits without scrolling; nothing to show");
+        screen.Host.SetKey(Key.Down, true);
+        screen.Wait(3f);
+        screen.Host.SetKey(Key.Down, false);
+        Assert.Equal(list.MaxOffset.Y, list.Offset.Y, 0.5f);
+        screen.Host.SetKey(Key.Up, true);
+        screen.Wait(3f);
+        screen.Host.SetKey(Key.Up, false);
+        Assert.Equal(0f, list.Offset.Y, 0.5f);
+        Assert.NotNull(screen.Game.Find(screenName)); // the keys scrolled; they closed nothing
+    }
 }

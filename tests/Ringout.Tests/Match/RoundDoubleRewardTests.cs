@@ -37,4 +37,21 @@ public class RoundDoubleRewardTests
         round.DoubleTheReward(); // a second reward event pays nothing more
         Assert.Equal(gold + 220, match.Character.gold);
     }
+
+    [Fact]
+    public void TheAdvertsShowcase_IsAnItemThePlayerDoesNotOwnYet()
+    {
+        using var match = new MatchHarness(seed: 3);
+        var catalogue = Ringout.Content.ItemCatalogue.Shared.PremiumItems;
+        // Everything owned but the last item.
+        match.Character.unlockedPremium = Enumerable.Range(0, catalogue.Length).Select(i => i != catalogue.Length - 1).ToArray();
+        match.TakeOutComputers();
+        match.RunPastCountdown();
+        match.Run(0.2f);
+        match.Round.DoubleRewardButton();
+        match.Round.ShowRewardedAds();
+        match.Run(1f);
+        var shown = match.Game.Find("AdClip")!.Transform.Find("Item")!.GameObject.GetComponent<Ringout.Engine.UiImage>()!.Sprite;
+        Assert.Same(catalogue[^1].image, shown);
+    }
 }

@@ -73,6 +73,57 @@ public class RoundHudTests
         Assert.Equal(LobbyScene.Name, match.Game.Scenes.CurrentScene);
     }
 
+    [Fact]
+    public void TheKillFeed_MakesWayForTheResultScreen()
+    {
+        using var match = new MatchHarness(seed: 4);
+        match.RunPastCountdown();
+        var feed = match.Game.FindObjectOfType<KillFeed>()!;
+        RoundFixture.DropIntoRingOut(match.ComputerFighters()[0], x: 60f);
+        Assert.True(match.RunUntil(() => feed.history.Count == 1, 2f));
+        var lines = feed.lines;
+        Assert.Contains(lines, l => l.GameObject.ActiveSelf);
+        match.TakeOutComputers();
+        match.Run(2.5f);
+        Assert.True(match.Round.endGamePanel.ActiveSelf);
+        Assert.DoesNotContain(lines, l => l.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheDoubleBonusQuestion_SitsInsideItsCard()
+    {
+        using var match = new MatchHarness(seed: 3);
+        match.TakeOutComputers();
+        match.RunPastCountdown();
+        match.Run(2.5f);
+        match.Round.DoubleRewardButton();
+        match.Run(0.5f);
+        var card = match.Game.Find("DoubleRewardVerificationPanel")!.Transform.Find("Card")!;
+        var question = card.Find("Question")!.GameObject;
+        var inside = card.GameObject.GetComponent<UiRect>()!.ScreenRect;
+        var rect = question.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(rect.Y >= inside.Y && rect.Bottom <= inside.Bottom && rect.X >= inside.X && rect.Right <= inside.Right, $"{rect} leaves its card {inside}");
+        Assert.True(question.GetComponent<UiText>()!.CurrentLayout.Height <= rect.Height + 0.5f);
+    }
+
+    [Fact]
+    public void TheResultCard_ShowsGoldAndDiamonds_WithTheAvatarScreensOwnIcons()
+    {
+        using var match = new MatchHarness(seed: 3);
+        match.TakeOutComputers();
+        match.RunPastCountdown();
+        match.Run(2.5f);
+        Sprite? IconOf(string path)
+        {
+            var t = match.Game.Find("EndGamePanel")!.Transform;
+            foreach (var name in path.Split('/')) t = t.Find(name)!;
+            return t.GameObject.GetComponent<UiImage>()!.Sprite;
+        }
+        Assert.Same(ScreenIcons.CoinIcon, IconOf("Card/Coins/Dot"));
+        Assert.Same(ScreenIcons.CoinIcon, IconOf("Card/WinBonusPanel/GoldIcon"));
+        Assert.Same(ScreenIcons.GemIcon, IconOf("Card/WinBonusPanel/DiamondIcon"));
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(9)]

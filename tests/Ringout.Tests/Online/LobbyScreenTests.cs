@@ -144,4 +144,21 @@ public class LobbyScreenTests
         Assert.Equal(new bool[25], quests.questCompleted);
         Assert.Equal(new bool[25], quests.claimedQuest);
     }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void TheTitle_KeepsClearOfTheSettingsButton(int width, int height)
+    {
+        using var run = new LobbyRun();
+        run.Host.SetScreenSize(new System.Numerics.Vector2(width, height));
+        run.Run(0.2f);
+        var title = run.Game.Find("Title")!.GetComponent<UiText>()!;
+        var box = title.GetComponent<UiRect>()!.ScreenRect;
+        float textRight = box.Center.X + title.CurrentLayout.Width * 0.5f;
+        var settings = run.Game.Find("settingsButton")!.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(textRight <= settings.X, $"at {width}x{height} the title reaches {textRight}, the settings button starts at {settings.X}");
+        Assert.True(title.CurrentLayout.Width >= box.Width * 0.5f, "the title shrank to nothing");
+    }
 }

@@ -168,4 +168,17 @@ public class TrainingTests
         Assert.Equal(deaths, ProgressDataController.instance!.deaths);
         Assert.Equal(before, t.SavedFiles());
     }
+
+    [Fact]
+    public void TheTipsPointingAtTheOnScreenControls_FadeOnceTheKeysDriveTheFighter()
+    {
+        using var training = new TrainingHarness();
+        training.Run(3.5f); // the movement hint has given way to the charge hint
+        float Alpha(string tip) => training.Game.Find(tip)?.GetComponent<UiGroup>()?.Alpha ?? 1f;
+        Assert.Equal(1f, Alpha("ButtonTip"));
+        training.Host.SetKey(Key.D, true);
+        training.Run(1f);
+        training.Host.SetKey(Key.D, false);
+        Assert.Equal(0f, Alpha("ButtonTip"));
+    }
 }

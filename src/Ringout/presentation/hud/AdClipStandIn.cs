@@ -27,7 +27,14 @@ public sealed class AdClipStandIn : Component
 
     public bool Playing => finished != null;
 
-    protected override void Awake() => panel.SetActive(false);
+    /// <summary>Where the item rests in the spotlight, as the scene placed it; it bobs about that.</summary>
+    private System.Numerics.Vector2 itemRest;
+
+    protected override void Awake()
+    {
+        itemRest = item.Rect?.AnchoredPosition ?? System.Numerics.Vector2.Zero;
+        panel.SetActive(false);
+    }
 
     protected override void Start()
     {
@@ -52,8 +59,14 @@ public sealed class AdClipStandIn : Component
 
     private void ShowItem()
     {
-        // Only what the shop sells: the first entry of the list is "nothing", free.
-        var items = Content.ItemCatalogue.Shared.PremiumItems.Where(i => i.cost > 0).ToArray();
+        // Only what the shop sells (the first entry of the list is "nothing", free), and of that what the
+        // player does not own yet: an advert for a hat they already wear sells nothing. With everything
+        // owned, the whole range turns.
+        var catalogue = Content.ItemCatalogue.Shared.PremiumItems;
+        var owned = CharacterDataController.instance?.unlockedPremium;
+        var forSale = Enumerable.Range(0, catalogue.Length).Where(i => catalogue[i].cost > 0).ToArray();
+        var notOwned = forSale.Where(i => owned == null || i >= owned.Length || !owned[i]).ToArray();
+        var items = (notOwned.Length > 0 ? notOwned : forSale).Select(i => catalogue[i]).ToArray();
         if (items.Length == 0) return;
         // The showcase turns with every result screen left, not with the game's random numbers.
         int turn = ProgressDataController.instance?.restartCountForAds ?? 0;
@@ -71,7 +84,7 @@ public sealed class AdClipStandIn : Component
         countdown.Text = MathF.Ceiling(left).ToString("F0", CultureInfo.InvariantCulture);
         countdownRing.FillAmount = left / ClipSeconds;
         float bob = MathF.Sin(t * 2.2f);
-        item.Rect!.AnchoredPosition = new System.Numerics.Vector2(0, -60 + 14f * bob);
+        item.Rect!.AnchoredPosition = itemRest + new System.Numerics.Vector2(0, 14f * bob);
         glow.Color = glow.Color.WithAlpha(0.45f + 0.2f * MathF.Sin(t * 3.1f));
         if (t >= ClipSeconds) End(true);
     }

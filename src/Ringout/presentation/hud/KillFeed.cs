@@ -23,6 +23,7 @@ public sealed class KillFeed : Component
     private readonly List<(string text, bool mine, float shownAt)> shown = new();
     private Action<FighterFellEvent>? onFell;
     private Action<GameObject>? onHammered, onBombed;
+    private bool resultShown;
 
     /// <summary>Every line this round, oldest first (for the screen's dumps and tests).</summary>
     public readonly List<string> history = new();
@@ -59,6 +60,14 @@ public sealed class KillFeed : Component
 
     protected override void Update()
     {
+        // The result screen's headline and level bar take the top of the screen: the feed makes way,
+        // or its last lines run across "you lose!" in a narrow window.
+        bool result = RoundController.instance is { endGamePanel: { } end } && end.ActiveSelf;
+        if (result != resultShown)
+        {
+            resultShown = result;
+            Refresh();
+        }
         if (shown.Count > 0 && Time.Time - shown[^1].shownAt > LineSeconds)
         {
             shown.RemoveAt(shown.Count - 1);
@@ -77,7 +86,7 @@ public sealed class KillFeed : Component
     {
         for (int i = 0; i < lines.Length; i++)
         {
-            bool on = i < shown.Count;
+            bool on = !resultShown && i < shown.Count;
             lines[i].GameObject.SetActive(on);
             if (on) lines[i].Text = shown[i].text;
         }

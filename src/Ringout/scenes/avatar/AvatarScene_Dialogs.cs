@@ -12,9 +12,9 @@ public static partial class AvatarScene
     /// </summary>
     private static void ResultPanels(GameObject dialogs, AvatarSceneController screen, PremiumItemShopManager shop)
     {
-        (screen.unlockSuccessPanel, screen.unlockedImage) = Result(dialogs, "unlockSuccessPanel", "unlockedImage", "unlocked!", "tap it to wear it", UiKit.Good);
+        (screen.unlockSuccessPanel, screen.unlockedImage) = Result(dialogs, "unlockSuccessPanel", "unlockedImage", "unlocked!", "pick it to wear it", UiKit.Good);
         (screen.unlockFailedPanel, _) = Result(dialogs, "unlockFailedPanel", null, "not enough gold!", "win rounds to earn more", UiKit.Accent);
-        (shop.unlockSuccessPanel, shop.unlockedImage) = Result(dialogs, "premiumUnlockSuccessPanel", "premiumUnlockedImage", "unlocked!", "tap it to wear it", UiKit.Good);
+        (shop.unlockSuccessPanel, shop.unlockedImage) = Result(dialogs, "premiumUnlockSuccessPanel", "premiumUnlockedImage", "unlocked!", "pick it to wear it", UiKit.Good);
         (shop.unlockFailedPanel, _) = Result(dialogs, "premiumUnlockFailedPanel", null, "not enough diamonds!", "claim quests to earn more", UiKit.Accent);
     }
 

@@ -36,9 +36,12 @@ public static partial class AvatarScene
 
         var icon = Image(root, "Icon", null, Color.White, new UiPadding(8, 6, 8, 34));
         icon.PreserveAspect = true;
-        var gem = UiKit.Node(root, "Gem", UiAnchor.Bottom, new Vector2(-26, -6), new Vector2(26, 26));
+        // The same dark price tag as the gold items, in diamonds: one look for a price on the screen.
+        var tag = UiKit.Panel(root, "PriceTag", UiAnchor.Bottom, new Vector2(0, 8), new Vector2(92, 30), UiKit.Ink.WithAlpha(0.9f), 15f, shadow: false);
+        tag.GetComponent<UiImage>()!.RaycastTarget = false;
+        var gem = UiKit.Node(tag, "Gem", UiAnchor.Left, new Vector2(4, 0), new Vector2(24, 24));
         gem.AddComponent(new UiImage { Sprite = ScreenIcons.GemIcon, RaycastTarget = false });
-        var price = UiKit.Label(root, "Price", "0", UiAnchor.Bottom, new Vector2(14, -4), new Vector2(60, 30), 26f, UiKit.Ink, UiTextAlign.MiddleLeft, UiFont.Heavy);
+        var price = UiKit.Label(tag, "Price", "0", UiAnchor.Left, new Vector2(28, 0), new Vector2(60, 28), 24f, UiKit.Diamond, UiTextAlign.MiddleCenter, UiFont.Heavy);
 
         var locked = UiKit.Node(root, "Lock", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         locked.GetComponent<UiRect>()!.Stretch();

@@ -27,6 +27,7 @@ public static class GamesScreens
         var list = ScrollList.Build(dialog, "AchievementList", UiAnchor.Top, new Vector2(0, 200), new Vector2(1440, 660), new Vector2(1400, 140), 14f);
         for (int i = 0; i < GamesCatalogue.Achievements.Count; i++)
             AchievementRow(list, i, GamesCatalogue.Achievements[i], service.Progress(GamesCatalogue.Achievements[i].Id));
+        KeyScrolled(dialog, list);
         return canvas;
     }
 
@@ -35,11 +36,17 @@ public static class GamesScreens
         if (g.Find("leaderboardsScreen") is { } open) return open;
         var (canvas, dialog) = Dialog(g, "leaderboardsScreen", "closeLeaderboardsButton", "leaderboards");
         UiKit.Label(dialog, "Summary", service.PlayerName, UiAnchor.Top, new Vector2(0, 130), new Vector2(900, 60), 40f, UiKit.Ink.WithAlpha(0.7f));
-        var list = ScrollList.Build(dialog, "LeaderboardList", UiAnchor.Top, new Vector2(0, 200), new Vector2(1440, 660), new Vector2(1400, 150), 14f);
+        // All six boards fit the card at once: a list that has to be scrolled hid the last two.
+        var list = ScrollList.Build(dialog, "LeaderboardList", UiAnchor.Top, new Vector2(0, 196), new Vector2(1440, 750), new Vector2(1400, 110), 12f);
         for (int i = 0; i < GamesCatalogue.Leaderboards.Count; i++)
             LeaderboardRow(list, i, GamesCatalogue.Leaderboards[i], service.Scores(GamesCatalogue.Leaderboards[i].Id));
+        KeyScrolled(dialog, list);
         return canvas;
     }
+
+    /// <summary>The list's rows are not buttons, so the keys scroll it instead of stepping a focus through it.</summary>
+    private static void KeyScrolled(GameObject dialog, GameObject listContent) =>
+        dialog.AddComponent(new ListKeyScroll { list = listContent.Transform.Parent!.GameObject.GetComponent<UiScrollView>()! });
 
     /// <summary>A shaded backdrop holding a paper card with a title and a close button; the backdrop is the panel.</summary>
     private static (GameObject canvas, GameObject dialog) Dialog(Game g, string screenName, string closeName, string title)
@@ -76,14 +83,14 @@ public static class GamesScreens
     {
         var row = UiKit.Node(list, "leaderboard" + index, UiAnchor.Center, Vector2.Zero, Vector2.One);
         row.AddComponent(new UiImage { Color = Color.White, CornerRadius = 26f, RaycastTarget = false });
-        UiKit.Label(row, "Title", info.Title, UiAnchor.TopLeft, new Vector2(40, 14), new Vector2(560, 64), 48f, UiKit.Ink, UiTextAlign.MiddleLeft, UiFont.Heavy);
-        UiKit.Label(row, "Description", info.Description, UiAnchor.TopLeft, new Vector2(40, 82), new Vector2(560, 48), 34f, UiKit.Ink.WithAlpha(0.7f), UiTextAlign.MiddleLeft);
+        UiKit.Label(row, "Title", info.Title, UiAnchor.TopLeft, new Vector2(40, 8), new Vector2(560, 56), 44f, UiKit.Ink, UiTextAlign.MiddleLeft, UiFont.Heavy);
+        UiKit.Label(row, "Description", info.Description, UiAnchor.TopLeft, new Vector2(40, 62), new Vector2(560, 40), 30f, UiKit.Ink.WithAlpha(0.7f), UiTextAlign.MiddleLeft);
         var best = scores == null ? "no score yet" : "best " + Count(scores.Best);
-        UiKit.Label(row, "Best", best, UiAnchor.TopLeft, new Vector2(620, 14), new Vector2(300, 64), 46f, scores == null ? UiKit.Ink.WithAlpha(0.45f) : UiKit.Accent, UiTextAlign.MiddleLeft, UiFont.Heavy);
+        UiKit.Label(row, "Best", best, UiAnchor.TopLeft, new Vector2(620, 8), new Vector2(300, 56), 44f, scores == null ? UiKit.Ink.WithAlpha(0.45f) : UiKit.Accent, UiTextAlign.MiddleLeft, UiFont.Heavy);
         var recent = scores == null || scores.Recent.Count == 0
             ? ""
             : "latest: " + string.Join("   ", scores.Recent.Take(3).Select(s => $"{Count(s.Score)} ({Date(s.At)})"));
-        UiKit.Label(row, "Recent", recent, UiAnchor.TopLeft, new Vector2(620, 82), new Vector2(760, 48), 30f, UiKit.Ink.WithAlpha(0.7f), UiTextAlign.MiddleLeft);
+        UiKit.Label(row, "Recent", recent, UiAnchor.TopLeft, new Vector2(620, 62), new Vector2(760, 40), 28f, UiKit.Ink.WithAlpha(0.7f), UiTextAlign.MiddleLeft);
     }
 
     private static string Count(long value) => value.ToString(CultureInfo.InvariantCulture);

@@ -15,12 +15,16 @@ public static class GamesServiceObjects
     public static GamesServiceManager Build(Game g)
     {
         var root = UiKit.Canvas(g, "GamesService", ToastSortOrder);
-        var card = UiKit.Panel(root, "achievementToast", UiAnchor.Top, new Vector2(0, 30), new Vector2(760, 150), UiKit.Ink.WithAlpha(0.94f), 40f);
+        // Narrow enough to slide in between the corners' cards and counters (the avatar screen's level
+        // card and gold counter) instead of over them.
+        var card = UiKit.Panel(root, "achievementToast", UiAnchor.Top, new Vector2(0, 30), new Vector2(620, 130), UiKit.Ink.WithAlpha(0.94f), 40f);
         card.GetComponent<UiImage>()!.RaycastTarget = false;
-        var badge = UiKit.Node(card, "Badge", UiAnchor.Left, new Vector2(20, 0), new Vector2(116, 116));
+        var badge = UiKit.Node(card, "Badge", UiAnchor.Left, new Vector2(16, 0), new Vector2(100, 100));
         var icon = badge.AddComponent(new UiImage { PreserveAspect = true, RaycastTarget = false });
-        UiKit.Label(card, "Heading", "achievement unlocked", UiAnchor.TopLeft, new Vector2(156, 18), new Vector2(580, 50), 36f, UiKit.Gold, UiTextAlign.MiddleLeft, UiFont.Heavy);
-        var title = UiKit.Label(card, "Title", "", UiAnchor.TopLeft, new Vector2(156, 70), new Vector2(580, 62), 48f, Color.White, UiTextAlign.MiddleLeft, UiFont.Heavy);
+        UiKit.Label(card, "Heading", "achievement unlocked", UiAnchor.TopLeft, new Vector2(132, 14), new Vector2(470, 44), 32f, UiKit.Gold, UiTextAlign.MiddleLeft, UiFont.Heavy);
+        var title = UiKit.Label(card, "Title", "", UiAnchor.TopLeft, new Vector2(132, 60), new Vector2(470, 56), 44f, Color.White, UiTextAlign.MiddleLeft, UiFont.Heavy);
+        title.Wrap = false;
+        title.AutoShrink = true;
         var toast = root.AddComponent(new AchievementToast { card = card.GetComponent<UiRect>()!, title = title, icon = icon });
         return root.AddComponent(new GamesServiceManager { toast = toast });
     }

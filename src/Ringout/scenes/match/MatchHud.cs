@@ -60,7 +60,7 @@ public static class MatchHud
         var status = UiKit.Headline(end, "Status", "you won!", UiAnchor.Top, new Vector2(0, 12), new Vector2(1200, 150), 118f, UiKit.Gold);
         var card = UiKit.Panel(end, "Card", UiAnchor.Bottom, new Vector2(0, -168), new Vector2(1080, 300), UiKit.Paper, 40f);
         var kills = Row(card, "Kills", "knock-outs", new Vector2(-265, -78), UiKit.Accent);
-        var coins = Row(card, "Coins", "gold picked up", new Vector2(265, -78), UiKit.Gold);
+        var coins = Row(card, "Coins", "gold picked up", new Vector2(265, -78), UiKit.Gold, CurrencyIcons.Gold);
         var bonus = UiKit.Panel(card, "WinBonusPanel", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(1000, 140), UiKit.Ink.WithAlpha(0.08f), 30f, shadow: false);
         UiKit.Label(bonus, "BonusTitle", "bonus", UiAnchor.Left, new Vector2(30, 0), new Vector2(170, 100), 46f, UiKit.Ink, UiTextAlign.MiddleLeft);
         CurrencyIcons.Image(bonus, "GoldIcon", CurrencyIcons.Gold, UiAnchor.Left, new Vector2(190, 0), 84f);
@@ -90,7 +90,7 @@ public static class MatchHud
         var verify = UiKit.Fill(canvas, "DoubleRewardVerificationPanel", UiKit.Shade);
         verify.AddComponent(new UiPanel { Back = round.CloseRewardedAdPanel });
         var verifyCard = UiKit.Panel(verify, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(900, 420), UiKit.Paper, 40f);
-        UiKit.Label(verifyCard, "Question", "Watch a short video to double your bonus?", UiAnchor.Top, new Vector2(0, -50), new Vector2(800, 170), 54f);
+        UiKit.Label(verifyCard, "Question", "watch a short video to double your bonus?", UiAnchor.Top, new Vector2(0, 50), new Vector2(800, 170), 58f, font: UiFont.Heavy);
         UiKit.Button(verifyCard, "Watch", "watch", UiAnchor.Bottom, new Vector2(-180, -50), new Vector2(300, 120), UiKit.Good, round.ShowRewardedAds, 54f);
         var cancel = UiKit.Button(verifyCard, "Cancel", "no thanks", UiAnchor.Bottom, new Vector2(180, -50), new Vector2(300, 120), UiKit.Accent, round.CloseRewardedAdPanel, 48f);
         cancel.GameObject.AddComponent<UiBackKey>();
@@ -161,12 +161,12 @@ public static class MatchHud
         var panel = UiKit.Fill(canvas, "AdClip", UiKit.Ink);
         panel.AddComponent(new UiPanel { ClosesOnBack = false });
         UiKit.Fill(panel, "Stripe", Color.FromHex("3B3970"), inset: 60f).GetComponent<UiImage>()!.CornerRadius = 60f;
-        var glow = UiKit.Panel(panel, "Glow", UiAnchor.Center, new Vector2(0, -60), new Vector2(560, 560), UiKit.Gold.WithAlpha(0.5f), 280f, shadow: false).GetComponent<UiImage>()!;
-        var item = UiKit.Node(panel, "Item", UiAnchor.Center, new Vector2(0, -60), new Vector2(420, 420))
+        var glow = UiKit.Panel(panel, "Glow", UiAnchor.Center, new Vector2(0, -45), new Vector2(560, 560), UiKit.Gold.WithAlpha(0.5f), 280f, shadow: false).GetComponent<UiImage>()!;
+        var item = UiKit.Node(panel, "Item", UiAnchor.Center, new Vector2(0, -45), new Vector2(420, 420))
             .AddComponent(new UiImage { PreserveAspect = true, RaycastTarget = false });
-        UiKit.Headline(panel, "Title", "new in the shop!", UiAnchor.Top, new Vector2(0, 90), new Vector2(1400, 160), 110f, UiKit.Gold);
+        UiKit.Headline(panel, "Title", "new in the shop!", UiAnchor.Top, new Vector2(0, 70), new Vector2(1400, 160), 110f, UiKit.Gold);
         var priceRow = UiKit.Node(panel, "Price", UiAnchor.Bottom, new Vector2(0, -180), new Vector2(600, 110));
-        UiKit.Label(priceRow, "Caption", "premium item for", UiAnchor.Left, Vector2.Zero, new Vector2(360, 110), 46f, Color.White, UiTextAlign.MiddleLeft);
+        UiKit.Label(priceRow, "Caption", "premium item for", UiAnchor.Left, Vector2.Zero, new Vector2(360, 110), 46f, Color.White, UiTextAlign.MiddleRight).Wrap = false;
         CurrencyIcons.Image(priceRow, "DiamondIcon", CurrencyIcons.Diamond, UiAnchor.Left, new Vector2(370, 0), 80f);
         var price = UiKit.Label(priceRow, "Amount", "0", UiAnchor.Left, new Vector2(460, 0), new Vector2(160, 110), 64f, UiKit.Diamond, UiTextAlign.MiddleLeft, UiFont.Heavy);
         UiKit.Label(panel, "Footer", "advert · your bonus doubles when it ends", UiAnchor.Bottom, new Vector2(0, -90), new Vector2(1400, 70), 38f, Color.White.WithAlpha(0.7f));
@@ -181,10 +181,12 @@ public static class MatchHud
     }
 
     /// <summary>A result line: a coloured dot, a caption and the value label, which it returns.</summary>
-    private static UiText Row(GameObject panel, string name, string caption, Vector2 position, Color dot)
+    /// <summary>A result row: a dot of <paramref name="dot"/>, or <paramref name="icon"/> where the row counts a currency.</summary>
+    private static UiText Row(GameObject panel, string name, string caption, Vector2 position, Color dot, Sprite? icon = null)
     {
         var row = UiKit.Node(panel, name, UiAnchor.Center, position, new Vector2(480, 80));
-        UiKit.Panel(row, "Dot", UiAnchor.Left, new Vector2(0, 0), new Vector2(52, 52), dot, 26f, shadow: false);
+        if (icon != null) CurrencyIcons.Image(row, "Dot", icon, UiAnchor.Left, Vector2.Zero, 60f);
+        else UiKit.Panel(row, "Dot", UiAnchor.Left, new Vector2(0, 0), new Vector2(52, 52), dot, 26f, shadow: false);
         UiKit.Label(row, "Caption", caption, UiAnchor.Left, new Vector2(70, 0), new Vector2(290, 80), 42f, UiKit.Ink, UiTextAlign.MiddleLeft);
         return UiKit.Label(row, "Value", "= 0", UiAnchor.Right, Vector2.Zero, new Vector2(140, 80), 56f, UiKit.Ink, UiTextAlign.MiddleRight, UiFont.Heavy);
     }

@@ -31,7 +31,11 @@ public static class StartScene
         IntroDemo.Build(g);
 
         var canvas = UiKit.Canvas(g, "TitleCanvas");
-        UiKit.Headline(canvas, "Title", "RINGOUT", UiAnchor.Top, new Vector2(0, 70), new Vector2(1400, 260), 230f, UiKit.Gold);
+        // The title keeps clear of the settings button in the corner: in a narrow window (4:3) it shrinks
+        // rather than running under it.
+        var title = UiKit.Headline(canvas, "Title", "RINGOUT", UiAnchor.StretchTop, new Vector2(0, 70), new Vector2(-2 * 330, 260), 230f, UiKit.Gold);
+        title.Wrap = false;
+        title.AutoShrink = true;
         UiKit.Label(canvas, "Tagline", "punch them off. be the last one standing.", UiAnchor.Top, new Vector2(0, 320), new Vector2(1400, 80), 52f, Color.White, outline: 4f);
         var lobby = LobbyScreen(canvas);
         var quit = UiKit.Button(canvas, "quitButton", "quit", UiAnchor.BottomRight, new Vector2(-50, -50), new Vector2(220, 100), UiKit.Accent, g.Quit, 48f);

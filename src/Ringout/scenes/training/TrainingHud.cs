@@ -2,6 +2,7 @@ using System.Numerics;
 using Ringout.Content.Audio;
 using Ringout.Engine;
 using Ringout.Match;
+using Ringout.Presentation;
 using Ringout.Training;
 
 namespace Ringout.Scenes;
@@ -152,5 +153,8 @@ public static class TrainingHud
         var label = UiKit.Label(bubble, "Text", text, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 44f, UiKit.Ink, font: UiFont.Heavy);
         label.GetComponent<UiRect>()!.Stretch(10f);
         label.RaycastTarget = false;
+        // The tip points at an on-screen control, so it goes and comes back with the controls: once the
+        // keys drive the fighter the controls fade away, and a tip pointing at nothing would puzzle.
+        bubble.AddComponent(new ControlsFader { group = bubble.AddComponent<UiGroup>() });
     }
 }
