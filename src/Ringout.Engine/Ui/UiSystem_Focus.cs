@@ -5,6 +5,7 @@ namespace Ringout.Engine;
 public sealed partial class UiSystem
 {
     private GameObject? focused;
+    private GameObject? focusToRestore;
     private bool focusShown;
     private readonly List<UiElement> focusables = new();
 
@@ -83,9 +84,13 @@ public sealed partial class UiSystem
         // the first button that is there now.
         if (focusShown && (focused == null || !IsFocusable(focused)))
         {
-            focused = focusables.Count > 0 ? focusables[0].Object : null;
+            // A panel that closed gives the focus back to the button that opened it, if it is still there.
+            focused = focusToRestore != null && IsFocusable(focusToRestore) ? focusToRestore
+                    : focusables.Count > 0 ? focusables[0].Object : null;
             if (focused != null) ScrollIntoView(focused);
         }
+
+        focusToRestore = null;
 
         var step = NavigationStep(input);
         if (step != null && focusables.Count > 0)

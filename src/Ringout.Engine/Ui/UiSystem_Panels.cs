@@ -26,6 +26,7 @@ public sealed partial class UiSystem
     {
         openPanels.Remove(panel);
         panel.openOrder = nextPanelOrder++;
+        panel.focusBeforeOpen = focused;
         openPanels.Add(panel);
         layoutStale = true;
     }
@@ -33,6 +34,8 @@ public sealed partial class UiSystem
     internal void PanelClosed(UiPanel panel)
     {
         openPanels.Remove(panel);
+        if (panel.focusBeforeOpen != null) focusToRestore = panel.focusBeforeOpen;
+        panel.focusBeforeOpen = null;
         layoutStale = true;
     }
 

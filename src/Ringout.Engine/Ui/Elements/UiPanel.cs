@@ -16,6 +16,9 @@ namespace Ringout.Engine;
 public sealed class UiPanel : Component
 {
     internal long openOrder;
+
+    /// <summary>The button that had the keyboard focus when this panel opened; it takes the focus back when it closes.</summary>
+    internal GameObject? focusBeforeOpen;
     private double openedAt = double.NegativeInfinity;
 
     /// <summary>Drawn size, as a fraction of the full size, at the moment a panel opens.</summary>

@@ -97,6 +97,22 @@ public class UiFocusTests
     }
 
     [Fact]
+    public void ClosingAPanel_GivesTheFocusBackToTheButtonThatOpenedIt()
+    {
+        using var scene = Menu(out var dialog);
+        Tap(scene, Key.Tab);
+        Tap(scene, Key.Tab);
+        Tap(scene, Key.Tab);
+        Assert.Equal("c", Focused(scene));
+        dialog.SetActive(true);
+        scene.Host.Step();
+        Assert.Equal("ok", Focused(scene)); // the focus moves into the dialog
+        Tap(scene, Key.Escape);
+        Assert.False(dialog.ActiveSelf);
+        Assert.Equal("c", Focused(scene));
+    }
+
+    [Fact]
     public void FirstStep_LandsOnTheScreensMainAction_WhenItHasOne()
     {
         using var scene = Menu(out _);
