@@ -12,6 +12,9 @@ public abstract class RecordController : Component, ISavedRecord
 {
     private readonly SaveState saveState = new();
 
+    // Only the instance reads and writes the file; copies about to go have nothing to wait for.
+    private bool opened;
+
     /// <summary>Where a save or load problem is reported, one line each; null: the game's diagnostic log.</summary>
     public TextWriter? log;
 
@@ -26,9 +29,6 @@ public abstract class RecordController : Component, ISavedRecord
     SaveState ISavedRecord.State => saveState;
 
     protected TextWriter Log => log ?? Game.Services.Log;
-
-    // Only the instance reads and writes the file; copies about to go have nothing to wait for.
-    private bool opened;
 
     /// <summary>
     /// Writes the working copy to the file, arrays as they are now; nothing when the file already holds

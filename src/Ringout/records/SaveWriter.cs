@@ -35,18 +35,25 @@ internal static class SaveWriter
     /// <summary>Returns once every save handed over so far is on disk (or has failed and said so).</summary>
     public static void WaitForAll() => WaitForAll(Timeout.InfiniteTimeSpan);
 
+    // False when the time ran out first.
     private static bool WaitForAll(TimeSpan timeout)
     {
         // The writer never waits for itself.
         if (Thread.CurrentThread == thread) return true;
-        var deadline = timeout == Timeout.InfiniteTimeSpan ? DateTime.MaxValue : DateTime.UtcNow + timeout;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         lock (gate)
         {
             long target = handedOver;
             while (done < target)
             {
-                if (timeout == Timeout.InfiniteTimeSpan) Monitor.Wait(gate);
-                else if (deadline <= DateTime.UtcNow || !Monitor.Wait(gate, deadline - DateTime.UtcNow)) return done >= target;
+                if (timeout == Timeout.InfiniteTimeSpan)
+                {
+                    Monitor.Wait(gate);
+                    continue;
+                }
+                var left = timeout - clock.Elapsed;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(gate, left);
             }
             return true;
         }
