@@ -7,7 +7,8 @@ namespace Ringout.SaveLoop;
 /// Saves the three records as a round's end does, as fast as it can, each save a new number n in every
 /// record: gold and experience, wins and kills, and n's bits in the claimed-quest table. The test kills it
 /// at some moment and then checks that the three files all hold the same n. Holds the data folder's lock,
-/// as the game does, and prints "saving" once the first save is in.
+/// as the game does, and prints "saving" once the first save is on disk. Each save is handed to the
+/// background writer as the game hands it, so newer saves join older ones not yet started.
 /// </summary>
 public static class Program
 {
@@ -41,7 +42,10 @@ public static class Program
             (progress.wins, progress.kills) = (n, n);
             quest.claimedQuest = Enumerable.Range(0, QuestBits).Select(bit => (n >> bit & 1) == 1).ToArray();
             RecordSaves.SaveTogether(character, quest, progress);
-            if (n == first) Console.Out.WriteLine("saving");
+            if (n != first) continue;
+            // The loop only hands saves to the writer; the test's first kill waits until one is on disk.
+            RecordSaves.WaitForWrites();
+            Console.Out.WriteLine("saving");
         }
     }
 }

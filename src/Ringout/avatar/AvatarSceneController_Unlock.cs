@@ -52,7 +52,8 @@ public sealed partial class AvatarSceneController
         }
         c.gold -= price;
         UnlockTable.Grant(ref table, index);
-        c.Save();
+        // On disk before the success panel shows: a purchase the game has confirmed is never lost.
+        c.SaveDurably();
         StartRoutine(UnlockSuccessful(category, index));
     }
 

@@ -148,7 +148,8 @@ public sealed class PremiumItemShopManager : Component
         }
         c.gem -= price;
         UnlockTable.Grant(ref c.unlockedPremium, buttonIndex);
-        c.Save();
+        // On disk before the success panel shows: a purchase the game has confirmed is never lost.
+        c.SaveDurably();
         StartRoutine(UnlockSuccessful(buttonIndex));
     }
 

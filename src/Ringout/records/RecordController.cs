@@ -12,6 +12,9 @@ public abstract class RecordController : Component, ISavedRecord
 {
     private readonly SaveState saveState = new();
 
+    // Only the instance reads and writes the file; copies about to go have nothing to wait for.
+    private bool opened;
+
     /// <summary>Where a save or load problem is reported, one line each; null: the game's diagnostic log.</summary>
     public TextWriter? log;
 
@@ -27,8 +30,21 @@ public abstract class RecordController : Component, ISavedRecord
 
     protected TextWriter Log => log ?? Game.Services.Log;
 
-    /// <summary>Writes the working copy to the file, arrays as they are now; nothing when the file already holds it.</summary>
+    /// <summary>
+    /// Writes the working copy to the file, arrays as they are now; nothing when the file already holds
+    /// it. Returns at once: the save writer puts it on disk after the saves before it.
+    /// </summary>
     public void Save() => RecordSaves.Save(this);
+
+    /// <summary>
+    /// Saves as <see cref="Save"/> does and returns once the file is on disk, together with every save
+    /// before it: for what the player must never lose once the game has shown it (a purchase).
+    /// </summary>
+    public void SaveDurably()
+    {
+        RecordSaves.Save(this);
+        RecordSaves.WaitForWrites();
+    }
 
     /// <summary>The working copy as the file holds it.</summary>
     public abstract byte[] Encode();
@@ -39,13 +55,26 @@ public abstract class RecordController : Component, ISavedRecord
     /// <summary>For the instance, once claimed: finishes a save of several records that was cut short, then reads the file.</summary>
     protected void OpenFile()
     {
+        opened = true;
+        RecordSaves.WaitForWrites();
         RecordSaves.FinishInterruptedSave(Game.Device.DataDirectory, Log);
         Load();
+    }
+
+    /// <summary>
+    /// The game's end (window closed, quit, time up, the host disposed) destroys the instance: every
+    /// save still on its way lands before the process goes on to let go of the data folder.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        if (opened) RecordSaves.WaitForWrites();
     }
 
     /// <summary>Reads and decodes the file, remembering what it held; null when it holds no readable record.</summary>
     protected T? ReadFile<T>(Func<byte[], T> decode) where T : class
     {
+        // Never read a file older than a save already made in this run.
+        RecordSaves.WaitForWrites();
         var path = FilePath;
         var loaded = SaveFile.Load(path, decode, Log, out var outcome, out var bytes);
         saveState.Loaded(path, outcome, bytes);

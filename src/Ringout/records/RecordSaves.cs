@@ -7,31 +7,62 @@ namespace Ringout.Records;
 /// written to a temporary file and reaches the disk, then a commit marker naming them all is put in
 /// place, and only then are they renamed over the old files. At the next start a whole marker finishes
 /// the renames; without one, the temporary files are ignored and the old files stand.
+/// The game thread only encodes the records: the writing is done by the <see cref="SaveWriter"/>, in
+/// the order the saves were made, so a frame never waits for the disk. A load first waits for the
+/// writes already asked for, and the game's end waits for all of them before the process lets go of
+/// the data folder.
 /// </summary>
 public static class RecordSaves
 {
-    /// <summary>Saves the given records as one step, in the order given; absent controllers are skipped, and so are files that already hold what would be written.</summary>
+    /// <summary>
+    /// Saves the given records as one step, in the order given; absent controllers are skipped, and so are
+    /// files that already hold (or are about to hold) what would be written. Returns once the bytes are
+    /// handed to the writer; <see cref="WaitForWrites"/> waits for the disk.
+    /// </summary>
     public static void SaveTogether(params ISavedRecord?[] records)
     {
-        var pending = new List<Pending>(records.Length);
+        var pending = new List<PendingSave>(records.Length);
         foreach (var record in records)
         {
             if (record == null) continue;
             var path = SaveFile.PathOf(record.DataDirectory, record.FileName);
             if (pending.Exists(p => p.FilePath == path)) continue;
-            var bytes = record.Encode();
             if (record.State.LeftAlone(path))
             {
                 record.State.ReportNotSaved(record.Log);
                 continue;
             }
-            if (record.State.Holds(path, bytes) || !SaveFile.CanReplace(path, record.Log)) continue;
-            pending.Add(new Pending(record, path, bytes));
+            var bytes = record.Encode();
+            if (record.State.Holds(path, bytes)) continue;
+            pending.Add(new PendingSave(record.State, record.DataDirectory, record.FileName, bytes, record.Log));
         }
 
         if (pending.Count == 0) return;
-        var dataDirectory = pending[0].Record.DataDirectory;
-        if (pending.Count == 1 || pending.Exists(p => p.Record.DataDirectory != dataDirectory))
+        foreach (var p in pending) p.State.Queued(p.FilePath, p.Bytes);
+        SaveWriter.HandOver(pending);
+    }
+
+    /// <summary>Saves one record on its own, unless its file already holds the same bytes.</summary>
+    public static void Save(ISavedRecord record) => SaveTogether(record);
+
+    /// <summary>
+    /// Returns once every save made so far is on disk, or has failed and said so in the log. For the
+    /// moments the player must be able to count on a save (a purchase), for loads, and for the game's end.
+    /// </summary>
+    public static void WaitForWrites() => SaveWriter.WaitForAll();
+
+    /// <summary>Carries out one save on the writer's thread: files that cannot be replaced are reported and left out.</summary>
+    internal static void Write(List<PendingSave> saves)
+    {
+        var pending = new List<PendingSave>(saves.Count);
+        foreach (var p in saves)
+        {
+            if (SaveFile.CanReplace(p.FilePath, p.Log)) pending.Add(p);
+            else p.State.NotWritten(p.FilePath, p.Bytes);
+        }
+        if (pending.Count == 0) return;
+        var dataDirectory = pending[0].DataDirectory;
+        if (pending.Count == 1 || pending.Exists(p => p.DataDirectory != dataDirectory))
         {
             // One file is replaced in one step anyway.
             foreach (var p in pending) SaveOne(p);
@@ -40,29 +71,27 @@ public static class RecordSaves
         Commit(dataDirectory, pending);
     }
 
-    /// <summary>Saves one record on its own, unless its file already holds the same bytes.</summary>
-    public static void Save(ISavedRecord record) => SaveTogether(record);
-
-    private static void SaveOne(Pending p)
+    private static void SaveOne(PendingSave p)
     {
-        if (SaveFile.Save(p.FilePath, p.Bytes, p.Record.Log)) p.Record.State.Written(p.FilePath, p.Bytes);
+        if (SaveFile.Save(p.FilePath, p.Bytes, p.Log)) p.State.Written(p.FilePath, p.Bytes);
+        else p.State.NotWritten(p.FilePath, p.Bytes);
     }
 
-    private static void Commit(string dataDirectory, List<Pending> pending)
+    private static void Commit(string dataDirectory, List<PendingSave> pending)
     {
-        var log = pending[0].Record.Log;
+        var log = pending[0].Log;
         var temps = new List<string>(pending.Count);
         var entries = new List<CommitMarker.Entry>(pending.Count);
         foreach (var p in pending)
         {
-            var temp = SaveFile.WriteTemp(p.FilePath, stream => stream.Write(p.Bytes), p.Record.Log);
+            var temp = SaveFile.WriteTemp(p.FilePath, stream => stream.Write(p.Bytes), p.Log);
             if (temp == null)
             {
-                Abandon(temps, log);
+                Abandon(pending, temps, log);
                 return;
             }
             temps.Add(temp);
-            entries.Add(CommitMarker.EntryFor(p.Record.FileName, temp[dataDirectory.Length..], p.Bytes));
+            entries.Add(CommitMarker.EntryFor(p.FileName, temp[dataDirectory.Length..], p.Bytes));
         }
 
         var marker = SaveFile.PathOf(dataDirectory, CommitMarker.FileName);
@@ -70,7 +99,7 @@ public static class RecordSaves
         var markerTemp = SaveFile.WriteTemp(marker, stream => stream.Write(contents), log);
         if (markerTemp == null || !SaveFile.Replace(markerTemp, marker, log))
         {
-            Abandon(temps, log);
+            Abandon(pending, temps, log);
             return;
         }
 
@@ -81,20 +110,22 @@ public static class RecordSaves
             try
             {
                 File.Move(temps[i], pending[i].FilePath, overwrite: true);
-                pending[i].Record.State.Written(pending[i].FilePath, pending[i].Bytes);
+                pending[i].State.Written(pending[i].FilePath, pending[i].Bytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 SaveFile.WriteLine(log, $"Could not put {pending[i].FilePath} in place: {e.Message} The next start finishes this save.");
+                pending[i].State.NotWritten(pending[i].FilePath, pending[i].Bytes);
                 all = false;
             }
         }
         if (all) SaveFile.TryDelete(marker);
     }
 
-    private static void Abandon(List<string> temps, TextWriter log)
+    private static void Abandon(List<PendingSave> pending, List<string> temps, TextWriter log)
     {
         foreach (var temp in temps) SaveFile.TryDelete(temp);
+        foreach (var p in pending) p.State.NotWritten(p.FilePath, p.Bytes);
         SaveFile.WriteLine(log, "None of the records of this save were written; the files keep the previous save.");
     }
 
@@ -193,5 +224,4 @@ public static class RecordSaves
         }
     }
 
-    private readonly record struct Pending(ISavedRecord Record, string FilePath, byte[] Bytes);
 }

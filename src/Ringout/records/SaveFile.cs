@@ -239,7 +239,11 @@ internal static class SaveFile
     };
 
     // Exception messages come from many places; the log keeps one line per problem.
-    public static void WriteLine(TextWriter log, string message) => log.WriteLine(message.ReplaceLineEndings(" "));
+    // The save writer reports from its own thread; a line never mixes with another.
+    public static void WriteLine(TextWriter log, string message)
+    {
+        lock (log) log.WriteLine(message.ReplaceLineEndings(" "));
+    }
 
     public static void TryDelete(string path)
     {

@@ -101,8 +101,11 @@ public class FullRoundTests
 
     private static void DropIntoRingOut(Transform fighter) => fighter.Position = new Vector3(fighter.Position.X, -14f, fighter.Position.Z);
 
-    private static Dictionary<string, byte[]> SaveFiles(string directory) =>
-        new[] { "char.data", "progress.data", "quest.data" }.ToDictionary(n => n, n => File.ReadAllBytes(directory + n));
+    private static Dictionary<string, byte[]> SaveFiles(string directory)
+    {
+        RecordSaves.WaitForWrites();
+        return new[] { "char.data", "progress.data", "quest.data" }.ToDictionary(n => n, n => File.ReadAllBytes(directory + n));
+    }
 
     /// <summary>The records as a new run of the game reads them from the files, as the avatar screen loads them.</summary>
     private static Records LoadedAfresh(string dataDirectory, out string log)

@@ -127,13 +127,19 @@ internal static class RoundFixture
         return marker;
     }
 
-    /// <summary>The character record as it lies on disk now.</summary>
-    public static CharacterData SavedCharacter(this MatchHarness match) =>
-        CharacterDataFormat.Decode(File.ReadAllBytes(match.Character.FilePath));
+    /// <summary>The character record as it lies on disk once the saves made so far are written.</summary>
+    public static CharacterData SavedCharacter(this MatchHarness match)
+    {
+        RecordSaves.WaitForWrites();
+        return CharacterDataFormat.Decode(File.ReadAllBytes(match.Character.FilePath));
+    }
 
-    /// <summary>The lifetime counters as they lie on disk now.</summary>
-    public static ProgressData SavedProgress(this MatchHarness match) =>
-        ProgressDataFormat.Decode(File.ReadAllBytes(match.Progress.FilePath));
+    /// <summary>The lifetime counters as they lie on disk once the saves made so far are written.</summary>
+    public static ProgressData SavedProgress(this MatchHarness match)
+    {
+        RecordSaves.WaitForWrites();
+        return ProgressDataFormat.Decode(File.ReadAllBytes(match.Progress.FilePath));
+    }
 
     private static readonly FieldInfo VoicesField =
         typeof(AudioSystem).GetField("voices", BindingFlags.NonPublic | BindingFlags.Instance)

@@ -30,7 +30,12 @@ internal sealed class LobbyRun : IDisposable
     public string? Scene => Game.Scenes.CurrentScene;
     public double Now => Game.Time.TimeAsDouble;
 
-    public static string SavePath(string root, string fileName) => Path.Combine(root, "Ringout" + fileName);
+    /// <summary>A save file's path, once the saves the game has handed to its writer are on disk.</summary>
+    public static string SavePath(string root, string fileName)
+    {
+        Ringout.Records.RecordSaves.WaitForWrites();
+        return Path.Combine(root, "Ringout" + fileName);
+    }
 
     public string SavePath(string fileName) => SavePath(Root, fileName);
 

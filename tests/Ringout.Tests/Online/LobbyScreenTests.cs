@@ -126,6 +126,7 @@ public class LobbyScreenTests
         run.Click("resetConfirm");
         Assert.False(run.Shown("resetDialog"));
 
+        RecordSaves.WaitForWrites();
         var character = CharacterDataFormat.Decode(File.ReadAllBytes(charPath));
         Assert.Equal((1, 0f, 0, 0), (character.level, character.exp, character.gold, character.gem));
         Assert.Equal((0, 0, 0, 0, 0, 0), (character.hairTypeIndex, character.hairColorIndex, character.bodyColorIndex,

@@ -119,6 +119,7 @@ public class QuestPanelTests
             var sfx = Ringout.Presentation.SoundManager.instance!.sfx;
             Assert.Equal((1, 1), (RoundFixture.OneShotsOf(scene.Game, sfx, click), RoundFixture.OneShotsOf(scene.Game, sfx, confirm)));
 
+            RecordSaves.WaitForWrites();
             var savedQuests = QuestDataFormat.Decode(File.ReadAllBytes(scene.Quests.FilePath));
             Assert.True(savedQuests.claimedQuest![1]);
             Assert.Equal(7 + reward, CharacterDataFormat.Decode(File.ReadAllBytes(scene.Character.FilePath)).gem);

@@ -112,6 +112,7 @@ public class InterruptedSaveTests(ITestOutputHelper output) : IDisposable
         File.SetLastWriteTimeUtc(quest.FilePath, questWritten);
         (character.gold, progress.wins) = (7, 8);
         RecordSaves.SaveTogether(character, quest, progress);
+        RecordSaves.WaitForWrites();
         Assert.Equal(questWritten, File.GetLastWriteTimeUtc(quest.FilePath));
         Assert.Equal(7, CharacterDataFormat.Decode(File.ReadAllBytes(character.FilePath)).gold);
         Assert.Equal(8, ProgressDataFormat.Decode(File.ReadAllBytes(progress.FilePath)).wins);

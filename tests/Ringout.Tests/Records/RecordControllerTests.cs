@@ -57,7 +57,7 @@ public class RecordControllerTests : IDisposable
 
         // A save before anything else loads keeps what the player owns.
         character.gold += 1;
-        character.Save();
+        character.SaveDurably();
         var saved = CharacterDataFormat.Decode(File.ReadAllBytes(dir.PathOf("char.data")));
         Assert.Equal(owned, saved.unlockedPremium);
         Assert.Equal(owned, saved.unlokcedHair);
@@ -71,23 +71,24 @@ public class RecordControllerTests : IDisposable
         using var host = dir.StartGame();
         var character = CharacterDataController.instance!;
         character.gold = 10;
-        character.Save();
+        character.SaveDurably();
         var path = character.FilePath;
         var written = File.GetLastWriteTimeUtc(path);
         File.SetLastWriteTimeUtc(path, written.AddHours(-1));
 
         character.Save();
         RecordSaves.SaveTogether(character, ProgressDataController.instance, null);
+        RecordSaves.WaitForWrites();
         Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(path));
         Assert.True(File.Exists(ProgressDataController.instance!.FilePath)); // never written before, so written now
 
         character.gold = 11;
-        character.Save();
+        character.SaveDurably();
         Assert.Equal(11, CharacterDataFormat.Decode(File.ReadAllBytes(path)).gold);
 
         // A file that went away is written again even though the bytes are the same.
         File.Delete(path);
-        character.Save();
+        character.SaveDurably();
         Assert.Equal(11, CharacterDataFormat.Decode(File.ReadAllBytes(path)).gold);
     }
 

@@ -5,7 +5,9 @@ namespace Ringout.Tests.Records;
 
 /// <summary>
 /// A throw-away place for save files. The data directory path has no trailing separator, as the desktop
-/// device reports it, so the files lie beside it, inside <see cref="Root"/>.
+/// device reports it, so the files lie beside it, inside <see cref="Root"/>. The game hands its saves to a
+/// writer thread; every look at the folder from here first waits for the saves made so far, so a test
+/// sees the folder as the game has asked for it to be.
 /// </summary>
 internal sealed class SaveDirectory : IDisposable
 {
@@ -20,11 +22,29 @@ internal sealed class SaveDirectory : IDisposable
     public string DataDirectory { get; }
     public StringWriter Log { get; } = new();
 
-    public string PathOf(string fileName) => Path.Combine(Root, "Ringout" + fileName);
+    public string PathOf(string fileName)
+    {
+        RecordSaves.WaitForWrites();
+        return Path.Combine(Root, "Ringout" + fileName);
+    }
 
-    public string[] LogLines => Log.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+    public string[] LogLines
+    {
+        get
+        {
+            RecordSaves.WaitForWrites();
+            return Log.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        }
+    }
 
-    public string[] FileNames => Directory.GetFiles(Root).Select(Path.GetFileName).Order().ToArray()!;
+    public string[] FileNames
+    {
+        get
+        {
+            RecordSaves.WaitForWrites();
+            return Directory.GetFiles(Root).Select(Path.GetFileName).Order().ToArray()!;
+        }
+    }
 
     /// <summary>A game whose start scene holds the three record controllers, each on its own object.</summary>
     public HeadlessHost StartGame(Action<CharacterDataController>? setUpCharacter = null)

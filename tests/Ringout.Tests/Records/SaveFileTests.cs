@@ -37,7 +37,7 @@ public class SaveFileTests : IDisposable
         host.Game.Scenes.LoadNow("Start");
 
         QuestDataController.instance!.questCompleted = [true];
-        QuestDataController.instance.Save();
+        QuestDataController.instance.SaveDurably();
 
         Assert.True(File.Exists(dataDirectory + "quest.data"));
         Assert.Empty(dir.LogLines);

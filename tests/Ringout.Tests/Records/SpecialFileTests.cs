@@ -72,6 +72,7 @@ public class SpecialFileTests : IDisposable
         progress.Save();
         RecordSaves.SaveTogether(CharacterDataController.instance, progress);
         host.Run(0.1f);
+        RecordSaves.WaitForWrites();
 
         Assert.Equal(before, KindOf(path));
         Assert.False(File.Exists(SaveFile.TempPathOf(path)));
@@ -103,7 +104,7 @@ public class SpecialFileTests : IDisposable
         var victim = Path.Combine(dir.Root, "victim.txt");
         File.WriteAllText(victim, "keep me");
         character.gold = 1;
-        character.Save();
+        character.SaveDurably();
         var old = File.ReadAllBytes(path);
 
         switch (thing)
@@ -122,7 +123,7 @@ public class SpecialFileTests : IDisposable
         for (int gold = 2; gold <= 3; gold++)
         {
             character.gold = gold;
-            Within(() => { character.Save(); return 0; }, "the save hung");
+            Within(() => { character.SaveDurably(); return 0; }, "the save hung");
         }
 
         Assert.Equal("keep me", File.ReadAllText(victim));

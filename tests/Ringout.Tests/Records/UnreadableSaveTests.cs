@@ -82,7 +82,7 @@ public class UnreadableSaveTests : IDisposable
         Assert.False(File.Exists(path));
         Assert.Equal(file, File.ReadAllBytes(path + ".damaged"));
 
-        character.Save();
+        character.SaveDurably();
         Assert.Equal(321, CharacterDataFormat.Decode(File.ReadAllBytes(path)).gold);
         Assert.Equal(file, File.ReadAllBytes(path + ".damaged"));
     }

@@ -30,9 +30,22 @@ internal sealed class GameRun : IDisposable
     public string? Scene => Game.Scenes.CurrentScene;
 
     /// <summary>Names of the files in the save folder.</summary>
-    public string[] Files => Directory.GetFiles(Root).Select(Path.GetFileName).Order().ToArray()!;
+    /// <summary>The files in the save folder, once the saves the game has handed to its writer are on disk.</summary>
+    public string[] Files
+    {
+        get
+        {
+            Ringout.Records.RecordSaves.WaitForWrites();
+            return Directory.GetFiles(Root).Select(Path.GetFileName).Order().ToArray()!;
+        }
+    }
 
-    public static string SavePath(string root, string fileName) => Path.Combine(root, "Ringout" + fileName);
+    /// <summary>A save file's path, once the saves the game has handed to its writer are on disk.</summary>
+    public static string SavePath(string root, string fileName)
+    {
+        Ringout.Records.RecordSaves.WaitForWrites();
+        return Path.Combine(root, "Ringout" + fileName);
+    }
 
     public void Run(float seconds) => Host.Run(seconds);
 

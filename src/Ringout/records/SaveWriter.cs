@@ -1,0 +1,119 @@
+namespace Ringout.Records;
+
+/// <summary>
+/// The one thread that puts saves on disk, so that no frame waits for a file to reach the disk. The game
+/// thread only encodes the records and hands their bytes over; the writer carries out each save as
+/// <see cref="RecordSaves"/> describes (temporary files, flush, marker, renames), one at a time and in
+/// the order they were made. A save handed over while the one before it has not started yet joins it:
+/// the two go to disk as one all-or-nothing step holding the newer bytes of every file either named, so
+/// the files still only ever show the state after some save of this run, never a mix.
+/// </summary>
+internal static class SaveWriter
+{
+    /// <summary>How long the end of the process waits for the last saves before it gives up on them.</summary>
+    private static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(30);
+
+    private static readonly object gate = new();
+    private static readonly List<Job> waiting = [];
+    private static Thread? thread;
+    private static long handedOver;
+    private static long done;
+
+    /// <summary>Queues one save of the given files; returns at once.</summary>
+    public static void HandOver(List<PendingSave> saves)
+    {
+        lock (gate)
+        {
+            handedOver++;
+            if (waiting.Count > 0 && waiting[^1].TryJoin(saves)) waiting[^1].Ticket = handedOver;
+            else waiting.Add(new Job(saves, handedOver));
+            StartIfNeeded();
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>Returns once every save handed over so far is on disk (or has failed and said so).</summary>
+    public static void WaitForAll() => WaitForAll(Timeout.InfiniteTimeSpan);
+
+    // False when the time ran out first.
+    private static bool WaitForAll(TimeSpan timeout)
+    {
+        // The writer never waits for itself.
+        if (Thread.CurrentThread == thread) return true;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        lock (gate)
+        {
+            long target = handedOver;
+            while (done < target)
+            {
+                if (timeout == Timeout.InfiniteTimeSpan)
+                {
+                    Monitor.Wait(gate);
+                    continue;
+                }
+                var left = timeout - clock.Elapsed;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(gate, left);
+            }
+            return true;
+        }
+    }
+
+    private static void StartIfNeeded()
+    {
+        if (thread != null) return;
+        // A process that ends however it ends (Main returning, Environment.Exit) first lets the last saves land.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => WaitForAll(ExitWait);
+        thread = new Thread(Run) { IsBackground = true, Name = "Ringout save writer" };
+        thread.Start();
+    }
+
+    private static void Run()
+    {
+        while (true)
+        {
+            Job job;
+            lock (gate)
+            {
+                while (waiting.Count == 0) Monitor.Wait(gate);
+                job = waiting[0];
+                waiting.RemoveAt(0);
+            }
+            try
+            {
+                RecordSaves.Write(job.Saves);
+            }
+            catch (Exception e)
+            {
+                // Whatever went wrong, the game goes on; the old files stand and the next save tries again.
+                foreach (var s in job.Saves) s.State.NotWritten(s.FilePath, s.Bytes);
+                SaveFile.WriteLine(job.Saves[0].Log, $"Could not save {string.Join(", ", job.Saves.Select(s => s.FilePath))}: {e.Message} The previous files are kept.");
+            }
+            lock (gate)
+            {
+                done = job.Ticket;
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    private sealed class Job(List<PendingSave> saves, long ticket)
+    {
+        public readonly List<PendingSave> Saves = saves;
+        public long Ticket = ticket;
+
+        /// <summary>Takes a newer save into this one, when both write into one data directory; false leaves both apart.</summary>
+        public bool TryJoin(List<PendingSave> newer)
+        {
+            var directory = Saves[0].DataDirectory;
+            if (Saves.Exists(s => s.DataDirectory != directory) || newer.Exists(s => s.DataDirectory != directory)) return false;
+            foreach (var s in newer)
+            {
+                int i = Saves.FindIndex(old => old.FilePath == s.FilePath);
+                if (i >= 0) Saves[i] = s;
+                else Saves.Add(s);
+            }
+            return true;
+        }
+    }
+}

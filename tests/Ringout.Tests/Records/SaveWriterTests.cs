@@ -1,0 +1,93 @@
+using Ringout.Records;
+using Ringout.Tests.Avatar;
+
+namespace Ringout.Tests.Records;
+
+/// <summary>
+/// Saves are put on disk by a writer thread, in the order they were made. What the game must be able to
+/// count on still holds: a confirmed purchase is on disk, a load sees the latest save of the run, and the
+/// game's end lets every save land. These tests read the files directly, without waiting for the writer.
+/// </summary>
+public class SaveWriterTests : IDisposable
+{
+    private readonly SaveDirectory dir = new();
+
+    public void Dispose() => dir.Dispose();
+
+    /// <summary>
+    /// A purchase with gold or diamonds is on disk by the time its success panel shows, even with other
+    /// saves still on their way before it, so a game killed right after the success sound keeps the item.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "hairButton3", "unlockConfirm", "unlockSuccessPanel")]
+    [InlineData(true, "premiumButton3", "premiumUnlockConfirm", "premiumUnlockSuccessPanel")]
+    public void APurchase_IsOnDisk_WhenItsSuccessPanelShows(bool premium, string item, string confirm, string successPanel)
+    {
+        using var screen = new AvatarScreen(AvatarScreen.Record(gold: 200, gem: 20));
+        if (premium) screen.OpenShop();
+        screen.Click(item);
+        // Keep the writer busy with a save of two records just before the purchase.
+        (ProgressDataController.instance!.wins, QuestDataController.instance!.claimedQuest) = (3, [true, false, true]);
+        RecordSaves.SaveTogether(ProgressDataController.instance, QuestDataController.instance);
+        screen.Click(confirm);
+
+        Assert.True(screen.Shows(successPanel));
+        var saved = CharacterDataFormat.Decode(File.ReadAllBytes(screen.Character.FilePath));
+        Assert.Equal(premium ? (200, 0, true) : (0, 20, true),
+            (saved.gold, saved.gem, premium ? saved.unlockedPremium![3] : saved.unlokcedHair![3]));
+        // The saves before it landed first.
+        Assert.Equal(3, ProgressDataFormat.Decode(File.ReadAllBytes(ProgressDataController.instance.FilePath)).wins);
+    }
+
+    /// <summary>
+    /// Saves made faster than the disk takes them end as the last one made, each file on its own and all
+    /// together; a save of bytes the file already holds is skipped only when no other save is on its way,
+    /// so going back to the value on disk is written too.
+    /// </summary>
+    [Fact]
+    public void SavesInARow_EndAsTheLastOneMade_AndALoadNeverReadsAnOlderFile()
+    {
+        using var host = dir.StartGame();
+        var (character, progress, quest) = (CharacterDataController.instance!, ProgressDataController.instance!, QuestDataController.instance!);
+        for (int n = 1; n <= 40; n++)
+        {
+            (character.gold, progress.wins, quest.claimedQuest) = (n, n, new bool[n]);
+            if (n % 3 == 0) character.Save();
+            else RecordSaves.SaveTogether(character, quest, progress);
+        }
+        character.gold = 5;
+        character.SaveDurably();
+        (character.gold, progress.wins) = (6, 41);
+        RecordSaves.SaveTogether(character, progress);
+        character.gold = 5; // back to what the file held before the save still on its way
+        character.Save();
+
+        (character.gold, progress.wins, quest.claimedQuest) = (0, 0, []);
+        character.Load();
+        progress.Load();
+        quest.Load();
+        Assert.Equal((5, 41, 40), (character.gold, progress.wins, quest.claimedQuest!.Length));
+        Assert.Equal(["Ringoutchar.data", "Ringoutprogress.data", "Ringoutquest.data"], dir.FileNames);
+        Assert.Empty(dir.LogLines);
+    }
+
+    /// <summary>The game's end (here the host disposed, as the desktop host does on quit or at the end of its time) waits for every save.</summary>
+    [Fact]
+    public void TheGamesEnd_LetsEverySaveLand()
+    {
+        var paths = new[] { "char.data", "progress.data", "quest.data" }.Select(dir.PathOf).ToArray();
+        using (dir.StartGame())
+        {
+            var (character, progress, quest) = (CharacterDataController.instance!, ProgressDataController.instance!, QuestDataController.instance!);
+            for (int n = 1; n <= 10; n++)
+            {
+                (character.gold, progress.wins, quest.claimedQuest) = (n, n, new bool[n]);
+                RecordSaves.SaveTogether(character, quest, progress);
+            }
+        }
+
+        Assert.Equal(10, CharacterDataFormat.Decode(File.ReadAllBytes(paths[0])).gold);
+        Assert.Equal(10, ProgressDataFormat.Decode(File.ReadAllBytes(paths[1])).wins);
+        Assert.Equal(10, QuestDataFormat.Decode(File.ReadAllBytes(paths[2])).claimedQuest!.Length);
+    }
+}
