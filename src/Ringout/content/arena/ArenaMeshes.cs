@@ -16,20 +16,28 @@ public static class ArenaMeshes
 
     private static Matrix4x4 At(float x, float y, float z) => Matrix4x4.CreateTranslation(x, y, z);
 
-    /// <summary>A square deck of checker planks with a raised trim and posts with pennants at the corners.</summary>
-    public static Mesh SquareDeck()
+    /// <summary>
+    /// A square of <paramref name="tiles"/> × <paramref name="tiles"/> checker planks, 2·<paramref name="half"/>
+    /// wide, on a solid base <paramref name="thickness"/> deep; the planks' tops at y = 0.
+    /// </summary>
+    public static void CheckerPlanks(MeshBuilder b, float half, int tiles, float thickness)
     {
-        var b = new MeshBuilder();
-        const int tiles = 11;
-        float tile = DeckHalf * 2f / tiles;
+        float tile = half * 2f / tiles;
         for (int i = 0; i < tiles; i++)
             for (int j = 0; j < tiles; j++)
             {
                 var c = (i + j) % 2 == 0 ? ArenaPalette.DeckLight : ArenaPalette.DeckDark;
-                float x = -DeckHalf + tile * (i + 0.5f), z = -DeckHalf + tile * (j + 0.5f);
+                float x = -half + tile * (i + 0.5f), z = -half + tile * (j + 0.5f);
                 b.Box(new Vector3(tile - 0.08f, 0.4f, tile - 0.08f), c, At(x, -0.2f, z));
             }
-        b.Box(new Vector3(DeckHalf * 2f, DeckThickness - 0.4f, DeckHalf * 2f), ArenaPalette.DeckPost, At(0, -0.4f - (DeckThickness - 0.4f) / 2f, 0));
+        b.Box(new Vector3(half * 2f, thickness - 0.4f, half * 2f), ArenaPalette.DeckPost, At(0, -0.4f - (thickness - 0.4f) / 2f, 0));
+    }
+
+    /// <summary>A square deck of checker planks with a raised trim and posts with pennants at the corners.</summary>
+    public static Mesh SquareDeck()
+    {
+        var b = new MeshBuilder();
+        CheckerPlanks(b, DeckHalf, 11, DeckThickness);
         // Low trim round the edge: visual only, too low to stop a fighter.
         foreach (var (dx, dz, sx, sz) in new[] { (0f, 1f, 2f, 0f), (0f, -1f, 2f, 0f), (1f, 0f, 0f, 2f), (-1f, 0f, 0f, 2f) })
             b.Box(new Vector3(sx * DeckHalf + 0.6f, 0.35f, sz * DeckHalf + 0.6f), ArenaPalette.DeckTrim, At(dx * DeckHalf, 0.05f, dz * DeckHalf));

@@ -26,16 +26,7 @@ public static class TrainingMeshes
     public static Mesh PracticeDeck(Vector2 dummySpot)
     {
         var b = new MeshBuilder();
-        const int tiles = 7;
-        float tile = DeckHalf * 2f / tiles;
-        for (int i = 0; i < tiles; i++)
-            for (int j = 0; j < tiles; j++)
-            {
-                var c = (i + j) % 2 == 0 ? ArenaPalette.DeckLight : ArenaPalette.DeckDark;
-                float x = -DeckHalf + tile * (i + 0.5f), z = -DeckHalf + tile * (j + 0.5f);
-                b.Box(new Vector3(tile - 0.08f, 0.4f, tile - 0.08f), c, At(x, -0.2f, z));
-            }
-        b.Box(new Vector3(DeckHalf * 2f, DeckThickness - 0.4f, DeckHalf * 2f), ArenaPalette.DeckPost, At(0, -0.4f - (DeckThickness - 0.4f) / 2f, 0));
+        ArenaMeshes.CheckerPlanks(b, DeckHalf, 7, DeckThickness);
         foreach (var (dx, dz, sx, sz) in new[] { (0f, 1f, 2f, 0f), (0f, -1f, 2f, 0f), (1f, 0f, 0f, 2f), (-1f, 0f, 0f, 2f) })
             b.Box(new Vector3(sx * DeckHalf + 0.5f, 0.3f, sz * DeckHalf + 0.5f), ArenaPalette.DeckTrim, At(dx * DeckHalf, 0.05f, dz * DeckHalf));
         foreach (var (x, z) in new[] { (DeckHalf, DeckHalf), (-DeckHalf, DeckHalf), (DeckHalf, -DeckHalf), (-DeckHalf, -DeckHalf) })
