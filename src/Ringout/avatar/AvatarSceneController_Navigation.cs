@@ -19,6 +19,9 @@ public sealed partial class AvatarSceneController
     /// <summary>Where save-and-play leads while the lobby is not in the build: straight into a match.</summary>
     public const string MatchScene = "MainGame";
 
+    /// <summary>The title screen, where the game's quit button is.</summary>
+    public const string TitleScene = "Start";
+
     public const float LeaveSeconds = 0.5f;
     public const string ComingSoon = "coming soon!";
 
@@ -57,6 +60,17 @@ public sealed partial class AvatarSceneController
         yield return Wait.Seconds(LeaveSeconds);
         SoundManager.instance?.StopAvatar();
         Game.Scenes.Load(target);
+    }
+
+    /// <summary>
+    /// The title button (and Escape when no panel is open): back to the title screen, saved as the other
+    /// exits save, so a desktop player always has a way back to quitting.
+    /// </summary>
+    public void BackToTitle()
+    {
+        if (!Game.Scenes.Has(TitleScene) || !BeginLeaving()) return;
+        Play(SoundIndex.Click);
+        StartRoutine(LoadScene(TitleScene));
     }
 
     /// <summary>Character, then quests, then progress, as one step.</summary>

@@ -11,6 +11,18 @@ namespace Ringout.Tests.Avatar;
 public class AvatarNavigationTests
 {
     [Fact]
+    public void Escape_WithNoPanelOpen_SavesAndGoesBackToTheTitle_WhereTheLobbyIsConnectedAtOnce()
+    {
+        using var screen = new AvatarScreen(AvatarScreen.Record(gold: 5));
+        screen.Character.gold = 66;
+        screen.Press(Key.Escape);
+        Assert.Equal(66, screen.Saved!.gold);
+        Assert.True(screen.Run.RunUntilScene(GameScenes.Start, 1f));
+        screen.Run.Run(0.1f);
+        Assert.True(screen.Shows("avatarButton")); // the room service is still connected
+    }
+
+    [Fact]
     public void Entering_FadesInFromTheOpeningOverlay()
     {
         using var run = new Ringout.Tests.Scenes.GameRun();

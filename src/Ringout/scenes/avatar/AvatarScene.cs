@@ -84,6 +84,9 @@ public static partial class AvatarScene
         screen.level = UiKit.Label(card, "level", "1", UiAnchor.TopLeft, new Vector2(140, 46), new Vector2(260, 80), 76f, UiKit.Ink, UiTextAlign.MiddleLeft, UiFont.Heavy);
 
         screen.gemText = Counter(canvas, "GemCounter", "gemText", new Vector2(-Margin, Margin), ScreenIcons.GemIcon, UiKit.Diamond);
+        // The way back to the title (and its quit button), left of the counters; Escape presses it.
+        var title = UiKit.Button(canvas, "titleButton", "title", UiAnchor.TopRight, new Vector2(-Margin - 620, Margin), new Vector2(190, 96), UiKit.Ink.WithAlpha(0.85f), screen.BackToTitle, 44f);
+        title.GameObject.AddComponent<UiBackKey>();
         screen.goldText = Counter(canvas, "GoldCounter", "goldText", new Vector2(-Margin - 300, Margin), ScreenIcons.CoinIcon, UiKit.Gold);
     }
 
