@@ -12,7 +12,7 @@ namespace Ringout.Tests.Training;
 /// </summary>
 internal sealed class TrainingHarness : IDisposable
 {
-    public TrainingHarness(int seed = 1, Action? beforeTraining = null)
+    public TrainingHarness(int seed = 1, Action? beforeTraining = null, Action<KeyBindings>? rebind = null)
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "ringout-training-" + Guid.NewGuid().ToString("N")) + Path.DirectorySeparatorChar;
         Directory.CreateDirectory(DataDirectory);
@@ -21,6 +21,7 @@ internal sealed class TrainingHarness : IDisposable
         Game.Scenes.LoadNow(GameScenes.Start);
         Host.Step();
         beforeTraining?.Invoke();
+        rebind?.Invoke(Game.Input.Bindings);
         Game.Scenes.Load(TrainingScene.Name);
         Host.Step(); // the load happens at the end of this frame
         Host.Step(); // and the scene's starts on this one

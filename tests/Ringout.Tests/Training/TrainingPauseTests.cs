@@ -6,6 +6,20 @@ namespace Ringout.Tests.Training;
 public class TrainingPauseTests
 {
     [Fact]
+    public void Hints_ShowTheKeysAsTheyAreBound()
+    {
+        using var training = new TrainingHarness(beforeTraining: null, rebind: bindings =>
+        {
+            Assert.Null(bindings.TryBind(KeyBindings.Action.Charge, Key.K));
+            Assert.Null(bindings.TryBind(KeyBindings.Action.RunUp, Key.I));
+        });
+        string TextOf(string card) => training.Game.Find(card)!.Transform.Find("Text")!.GameObject.GetComponent<UiText>()!.Text;
+        Assert.Equal("IASD / arrows to run", TextOf("MoveCard"));
+        training.Run(3.1f); // the charge hint follows the movement hint
+        Assert.Equal("hold K to charge, let go to punch", TextOf("ChargeCard"));
+    }
+
+    [Fact]
     public void StartButton_PausesTraining_WhileEscapeStillQuitsToTheAvatarScreen()
     {
         using var training = new TrainingHarness();

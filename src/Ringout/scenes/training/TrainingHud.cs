@@ -37,35 +37,43 @@ public static class TrainingHud
         Fades.Build(g);
     }
 
-    /// <summary>How to run: the WASD keys and the arrow keys, and a pointer to the joystick.</summary>
+    /// <summary>How to run: the run keys as bound (WASD unless changed) and the arrow keys, and a pointer to the joystick.</summary>
     private static GameObject MoveHint(GameObject canvas)
     {
         var hint = UiKit.Node(canvas, "moveIndicator", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         hint.GetComponent<UiRect>()!.Stretch();
         var card = Card(hint, "MoveCard", 1100f);
-        KeyCluster(card, 40f, ["W", "A", "S", "D"]);
+        var keys = canvas.Game.Input.Bindings;
+        string[] run = [Caption(keys, KeyBindings.Action.RunUp), Caption(keys, KeyBindings.Action.RunLeft), Caption(keys, KeyBindings.Action.RunDown), Caption(keys, KeyBindings.Action.RunRight)];
+        KeyCluster(card, 40f, run);
         UiKit.Label(card, "Or", "/", UiAnchor.TopLeft, new Vector2(300, 50), new Vector2(50, 150), 70f, Color.White, font: UiFont.Heavy);
         var arrows = KeyCluster(card, 360f, ["", "", "", ""]);
         Arrow(arrows[0], 0, -1);
         Arrow(arrows[1], -1, 0);
         Arrow(arrows[2], 0, 1);
         Arrow(arrows[3], 1, 0);
-        UiKit.Label(card, "Text", "WASD / arrows to run", UiAnchor.TopLeft, new Vector2(640, 30), new Vector2(430, 190), 52f, Color.White, UiTextAlign.MiddleLeft, UiFont.Heavy);
+        // Four letters read as one word (WASD); longer names need spaces between them.
+        var runKeys = run.All(k => k.Length == 1) ? string.Concat(run) : string.Join(" ", run);
+        UiKit.Label(card, "Text", runKeys + " / arrows to run", UiAnchor.TopLeft, new Vector2(640, 30), new Vector2(430, 190), 52f, Color.White, UiTextAlign.MiddleLeft, UiFont.Heavy);
         Bubble(hint, "StickTip", "or drag the stick", UiAnchor.BottomLeft, new Vector2(50, -430));
         return hint;
     }
 
-    /// <summary>How to punch: the space bar, and a pointer to the charge button.</summary>
+    /// <summary>How to punch: the charge key as bound (the space bar unless changed), and a pointer to the charge button.</summary>
     private static GameObject ChargeHint(GameObject canvas)
     {
         var hint = UiKit.Node(canvas, "chargeIndicator", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         hint.GetComponent<UiRect>()!.Stretch();
         var card = Card(hint, "ChargeCard", 1040f);
-        Key(card, "Space", "SPACE", new Vector2(40, 72), new Vector2(330, KeySize), 40f);
-        UiKit.Label(card, "Text", "hold SPACE to charge, let go to punch", UiAnchor.TopLeft, new Vector2(400, 30), new Vector2(600, 190), 54f, Color.White, UiTextAlign.MiddleLeft, UiFont.Heavy);
+        var charge = Caption(canvas.Game.Input.Bindings, KeyBindings.Action.Charge);
+        Key(card, "ChargeKey", charge, new Vector2(40, 72), new Vector2(330, KeySize), 40f);
+        UiKit.Label(card, "Text", $"hold {charge} to charge, let go to punch", UiAnchor.TopLeft, new Vector2(400, 30), new Vector2(600, 190), 54f, Color.White, UiTextAlign.MiddleLeft, UiFont.Heavy);
         Bubble(hint, "ButtonTip", "or hold this button", UiAnchor.BottomRight, new Vector2(-50, -490));
         return hint;
     }
+
+    /// <summary>A key's caption as the player bound it: "W", "SPACE".</summary>
+    private static string Caption(KeyBindings keys, KeyBindings.Action action) => KeyBindings.KeyName(keys[action]).ToUpperInvariant();
 
     private static GameObject Card(GameObject hint, string name, float width)
     {
