@@ -17,6 +17,7 @@ public sealed class GameObject
     internal bool keptAcrossLoads;
     internal bool inBuildList;
     internal long creationIndex;
+    internal bool hasUiRect;
 
     internal GameObject(Game game, string name)
     {
@@ -54,6 +55,8 @@ public sealed class GameObject
         if (destroyed) throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed object '{Name}'.");
         component.Attach(this);
         components.Add(component);
+        if (component is UiRect) hasUiRect = true;
+        Game.Ui.Invalidate();
         Game.RegisterComponent(component);
         return component;
     }

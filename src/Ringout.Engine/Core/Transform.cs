@@ -50,7 +50,13 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            // A UI rect scales with its transform: the UI lays out again.
+            if (GameObject.hasUiRect && value != localScale) GameObject.Game.Ui.Invalidate();
+            localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 Position
@@ -147,6 +153,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = newParent;
         newParent?.children.Add(this);
+        GameObject.Game.Ui.Invalidate();
 
         if (keepWorld)
         {

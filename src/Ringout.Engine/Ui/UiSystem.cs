@@ -27,6 +27,15 @@ public sealed partial class UiSystem
     private readonly List<UiNode> nodes = new();
     private long nextEnableOrder;
     private bool layoutDrawn;
+
+    /// <summary>
+    /// Counts every change that can move, show or hide something in the UI (rects, activity, enabling,
+    /// parents, groups, canvases, panels). The input phase lays out again only when it moved on since the
+    /// last pointer layout, or the window size changed: most frames of a round change nothing on the UI.
+    /// </summary>
+    private int layoutVersion;
+    private int laidOutVersion = -1;
+    private Vector2 laidOutScreen;
     private GameObject? holdKeyTarget, backKeyTarget, submitKeyTarget;
     private readonly List<UiElement> elements = new();
     private UiPanel? layoutModal;
@@ -60,6 +69,7 @@ public sealed partial class UiSystem
         {
             userScale = Math.Clamp(value, 0.75f, 1.5f);
             layoutStale = true;
+            Invalidate();
         }
     }
 
@@ -72,15 +82,26 @@ public sealed partial class UiSystem
         canvas.enableOrder = nextEnableOrder++;
         canvases.Add(canvas);
         layoutStale = true;
+        Invalidate();
     }
 
     internal void Unregister(UiCanvas canvas)
     {
         canvases.Remove(canvas);
         layoutStale = true;
+        Invalidate();
     }
 
     // ---- layout pass ----------------------------------------------------------------------------
+
+    /// <summary>Something the layout reads has changed: the next input phase lays out again.</summary>
+    internal void Invalidate() => layoutVersion++;
+
+    /// <summary>Lays out for the pointer unless the last pointer layout still holds.</summary>
+    private void LayoutIfChanged()
+    {
+        if (layoutStale || layoutDrawn || laidOutVersion != layoutVersion || laidOutScreen != game.Input.ScreenSize) Layout();
+    }
 
     private readonly record struct Inherited(ScreenRect Clip, bool Clipped, float Alpha, bool BlocksRaycasts, bool InModal, bool InScrollView);
 
@@ -121,6 +142,9 @@ public sealed partial class UiSystem
             Visit(canvas.Transform, root, new Inherited(default, false, 1f, true, layoutModal == null, false), isCanvasRoot: true);
         }
         layoutStale = false;
+        // A grid's arranging during the pass changes rects the pass has then laid out already.
+        laidOutVersion = layoutVersion;
+        laidOutScreen = game.Input.ScreenSize;
     }
 
     private void SortCanvases()
@@ -261,7 +285,7 @@ public sealed partial class UiSystem
     /// <summary>The topmost raycast-target graphic at <paramref name="windowPoint"/>, laid out as things are now.</summary>
     public UiGraphic? Raycast(Vector2 windowPoint)
     {
-        Layout();
+        LayoutIfChanged();
         return RaycastLaidOut(windowPoint);
     }
 

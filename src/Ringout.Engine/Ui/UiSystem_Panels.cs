@@ -28,12 +28,14 @@ public sealed partial class UiSystem
         panel.openOrder = nextPanelOrder++;
         openPanels.Add(panel);
         layoutStale = true;
+        Invalidate();
     }
 
     internal void PanelClosed(UiPanel panel)
     {
         openPanels.Remove(panel);
         layoutStale = true;
+        Invalidate();
     }
 
     /// <summary>Escape on the topmost panel that takes it; false when no open panel does.</summary>
