@@ -36,6 +36,9 @@ public sealed class CameraRig : Component
 
     private readonly List<Vector3> points = new();
     private readonly List<GameObject> extras = new();
+    // Filled again every few steps; kept so the search makes nothing new during a round.
+    private readonly List<Bomb> bombs = new();
+    private readonly List<Hammer> hammers = new();
     private readonly List<(float distance, Vector3 position)> near = new();
     private Vector3 focus;
     private bool hasFocus;
@@ -92,8 +95,12 @@ public sealed class CameraRig : Component
             refresh = 10;
             extras.Clear();
             Game.FindAllWithTag("Coin", extras);
-            foreach (var bomb in Game.FindObjectsOfType<Bomb>()) extras.Add(bomb.GameObject);
-            foreach (var hammer in Game.FindObjectsOfType<Hammer>()) extras.Add(hammer.GameObject);
+            bombs.Clear();
+            Game.FindObjectsOfType(bombs);
+            foreach (var bomb in bombs) extras.Add(bomb.GameObject);
+            hammers.Clear();
+            Game.FindObjectsOfType(hammers);
+            foreach (var hammer in hammers) extras.Add(hammer.GameObject);
         }
 
         var player = target != null && target.GameObject.ActiveInHierarchy && holder != null && target.Parent == holder ? target : null;
