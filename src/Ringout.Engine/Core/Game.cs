@@ -279,7 +279,7 @@ public sealed class Game : IDisposable
         if (shouldBeOn && !c.isOn)
         {
             c.isOn = true;
-            Ui.Invalidate();
+            if (go.InUi) Ui.Invalidate();
             if (!c.started && !c.startQueued)
             {
                 c.startQueued = true;
@@ -290,7 +290,7 @@ public sealed class Game : IDisposable
         else if (!shouldBeOn && c.isOn)
         {
             c.isOn = false;
-            Ui.Invalidate();
+            if (go.InUi) Ui.Invalidate();
             c.RunOnDisable();
         }
     }
@@ -307,7 +307,7 @@ public sealed class Game : IDisposable
         var now = root.ComputeActiveInHierarchy();
         if (now == root.activeInHierarchy) return;
         root.activeInHierarchy = now;
-        Ui.Invalidate();
+        if (root.InUi) Ui.Invalidate();
         if (buildDepth == 0)
         {
             if (!now) EndRoutinesOf(root);

@@ -18,6 +18,18 @@ public sealed class GameObject
     internal bool inBuildList;
     internal long creationIndex;
     internal bool hasUiRect;
+    internal bool hasUiCanvas;
+
+    /// <summary>Whether this object is a canvas or below one: only then can its changes move the UI.</summary>
+    internal bool InUi
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+                if (t.GameObject.hasUiCanvas) return true;
+            return false;
+        }
+    }
 
     internal GameObject(Game game, string name)
     {
@@ -56,7 +68,8 @@ public sealed class GameObject
         component.Attach(this);
         components.Add(component);
         if (component is UiRect) hasUiRect = true;
-        Game.Ui.Invalidate();
+        if (component is UiCanvas) hasUiCanvas = true;
+        if (InUi) Game.Ui.Invalidate();
         Game.RegisterComponent(component);
         return component;
     }

@@ -150,10 +150,11 @@ public sealed class Transform
         var rotation = Rotation;
         var wasActive = GameObject.ActiveInHierarchy;
 
+        // Moving into, out of or within the UI lays it out again.
+        if (GameObject.InUi || (newParent != null && newParent.GameObject.InUi)) GameObject.Game.Ui.Invalidate();
         Parent?.children.Remove(this);
         Parent = newParent;
         newParent?.children.Add(this);
-        GameObject.Game.Ui.Invalidate();
 
         if (keepWorld)
         {

@@ -34,12 +34,13 @@ public sealed class CameraRig : Component
     /// <summary>How much steeper the camera looks down, at most, to see past scenery, in degrees.</summary>
     public float maxLiftDegrees = 24f;
 
-    private readonly List<Vector3> points = new();
-    private readonly List<GameObject> extras = new();
-    // Filled again every few steps; kept so the search makes nothing new during a round.
-    private readonly List<Bomb> bombs = new();
-    private readonly List<Hammer> hammers = new();
-    private readonly List<(float distance, Vector3 position)> near = new();
+    // Filled again every few steps, and sized for a busy round up front, so framing makes nothing new
+    // during play.
+    private readonly List<Vector3> points = new(32);
+    private readonly List<GameObject> extras = new(32);
+    private readonly List<Bomb> bombs = new(8);
+    private readonly List<Hammer> hammers = new(8);
+    private readonly List<(float distance, Vector3 position)> near = new(16);
     private Vector3 focus;
     private bool hasFocus;
     private float zoom = 1f;
