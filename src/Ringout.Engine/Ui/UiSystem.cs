@@ -6,9 +6,10 @@ namespace Ringout.Engine;
 /// The UI over the 3D view. UI elements are components on ordinary scene objects below a
 /// <see cref="UiCanvas"/>, so showing and hiding a panel is <see cref="GameObject.SetActive"/>.
 /// <para>Each frame, in the input phase, <see cref="DispatchPointer"/> lays every canvas out for the window
-/// size and delivers pointer and key events to the elements (see <see cref="IPointerDownHandler"/>). After
-/// the 3D pass the desktop renderer calls <see cref="Draw"/>, which lays out again (the frame's updates
-/// may have moved things) and draws: canvases by sort order, each in tree order, children over parents.</para>
+/// size (unless nothing the layout reads has changed since it last did) and delivers pointer and key
+/// events to the elements (see <see cref="IPointerDownHandler"/>). After the 3D pass the desktop renderer
+/// calls <see cref="Draw"/>, which lays out again with the animated scales and fades, into lists of its
+/// own, and draws: canvases by sort order, each in tree order, children over parents.</para>
 /// <para>Keys and the gamepad: Tab / Shift+Tab, the arrows, the d-pad and the left stick move a focus
 /// ring among the interactable buttons on show (reading order for Tab, nearest in the direction for the
 /// others), and Enter, Space or the south button press the focused one. The focus shows only once a
@@ -24,7 +25,8 @@ public sealed partial class UiSystem
     private readonly Game game;
     private readonly List<UiCanvas> canvases = new();
     private readonly List<UiCanvas> sortedCanvases = new();
-    private readonly List<UiNode> nodes = new();
+    private List<UiNode> nodes = new();
+    private List<UiNode> drawnNodes = new();
     private long nextEnableOrder;
     private bool layoutDrawn;
 
@@ -37,7 +39,8 @@ public sealed partial class UiSystem
     private int laidOutVersion = -1;
     private Vector2 laidOutScreen;
     private GameObject? holdKeyTarget, backKeyTarget, submitKeyTarget;
-    private readonly List<UiElement> elements = new();
+    private List<UiElement> elements = new();
+    private List<UiElement> drawnElements = new();
     private UiPanel? layoutModal;
     private bool joystickShown;
 
