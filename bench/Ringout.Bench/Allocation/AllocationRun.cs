@@ -46,24 +46,27 @@ internal static class AllocationRun
             game.Frame(FrameTime);
             double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             largestMs = Math.Max(largestMs, ms);
-            // Every save replaces a record file, so its time changes; the check runs outside the timed frame.
-            var written = LastRecordWrite(game.Device.DataDirectory);
-            if (written != lastWrite)
-            {
-                if (lastWrite != DateTime.MinValue) { saveFrames++; largestSaveMs = Math.Max(largestSaveMs, ms); }
-                lastWrite = written;
-            }
             return ms;
+        }
+        // Every save replaces a record file, so its time changes. The check allocates (paths, file
+        // queries), so it runs outside both the timed frame and the counted bytes.
+        void NoteSaves(Game game, double ms)
+        {
+            var written = LastRecordWrite(game.Device.DataDirectory);
+            if (written == lastWrite) return;
+            if (lastWrite != DateTime.MinValue) { saveFrames++; largestSaveMs = Math.Max(largestSaveMs, ms); }
+            lastWrite = written;
         }
         void Measured(string part, Game game)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            TimedFrame(game);
+            double ms = TimedFrame(game);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            NoteSaves(game, ms);
             if (!where.TryGetValue(part, out var list)) where[part] = list = new List<long>(4096);
             list.Add(bytes);
         }
-        PlayMeasuredFrames(Measured, announce: true, roundEnd: game => TimedFrame(game));
+        PlayMeasuredFrames(Measured, announce: true, roundEnd: game => NoteSaves(game, TimedFrame(game)));
 
         Console.WriteLine();
         Console.WriteLine("| Part | Frames | Bytes | Mean B/frame | Frames that allocate | Median | 99th percentile | Largest |");
@@ -91,10 +94,10 @@ internal static class AllocationRun
         new[] { "char.data", "progress.data", "quest.data" }.Max(name => File.GetLastWriteTimeUtc(dataDirectory + name));
 
     /// <summary>The frames the child run traces: the same rounds, result screens and menus, after the same warm-up and skips.</summary>
-    internal static void PlayTracedFrames(Action<Game> frame, string[] args)
+    internal static void PlayTracedFrames(Action<string, Game> frame, string[] args)
     {
         menus = SceneWalks.From(args, SceneWalks.Menus);
-        PlayMeasuredFrames((_, game) => frame(game), announce: false);
+        PlayMeasuredFrames(frame, announce: false);
     }
 
     /// <summary>

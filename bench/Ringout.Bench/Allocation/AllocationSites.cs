@@ -17,6 +17,7 @@ internal static class AllocationSites
 {
     public const string ChildName = "allocation-trace";
     private const string FrameMarker = nameof(MeasuredFrame);
+    private const string ScreenFrameMarker = nameof(MeasuredScreenFrame);
 
     public static void Report(string[] args)
     {
@@ -43,7 +44,11 @@ internal static class AllocationSites
 
     public static int RunTraced(string[] args)
     {
-        AllocationRun.PlayTracedFrames(MeasuredFrame, args);
+        AllocationRun.PlayTracedFrames((part, game) =>
+        {
+            if (part == "round") MeasuredFrame(game);
+            else MeasuredScreenFrame(game);
+        }, args);
         return 0;
     }
 
@@ -51,26 +56,33 @@ internal static class AllocationSites
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void MeasuredFrame(Game game) => game.Frame(AllocationRun.FrameTime);
 
+    // The same for the result screen's and the menus' frames, so their few allocations are named apart.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void MeasuredScreenFrame(Game game) => game.Frame(AllocationRun.FrameTime);
+
     private static void Summarise(string trace)
     {
         var bySite = new Dictionary<string, long>();
         var byStack = new Dictionary<string, long>();
+        var screenSites = new Dictionary<string, long>();
         using (var log = TraceLog.OpenOrConvert(TraceLog.CreateFromEventPipeDataFile(trace)))
         {
             foreach (var e in log.Events)
             {
                 if (e is not GCSampledObjectAllocationTraceData allocation) continue;
                 var frames = new List<string>();
-                bool inFrame = false;
+                bool inFrame = false, inScreen = false;
                 for (var stack = e.CallStack(); stack != null; stack = stack.Caller)
                 {
                     var name = stack.CodeAddress.FullMethodName ?? "";
                     if (name.Contains("." + FrameMarker + "(", StringComparison.Ordinal)) { inFrame = true; break; }
+                    if (name.Contains("." + ScreenFrameMarker + "(", StringComparison.Ordinal)) { inFrame = inScreen = true; break; }
                     if (name.Length > 0) frames.Add(name);
                 }
                 if (!inFrame) continue;
                 long bytes = allocation.TotalSizeForTypeSample;
                 var site = frames.FirstOrDefault(IsOwnCode) ?? frames.FirstOrDefault() ?? "?";
+                if (inScreen) screenSites[site] = screenSites.GetValueOrDefault(site) + bytes;
                 bySite[site] = bySite.GetValueOrDefault(site) + bytes;
                 var stackKey = string.Join("\n      ", frames.Take(8));
                 byStack[stackKey] = byStack.GetValueOrDefault(stackKey) + bytes;
@@ -81,6 +93,10 @@ internal static class AllocationSites
         Console.WriteLine($"Allocations inside the frames, by the game or engine method that made them ({total} B seen):");
         foreach (var (site, bytes) in bySite.OrderByDescending(kv => kv.Value).Take(20))
             Console.WriteLine($"  {bytes,9} B {F(100.0 * bytes / Math.Max(1, total)),5} %  {Shorten(site)}");
+        Console.WriteLine();
+        Console.WriteLine($"Of them in the result screen's and the menus' frames ({screenSites.Values.Sum()} B):");
+        foreach (var (site, bytes) in screenSites.OrderByDescending(kv => kv.Value).Take(12))
+            Console.WriteLine($"  {bytes,9} B  {Shorten(site)}");
         Console.WriteLine();
         Console.WriteLine("Heaviest call stacks:");
         foreach (var (stack, bytes) in byStack.OrderByDescending(kv => kv.Value).Take(8))

@@ -19,8 +19,11 @@ public sealed class AudioSystem : IDisposable
     private const int BlockFrames = (int)(GameTime.MaxFrameTime * MixRate) + 64;
 
     private readonly GameTime time;
-    private readonly List<AudioVoice> voices = new();
-    private readonly Stack<AudioVoice> freeVoices = new();
+    // Voices made with the game, enough for a busy round's overlapping sounds: one starting during play
+    // then reuses a spare instead of making a voice or growing a list.
+    private const int SpareVoices = 48;
+    private readonly List<AudioVoice> voices = new(SpareVoices);
+    private readonly Stack<AudioVoice> freeVoices = new(SpareVoices);
     private readonly float[] mixBuffer = new float[BlockFrames * 2];
     private double frameRemainder;
     private bool anyFreed;
@@ -33,6 +36,7 @@ public sealed class AudioSystem : IDisposable
     {
         Backend = backend;
         this.time = time;
+        for (int i = 0; i < SpareVoices; i++) freeVoices.Push(new AudioVoice());
     }
 
     public IAudioBackend Backend { get; }

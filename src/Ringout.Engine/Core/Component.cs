@@ -62,6 +62,9 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => isOn;
 
+    /// <summary>For UI components: a setting the layout reads has changed (nothing to do before the component is attached).</summary>
+    internal void LayoutChanged() => gameObject?.Game.Ui.Invalidate();
+
     internal void Attach(GameObject owner) => gameObject = owner;
 
     // The engine calls the hooks through these, so components can keep them protected.

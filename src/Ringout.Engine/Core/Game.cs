@@ -279,6 +279,7 @@ public sealed class Game : IDisposable
         if (shouldBeOn && !c.isOn)
         {
             c.isOn = true;
+            if (go.InUi) Ui.Invalidate();
             if (!c.started && !c.startQueued)
             {
                 c.startQueued = true;
@@ -289,6 +290,7 @@ public sealed class Game : IDisposable
         else if (!shouldBeOn && c.isOn)
         {
             c.isOn = false;
+            if (go.InUi) Ui.Invalidate();
             c.RunOnDisable();
         }
     }
@@ -305,6 +307,7 @@ public sealed class Game : IDisposable
         var now = root.ComputeActiveInHierarchy();
         if (now == root.activeInHierarchy) return;
         root.activeInHierarchy = now;
+        if (root.InUi) Ui.Invalidate();
         if (buildDepth == 0)
         {
             if (!now) EndRoutinesOf(root);

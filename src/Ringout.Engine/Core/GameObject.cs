@@ -17,6 +17,19 @@ public sealed class GameObject
     internal bool keptAcrossLoads;
     internal bool inBuildList;
     internal long creationIndex;
+    internal bool hasUiRect;
+    internal bool hasUiCanvas;
+
+    /// <summary>Whether this object is a canvas or below one: only then can its changes move the UI.</summary>
+    internal bool InUi
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+                if (t.GameObject.hasUiCanvas) return true;
+            return false;
+        }
+    }
 
     internal GameObject(Game game, string name)
     {
@@ -54,6 +67,9 @@ public sealed class GameObject
         if (destroyed) throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed object '{Name}'.");
         component.Attach(this);
         components.Add(component);
+        if (component is UiRect) hasUiRect = true;
+        if (component is UiCanvas) hasUiCanvas = true;
+        if (InUi) Game.Ui.Invalidate();
         Game.RegisterComponent(component);
         return component;
     }

@@ -50,7 +50,13 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            // A UI rect scales with its transform: the UI lays out again.
+            if (GameObject.hasUiRect && value != localScale) GameObject.Game.Ui.Invalidate();
+            localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 Position
@@ -144,6 +150,8 @@ public sealed class Transform
         var rotation = Rotation;
         var wasActive = GameObject.ActiveInHierarchy;
 
+        // Moving into, out of or within the UI lays it out again.
+        if (GameObject.InUi || (newParent != null && newParent.GameObject.InUi)) GameObject.Game.Ui.Invalidate();
         Parent?.children.Remove(this);
         Parent = newParent;
         newParent?.children.Add(this);

@@ -119,6 +119,8 @@ public static class DesktopHost
         scripted.Attach(game);
         if (!Prepare(game, options, registerScenes, startScene)) return ExitUsage;
 
+        // The glyphs rasterise while the window opens; the first frame only uploads them.
+        FontLibrary.BeginRasterising();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         if (!Raylib.IsWindowReady())
@@ -126,7 +128,7 @@ public static class DesktopHost
             Console.Error.WriteLine(DisplayCheck.Message("the window could not be opened"));
             return ExitNoDisplay;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        FontLibrary.SetLogLevelOnceRasterised(TraceLogLevel.Warning);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize((int)DisplaySettings.MinWindowSize.X, (int)DisplaySettings.MinWindowSize.Y);
         // Vsync paces the loop where the driver honours it; the cap keeps others from spinning.

@@ -6,9 +6,10 @@ namespace Ringout.Engine;
 /// The UI over the 3D view. UI elements are components on ordinary scene objects below a
 /// <see cref="UiCanvas"/>, so showing and hiding a panel is <see cref="GameObject.SetActive"/>.
 /// <para>Each frame, in the input phase, <see cref="DispatchPointer"/> lays every canvas out for the window
-/// size and delivers pointer and key events to the elements (see <see cref="IPointerDownHandler"/>). After
-/// the 3D pass the desktop renderer calls <see cref="Draw"/>, which lays out again (the frame's updates
-/// may have moved things) and draws: canvases by sort order, each in tree order, children over parents.</para>
+/// size (unless nothing the layout reads has changed since it last did) and delivers pointer and key
+/// events to the elements (see <see cref="IPointerDownHandler"/>). After the 3D pass the desktop renderer
+/// calls <see cref="Draw"/>, which lays out again with the animated scales and fades, into lists of its
+/// own, and draws: canvases by sort order, each in tree order, children over parents.</para>
 /// <para>Keys and the gamepad: Tab / Shift+Tab, the arrows, the d-pad and the left stick move a focus
 /// ring among the interactable buttons on show (reading order for Tab, nearest in the direction for the
 /// others), and Enter, Space or the south button press the focused one. The focus shows only once a
@@ -24,11 +25,22 @@ public sealed partial class UiSystem
     private readonly Game game;
     private readonly List<UiCanvas> canvases = new();
     private readonly List<UiCanvas> sortedCanvases = new();
-    private readonly List<UiNode> nodes = new();
+    private List<UiNode> nodes = new();
+    private List<UiNode> drawnNodes = new();
     private long nextEnableOrder;
     private bool layoutDrawn;
+
+    /// <summary>
+    /// Counts every change that can move, show or hide something in the UI (rects, activity, enabling,
+    /// parents, groups, canvases, panels). The input phase lays out again only when it moved on since the
+    /// last pointer layout, or the window size changed: most frames of a round change nothing on the UI.
+    /// </summary>
+    private int layoutVersion;
+    private int laidOutVersion = -1;
+    private Vector2 laidOutScreen;
     private GameObject? holdKeyTarget, backKeyTarget, submitKeyTarget;
-    private readonly List<UiElement> elements = new();
+    private List<UiElement> elements = new();
+    private List<UiElement> drawnElements = new();
     private UiPanel? layoutModal;
     private bool joystickShown;
 
@@ -60,6 +72,7 @@ public sealed partial class UiSystem
         {
             userScale = Math.Clamp(value, 0.75f, 1.5f);
             layoutStale = true;
+            Invalidate();
         }
     }
 
@@ -72,15 +85,26 @@ public sealed partial class UiSystem
         canvas.enableOrder = nextEnableOrder++;
         canvases.Add(canvas);
         layoutStale = true;
+        Invalidate();
     }
 
     internal void Unregister(UiCanvas canvas)
     {
         canvases.Remove(canvas);
         layoutStale = true;
+        Invalidate();
     }
 
     // ---- layout pass ----------------------------------------------------------------------------
+
+    /// <summary>Something the layout reads has changed: the next input phase lays out again.</summary>
+    internal void Invalidate() => layoutVersion++;
+
+    /// <summary>Lays out for the pointer unless the last pointer layout still holds.</summary>
+    private void LayoutIfChanged()
+    {
+        if (layoutStale || layoutDrawn || laidOutVersion != layoutVersion || laidOutScreen != game.Input.ScreenSize) Layout();
+    }
 
     private readonly record struct Inherited(ScreenRect Clip, bool Clipped, float Alpha, bool BlocksRaycasts, bool InModal, bool InScrollView);
 
@@ -121,6 +145,9 @@ public sealed partial class UiSystem
             Visit(canvas.Transform, root, new Inherited(default, false, 1f, true, layoutModal == null, false), isCanvasRoot: true);
         }
         layoutStale = false;
+        // A grid's arranging during the pass changes rects the pass has then laid out already.
+        laidOutVersion = layoutVersion;
+        laidOutScreen = game.Input.ScreenSize;
     }
 
     private void SortCanvases()
@@ -261,7 +288,7 @@ public sealed partial class UiSystem
     /// <summary>The topmost raycast-target graphic at <paramref name="windowPoint"/>, laid out as things are now.</summary>
     public UiGraphic? Raycast(Vector2 windowPoint)
     {
-        Layout();
+        LayoutIfChanged();
         return RaycastLaidOut(windowPoint);
     }
 

@@ -10,10 +10,15 @@ public sealed partial class UiSystem
     public void Draw()
     {
         FadeTouchControls();
-        Layout(drawn: true);
+        // The drawing lays out into lists of its own and puts the input phase's layout back after, so
+        // the next frame's input keeps it while nothing has changed.
+        var kept = (nodes, elements, holdKeyTarget, backKeyTarget, submitKeyTarget, joystickShown, layoutModal, layoutStale, laidOutVersion, laidOutScreen);
+        nodes = drawnNodes;
+        elements = drawnElements;
         UiPainter.BeginFrame();
         try
         {
+            Layout(drawn: true);
             for (int i = 0; i < nodes.Count; i++)
             {
                 var node = nodes[i];
@@ -25,6 +30,10 @@ public sealed partial class UiSystem
         finally
         {
             UiPainter.EndFrame();
+            drawnNodes = nodes;
+            drawnElements = elements;
+            (nodes, elements, holdKeyTarget, backKeyTarget, submitKeyTarget, joystickShown, layoutModal, layoutStale, laidOutVersion, laidOutScreen) = kept;
+            layoutDrawn = false;
         }
     }
 }

@@ -29,6 +29,7 @@ public sealed partial class UiSystem
         panel.focusBeforeOpen = focused;
         openPanels.Add(panel);
         layoutStale = true;
+        Invalidate();
     }
 
     internal void PanelClosed(UiPanel panel)
@@ -37,6 +38,7 @@ public sealed partial class UiSystem
         if (panel.focusBeforeOpen != null) focusToRestore = panel.focusBeforeOpen;
         panel.focusBeforeOpen = null;
         layoutStale = true;
+        Invalidate();
     }
 
     /// <summary>Escape on the topmost panel that takes it; false when no open panel does.</summary>

@@ -49,7 +49,7 @@ public sealed partial class UiSystem
     internal void DispatchPointer()
     {
         var input = game.Input;
-        Layout();
+        LayoutIfChanged();
         var position = input.PointerPosition;
         HoveredObject = RaycastLaidOut(position)?.GameObject;
 

@@ -9,10 +9,32 @@ namespace Ringout.Engine;
 /// </summary>
 public abstract class UiGraphic : Component
 {
-    public Color Color { get; set; } = Color.White;
+    /// <summary>The layout only cares whether it is clear (a clear graphic shows nothing), so a fade lays nothing out again.</summary>
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            bool clearChanged = (color.A > 0.001f) != (value.A > 0.001f);
+            color = value;
+            if (clearChanged) LayoutChanged();
+        }
+    }
+    private Color color = Color.White;
 
     /// <summary>Whether the pointer can hit this graphic; a hit graphic also blocks everything beneath it.</summary>
-    public bool RaycastTarget { get; set; }
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget == value) return;
+            raycastTarget = value;
+            LayoutChanged();
+        }
+    }
+    private bool raycastTarget;
+
 
     /// <summary>Colour a <see cref="UiButton"/> multiplies in for its normal / hover / pressed / disabled look.</summary>
     internal Color transitionTint = Color.White;

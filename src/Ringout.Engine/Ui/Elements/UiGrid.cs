@@ -11,17 +11,83 @@ namespace Ringout.Engine;
 /// </summary>
 public sealed class UiGrid : Component
 {
-    public Vector2 CellSize { get; set; } = new(200, 200);
-    public Vector2 Spacing { get; set; } = new(20, 20);
-    public UiPadding Padding { get; set; }
+    public Vector2 CellSize
+    {
+        get => cellSize;
+        set
+        {
+            if (cellSize == value) return;
+            cellSize = value;
+            LayoutChanged();
+        }
+    }
+    private Vector2 cellSize = new(200, 200);
+
+    public Vector2 Spacing
+    {
+        get => spacing;
+        set
+        {
+            if (spacing == value) return;
+            spacing = value;
+            LayoutChanged();
+        }
+    }
+    private Vector2 spacing = new(20, 20);
+
+    public UiPadding Padding
+    {
+        get => padding;
+        set
+        {
+            if (padding == value) return;
+            padding = value;
+            LayoutChanged();
+        }
+    }
+    private UiPadding padding;
+
 
     /// <summary>Columns per row; 0 fits as many as the width allows (at least one).</summary>
-    public int Columns { get; set; }
+    public int Columns
+    {
+        get => columns;
+        set
+        {
+            if (columns == value) return;
+            columns = value;
+            LayoutChanged();
+        }
+    }
+    private int columns;
+
 
     /// <summary>Centres the columns in the width instead of starting at the left padding.</summary>
-    public bool CenterColumns { get; set; }
+    public bool CenterColumns
+    {
+        get => centerColumns;
+        set
+        {
+            if (centerColumns == value) return;
+            centerColumns = value;
+            LayoutChanged();
+        }
+    }
+    private bool centerColumns;
 
-    public bool FitContentHeight { get; set; }
+
+    public bool FitContentHeight
+    {
+        get => fitContentHeight;
+        set
+        {
+            if (fitContentHeight == value) return;
+            fitContentHeight = value;
+            LayoutChanged();
+        }
+    }
+    private bool fitContentHeight;
+
 
     /// <summary>Columns used by the last layout pass.</summary>
     public int ColumnCount { get; private set; } = 1;

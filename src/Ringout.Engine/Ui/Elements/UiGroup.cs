@@ -7,8 +7,30 @@ namespace Ringout.Engine;
 public sealed class UiGroup : Component
 {
     /// <summary>0 (invisible) to 1; multiplies with groups above.</summary>
-    public float Alpha { get; set; } = 1f;
+    public float Alpha
+    {
+        get => alpha;
+        set
+        {
+            if (alpha == value) return;
+            alpha = value;
+            LayoutChanged();
+        }
+    }
+    private float alpha = 1f;
+
 
     /// <summary>False lets the pointer pass through every graphic below, as if they were not raycast targets.</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => blocksRaycasts;
+        set
+        {
+            if (blocksRaycasts == value) return;
+            blocksRaycasts = value;
+            LayoutChanged();
+        }
+    }
+    private bool blocksRaycasts = true;
+
 }

@@ -28,7 +28,18 @@ public sealed class UiPanel : Component
     public float OpenSeconds { get; set; } = 0.15f;
 
     /// <summary>While open, nothing outside this panel takes the pointer or the focus.</summary>
-    public bool Modal { get; set; } = true;
+    public bool Modal
+    {
+        get => modal;
+        set
+        {
+            if (modal == value) return;
+            modal = value;
+            LayoutChanged();
+        }
+    }
+    private bool modal = true;
+
 
     /// <summary>Whether Escape closes (or backs out of) this panel when it is on top.</summary>
     public bool ClosesOnBack { get; set; } = true;

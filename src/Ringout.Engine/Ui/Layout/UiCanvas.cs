@@ -14,12 +14,45 @@ public sealed class UiCanvas : Component
 {
     public static readonly Vector2 DefaultReferenceResolution = new(1920, 1080);
 
-    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set
+        {
+            if (referenceResolution == value) return;
+            referenceResolution = value;
+            LayoutChanged();
+        }
+    }
+    private Vector2 referenceResolution = DefaultReferenceResolution;
+
 
     /// <summary>0 scales with the window width, 1 with its height.</summary>
-    public float MatchWidthOrHeight { get; set; } = 1f;
+    public float MatchWidthOrHeight
+    {
+        get => matchWidthOrHeight;
+        set
+        {
+            if (matchWidthOrHeight == value) return;
+            matchWidthOrHeight = value;
+            LayoutChanged();
+        }
+    }
+    private float matchWidthOrHeight = 1f;
 
-    public int SortOrder { get; set; }
+
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            LayoutChanged();
+        }
+    }
+    private int sortOrder;
+
 
     /// <summary>Window pixels per reference pixel for the current window size.</summary>
     public float ScaleFactor => ScaleFor(Game.Input.ScreenSize);

@@ -20,11 +20,66 @@ public sealed class UiRect : Component
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
-    public Vector2 AnchorMin { get; set; } = Half;
-    public Vector2 AnchorMax { get; set; } = Half;
-    public Vector2 Pivot { get; set; } = Half;
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 Size { get; set; } = new(100, 100);
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set
+        {
+            if (anchorMin == value) return;
+            anchorMin = value;
+            LayoutChanged();
+        }
+    }
+    private Vector2 anchorMin = Half;
+
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set
+        {
+            if (anchorMax == value) return;
+            anchorMax = value;
+            LayoutChanged();
+        }
+    }
+    private Vector2 anchorMax = Half;
+
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set
+        {
+            if (pivot == value) return;
+            pivot = value;
+            LayoutChanged();
+        }
+    }
+    private Vector2 pivot = Half;
+
+    public Vector2 AnchoredPosition
+    {
+        get => anchoredPosition;
+        set
+        {
+            if (anchoredPosition == value) return;
+            anchoredPosition = value;
+            LayoutChanged();
+        }
+    }
+    private Vector2 anchoredPosition;
+
+    public Vector2 Size
+    {
+        get => size;
+        set
+        {
+            if (size == value) return;
+            size = value;
+            LayoutChanged();
+        }
+    }
+    private Vector2 size = new(100, 100);
+
 
     /// <summary>An extra scale only the UI animates (a button's press), on top of the transform's.</summary>
     internal float visualScale = 1f;

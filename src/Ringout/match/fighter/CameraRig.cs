@@ -34,9 +34,13 @@ public sealed class CameraRig : Component
     /// <summary>How much steeper the camera looks down, at most, to see past scenery, in degrees.</summary>
     public float maxLiftDegrees = 24f;
 
-    private readonly List<Vector3> points = new();
-    private readonly List<GameObject> extras = new();
-    private readonly List<(float distance, Vector3 position)> near = new();
+    // Filled again every few steps, and sized for a busy round up front, so framing makes nothing new
+    // during play.
+    private readonly List<Vector3> points = new(32);
+    private readonly List<GameObject> extras = new(32);
+    private readonly List<Bomb> bombs = new(8);
+    private readonly List<Hammer> hammers = new(8);
+    private readonly List<(float distance, Vector3 position)> near = new(16);
     private Vector3 focus;
     private bool hasFocus;
     private float zoom = 1f;
@@ -92,8 +96,12 @@ public sealed class CameraRig : Component
             refresh = 10;
             extras.Clear();
             Game.FindAllWithTag("Coin", extras);
-            foreach (var bomb in Game.FindObjectsOfType<Bomb>()) extras.Add(bomb.GameObject);
-            foreach (var hammer in Game.FindObjectsOfType<Hammer>()) extras.Add(hammer.GameObject);
+            bombs.Clear();
+            Game.FindObjectsOfType(bombs);
+            foreach (var bomb in bombs) extras.Add(bomb.GameObject);
+            hammers.Clear();
+            Game.FindObjectsOfType(hammers);
+            foreach (var hammer in hammers) extras.Add(hammer.GameObject);
         }
 
         var player = target != null && target.GameObject.ActiveInHierarchy && holder != null && target.Parent == holder ? target : null;

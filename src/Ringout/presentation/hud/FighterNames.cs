@@ -11,7 +11,11 @@ public sealed class FighterNames
     private static readonly string[] Pool =
         ["Bolt", "Mako", "Pip", "Rexy", "Zuzu", "Kiki", "Dash", "Taz", "Nino", "Lulu", "Fizz", "Boba"];
 
-    private readonly Dictionary<GameObject, string> names = new();
+    // Sized for a full round's fighters up front, so meeting them during play makes nothing new.
+    /// <summary>The names handed out first, before any needs a number after it.</summary>
+    internal static IReadOnlyList<string> Usual => Pool;
+
+    private readonly Dictionary<GameObject, string> names = new(32);
 
     /// <summary>The feed name of <paramref name="fighter"/>; null for the player's own fighter.</summary>
     public string? Of(GameObject fighter)

@@ -20,13 +20,16 @@ public sealed class KillFeed : Component
 
     public readonly FighterNames names = new();
     private readonly Dictionary<GameObject, (KillFeedLine.Cause cause, float time)> lastStrike = new();
-    private readonly List<(string text, bool mine, float shownAt)> shown = new();
+    // Sized up front (a round has ten fighters): a fall during play grows no list.
+    private readonly List<(string text, bool mine, float shownAt)> shown = new(16);
     private Action<FighterFellEvent>? onFell;
     private Action<GameObject>? onHammered, onBombed;
     private bool resultShown;
 
     /// <summary>Every line this round, oldest first (for the screen's dumps and tests).</summary>
-    public readonly List<string> history = new();
+    public readonly List<string> history = new(16);
+
+    protected override void Awake() => KillFeedLine.Prepare();
 
     protected override void OnEnable()
     {

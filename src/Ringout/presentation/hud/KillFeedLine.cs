@@ -8,7 +8,32 @@ public static class KillFeedLine
 
     /// <param name="victim">The fallen fighter's name, or null for the player's own fighter.</param>
     /// <param name="hitter">The name of the fighter whose glove touched it last, or null for the player's glove.</param>
-    public static string For(string? victim, string? hitter, Cause cause)
+    public static string For(string? victim, string? hitter, Cause cause) =>
+        Known.TryGetValue((victim, hitter, cause), out var line) ? line : Compose(victim, hitter, cause);
+
+    // Every line between the feed's usual names, made once: a fall during play then makes no new text.
+    private static readonly Dictionary<(string? victim, string? hitter, Cause cause), string> Known = AllKnown();
+
+    /// <summary>Makes the known lines now (a feed's set-up), not at the round's first fall.</summary>
+    public static void Prepare() => _ = Known.Count;
+
+    private static Dictionary<(string?, string?, Cause), string> AllKnown()
+    {
+        var names = new List<string?> { null };
+        names.AddRange(FighterNames.Usual);
+        var known = new Dictionary<(string?, string?, Cause), string>();
+        foreach (var victim in names)
+        {
+            foreach (var cause in Enum.GetValues<Cause>())
+            {
+                if (cause != Cause.Glove) known[(victim, null, cause)] = Compose(victim, null, cause);
+                else foreach (var hitter in names) known[(victim, hitter, cause)] = Compose(victim, hitter, cause);
+            }
+        }
+        return known;
+    }
+
+    private static string Compose(string? victim, string? hitter, Cause cause)
     {
         bool you = victim == null;
         return cause switch
