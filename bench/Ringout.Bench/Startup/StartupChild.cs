@@ -24,6 +24,7 @@ internal static class StartupChild
         Walk = Runs.SceneWalks.From(args, Runs.SceneWalks.Startup);
         // As the game's Program does: the item catalogue starts building while the window opens.
         _ = Task.Run(() => Content.ItemCatalogue.Shared);
+        _ = Task.Run(Content.QuestIcons.Prepare);
         var options = new HostOptions { Seconds = 60f, Seed = 1 };
         return DesktopHost.Run(options, Register, GameScenes.Start);
     }

@@ -22,21 +22,35 @@ public sealed class FlatIconPainter
     public Color[] Pixels => pixels;
 
     /// <summary>A convex polygon, its corners in either winding order.</summary>
-    public FlatIconPainter Polygon(Color fill, Color outline, float outlineWidth, params Vector2[] corners) =>
-        Shape(p => PolygonDistance(p, corners), fill, outline, outlineWidth);
+    public FlatIconPainter Polygon(Color fill, Color outline, float outlineWidth, params Vector2[] corners)
+    {
+        Vector2 min = corners[0], max = corners[0];
+        foreach (var c in corners) { min = Vector2.Min(min, c); max = Vector2.Max(max, c); }
+        return Shape(p => PolygonDistance(p, corners), min, max, fill, outline, outlineWidth);
+    }
 
     public FlatIconPainter Circle(Vector2 centre, float radius, Color fill, Color outline, float outlineWidth) =>
-        Shape(p => Vector2.Distance(p, centre) - radius, fill, outline, outlineWidth);
+        Shape(p => Vector2.Distance(p, centre) - radius, centre - new Vector2(radius), centre + new Vector2(radius), fill, outline, outlineWidth);
 
     /// <summary>A line with round ends, <paramref name="width"/> across.</summary>
     public FlatIconPainter Line(Vector2 from, Vector2 to, float width, Color fill, Color outline, float outlineWidth) =>
-        Shape(p => SegmentDistance(p, from, to) - width * 0.5f, fill, outline, outlineWidth);
+        Shape(p => SegmentDistance(p, from, to) - width * 0.5f,
+              Vector2.Min(from, to) - new Vector2(width * 0.5f), Vector2.Max(from, to) + new Vector2(width * 0.5f), fill, outline, outlineWidth);
 
-    private FlatIconPainter Shape(Func<Vector2, float> distance, Color fill, Color outline, float outlineWidth)
+    /// <summary>
+    /// Lays one shape over the icon. Only the pixels near the shape's bounds (<paramref name="min"/> to
+    /// <paramref name="max"/>, widened by the outline and a margin) are looked at: every pixel further out
+    /// lies beyond the shape's faded edge and would be left as it is anyway. Painting a small badge then
+    /// costs a small patch instead of the whole icon, which keeps painting the quest icons short.
+    /// </summary>
+    private FlatIconPainter Shape(Func<Vector2, float> distance, Vector2 min, Vector2 max, Color fill, Color outline, float outlineWidth)
     {
         float pixel = 1f / size;
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
+        float reach = outlineWidth + 3 * pixel;
+        int x0 = Math.Max(0, (int)MathF.Floor((min.X - reach) * size)), x1 = Math.Min(size - 1, (int)MathF.Ceiling((max.X + reach) * size));
+        int y0 = Math.Max(0, (int)MathF.Floor((min.Y - reach) * size)), y1 = Math.Min(size - 1, (int)MathF.Ceiling((max.Y + reach) * size));
+        for (int y = y0; y <= y1; y++)
+        for (int x = x0; x <= x1; x++)
         {
             var p = new Vector2((x + 0.5f) * pixel, (y + 0.5f) * pixel);
             float d = distance(p);

@@ -30,8 +30,22 @@ public static class QuestIcons
     /// </summary>
     public static Sprite ForQuest(int index) => shared.Value[Math.Clamp(index, 0, shared.Value.Length - 1)];
 
-    private static readonly Lazy<Sprite[]> shared = new(() =>
-        Enumerable.Range(0, 25).Select(i => Sprite((Emblem)(i / 5), i % 5)).ToArray());
+    private static readonly Lazy<Sprite[]> shared = new(PaintAll);
+
+    /// <summary>The 25 icons, painted side by side on the thread pool: each is independent of the others.</summary>
+    private static Sprite[] PaintAll()
+    {
+        var sprites = new Sprite[25];
+        Parallel.For(0, sprites.Length, i => sprites[i] = Sprite((Emblem)(i / 5), i % 5));
+        return sprites;
+    }
+
+    /// <summary>Paints every quest icon now, so the first screen that shows them does not wait for them.</summary>
+    public static void Prepare()
+    {
+        _ = shared.Value;
+        _ = plain.Value;
+    }
 
     public static Color[] Paint(Emblem? emblem, int tier)
     {
