@@ -25,6 +25,7 @@ internal static class StartupChild
         // As the game's Program does: the item catalogue starts building while the window opens.
         _ = Task.Run(() => Content.ItemCatalogue.Shared);
         _ = Task.Run(Content.QuestIcons.Prepare);
+        _ = Task.Run(ScreenIcons.Prepare);
         var options = new HostOptions { Seconds = 60f, Seed = 1 };
         return DesktopHost.Run(options, Register, GameScenes.Start);
     }

@@ -19,6 +19,12 @@ public static class ScreenIcons
     private static readonly Lazy<Sprite> frame = new(() => Paint("ui/frame", 128, FrameLayers));
     private static readonly Lazy<Sprite> ring = new(() => Paint("ui/ring", Size, RingLayers));
 
+    /// <summary>Paints every picture now (on whichever thread calls it), so the screen that shows them does not wait.</summary>
+    public static void Prepare()
+    {
+        foreach (var icon in new[] { coin, gem, padlock, tick, frame, ring }) _ = icon.Value;
+    }
+
     public static Sprite CoinIcon => coin.Value;
     public static Sprite GemIcon => gem.Value;
     public static Sprite Padlock => padlock.Value;
