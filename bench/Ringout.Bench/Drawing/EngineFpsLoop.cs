@@ -1,7 +1,6 @@
 using Raylib_cs;
 using Ringout.Bench.Match;
 using Ringout.Engine;
-using Ringout.Engine.Rendering.Desktop;
 using Ringout.Match;
 using Ringout.Scenes;
 
@@ -20,23 +19,8 @@ internal static class EngineFpsLoop
     {
         var seconds = double.Parse(args[0], Runs.Measure.Text);
         string? shot = args.Length > 1 ? args[1] : null;
-        var data = Directory.CreateTempSubdirectory("ringout-drawing-");
-        var deferred = new DeferredRenderer();
-        FpsWindow.Open("Ringout (engine)");
-        var renderer = new RaylibRenderer();
-        deferred.Inner = renderer;
-        try
+        FpsWindow.WithGame("Ringout (engine)", (game, renderer) =>
         {
-            using var game = new Game(new GameServices
-            {
-                Input = new RaylibInputSource(),
-                Audio = new SilentAudioBackend(),
-                Device = new LocalDevice(dataDirectory: data.FullName + Path.DirectorySeparatorChar),
-                Renderer = deferred,
-                Seed = DrawingRun.Seed,
-            });
-            GameScenes.Register(game);
-            game.Scenes.LoadNow(GameScenes.Start);
             game.Frame(MatchSession.StepFrame);
             game.Scenes.LoadNow(MainGameScene.Name);
             while (RoundController.instance is not { state: not RoundController.State.Waiting } && !Raylib.WindowShouldClose())
@@ -47,14 +31,7 @@ internal static class EngineFpsLoop
                 game.Frame(Raylib.GetFrameTime());
             }, DrawingRun.WarmUpSeconds, seconds,
                 $"renderers={RenderWorld.Of(game).Renderers.Count}");
-            deferred.Inner = null;
-        }
-        finally
-        {
-            renderer.Dispose();
-            Raylib.CloseWindow();
-            data.Delete(recursive: true);
-        }
+        });
         return 0;
     }
 }

@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Ringout.Scenes;
+using Ringout.Engine.Rendering.Desktop;
+using Ringout.Engine;
 
 namespace Ringout.Bench.Drawing;
 
@@ -24,6 +27,40 @@ internal static class FpsWindow
     }
 
     /// <summary>Calls <paramref name="frame"/> for <paramref name="warmUpSeconds"/>, then counts the frames of the next <paramref name="seconds"/> and reports them.</summary>
+    /// <summary>
+    /// Opens the window and runs <paramref name="play"/> on a game drawn by the engine's desktop renderer,
+    /// its start scene built, with a throw-away data folder; closes everything afterwards.
+    /// </summary>
+    public static void WithGame(string title, Action<Game, RaylibRenderer> play)
+    {
+        var data = Directory.CreateTempSubdirectory("ringout-drawing-");
+        var deferred = new DeferredRenderer();
+        Open(title);
+        var renderer = new RaylibRenderer();
+        deferred.Inner = renderer;
+        try
+        {
+            using var game = new Game(new GameServices
+            {
+                Input = new RaylibInputSource(),
+                Audio = new SilentAudioBackend(),
+                Device = new LocalDevice(dataDirectory: data.FullName + Path.DirectorySeparatorChar),
+                Renderer = deferred,
+                Seed = DrawingRun.Seed,
+            });
+            GameScenes.Register(game);
+            game.Scenes.LoadNow(GameScenes.Start);
+            play(game, renderer);
+            deferred.Inner = null;
+        }
+        finally
+        {
+            renderer.Dispose();
+            Raylib.CloseWindow();
+            data.Delete(recursive: true);
+        }
+    }
+
     public static void Measure(Action frame, double warmUpSeconds, double seconds, string extra)
     {
         var clock = Stopwatch.StartNew();

@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Ringout.Engine;
-using Ringout.Engine.Rendering.Desktop;
 using Ringout.Scenes;
 
 namespace Ringout.Bench.Drawing;
@@ -18,35 +17,13 @@ internal static class StartScreenFpsLoop
     {
         bool demo = args[0] == "demo";
         var seconds = double.Parse(args[1], Runs.Measure.Text);
-        var data = Directory.CreateTempSubdirectory("ringout-start-screen-");
-        var deferred = new DeferredRenderer();
-        FpsWindow.Open("Ringout (start screen)");
-        var renderer = new RaylibRenderer();
-        deferred.Inner = renderer;
-        try
+        FpsWindow.WithGame("Ringout (start screen)", (game, _) =>
         {
-            using var game = new Game(new GameServices
-            {
-                Input = new RaylibInputSource(),
-                Audio = new SilentAudioBackend(),
-                Device = new LocalDevice(dataDirectory: data.FullName + Path.DirectorySeparatorChar),
-                Renderer = deferred,
-                Seed = DrawingRun.Seed,
-            });
-            GameScenes.Register(game);
-            game.Scenes.LoadNow(GameScenes.Start);
             game.Frame(1f / 60f);
             if (!demo) game.Find(IntroDemo.RootName)?.SetActive(false);
             FpsWindow.Measure(() => game.Frame(Raylib.GetFrameTime()), StartScreenRun.WarmUpSeconds, seconds,
                 $"renderers={RenderWorld.Of(game).Renderers.Count}");
-            deferred.Inner = null;
-        }
-        finally
-        {
-            renderer.Dispose();
-            Raylib.CloseWindow();
-            data.Delete(recursive: true);
-        }
+        });
         return 0;
     }
 }
