@@ -15,15 +15,19 @@ internal sealed class BareRound : IDisposable
     private readonly World world;
     private readonly RigidBody?[] bodies;
 
-    public BareRound(RoundRecording recording)
+    /// <param name="stockPairTable">Leave Jitter's pair table at its own size instead of the engine's, to see what that saves.</param>
+    public BareRound(RoundRecording recording, bool stockPairTable = false)
     {
         this.recording = recording;
-        world = new World { Gravity = recording.Gravity, SolverIterations = recording.SolverIterations, SubstepCount = recording.SubstepCount };
+        // The world is set up as the engine set up the round's: same solver mode, iterations and pair table.
+        world = new World { Gravity = recording.Gravity, SolverIterations = recording.SolverIterations, SubstepCount = recording.SubstepCount, SolveMode = recording.SolveMode };
+        if (!stockPairTable && recording.PairSlots == PairTableSize.Slots) PairTableSize.Apply(world);
         bodies = new RigidBody?[recording.BodyCount];
     }
 
     /// <summary>Runs every recorded step: the game's writes first, then one world step.</summary>
-    public void Play()
+    /// <param name="phases">When given, Jitter's own timings of each part of its step are added into it (ms).</param>
+    public void Play(double[]? phases = null)
     {
         var steps = recording.EventsByStep;
         for (int step = 0; step < steps.Length; step++)
@@ -31,6 +35,11 @@ internal sealed class BareRound : IDisposable
             var events = steps[step];
             for (int i = 0; i < events.Count; i++) Apply(events[i]);
             world.Step(GameTime.FixedStep, false);
+            if (Pairs != null) Pairs.Steps++;
+            if (Pairs != null) { var (size, count) = world.DynamicTree.HashSetInfo; Pairs.Slots += size; Pairs.Potential += count; Pairs.Peak = Math.Max(Pairs.Peak, count); }
+            if (phases == null) continue;
+            var timings = world.DebugTimings;
+            for (int t = 0; t < timings.Length && t < phases.Length; t++) phases[t] += timings[t];
         }
     }
 
@@ -68,6 +77,32 @@ internal sealed class BareRound : IDisposable
                 bodies[e.Body]!.AddForce(e.A);
                 bodies[e.Body]!.Torque += e.B;
                 break;
+        }
+    }
+
+    /// <summary>Counts what the narrow phase is handed, for <c>--phases</c>.</summary>
+    public PairCounter? Pairs
+    {
+        get => world.BroadPhaseFilter as PairCounter;
+        set => world.BroadPhaseFilter = value;
+    }
+
+    internal sealed class PairCounter : Jitter2.Collision.IBroadPhaseFilter
+    {
+        public long Steps, Slots, Potential, Overlapping, Tested, Peak;
+        public Dictionary<string, long> Kinds = new();
+
+        public bool Filter(Jitter2.Collision.IDynamicTreeProxy proxyA, Jitter2.Collision.IDynamicTreeProxy proxyB)
+        {
+            Overlapping++;
+            if (proxyA is not Jitter2.Collision.Shapes.RigidBodyShape a || proxyB is not Jitter2.Collision.Shapes.RigidBodyShape b) return true;
+            var ra = a.RigidBody; var rb = b.RigidBody;
+            if ((!ra.IsActive && !rb.IsActive) || (ra.MotionType != MotionType.Dynamic && rb.MotionType != MotionType.Dynamic)) return true;
+            Tested++;
+            string Name(Jitter2.Collision.Shapes.RigidBodyShape s) => s.GetType().Name + "/" + s.RigidBody.MotionType;
+            var key = string.CompareOrdinal(Name(a), Name(b)) < 0 ? Name(a) + " x " + Name(b) : Name(b) + " x " + Name(a);
+            Kinds[key] = Kinds.GetValueOrDefault(key) + 1;
+            return true;
         }
     }
 

@@ -20,6 +20,9 @@ internal sealed class RoundRecording
     public required JVector Gravity { get; init; }
     public required (int solver, int relaxation) SolverIterations { get; init; }
     public required int SubstepCount { get; init; }
+    public required SolveMode SolveMode { get; init; }
+    /// <summary>Slots of the world's pair table when the round began (the engine starts it arena-sized).</summary>
+    public required int PairSlots { get; init; }
     public required List<BodyEvent>[] EventsByStep { get; init; }
     public required int BodyCount { get; init; }
 
@@ -43,6 +46,7 @@ internal sealed class RoundRecording
     {
         using var session = RoundSetup.Prepare(seed);
         var world = JitterWorldOf(session.Game.Physics);
+        int pairSlots = world.DynamicTree.HashSetInfo.TotalSize;
         var recorder = new Recorder(world);
         world.PreStep += recorder.BeforeStep;
         world.PostStep += recorder.AfterStep;
@@ -62,6 +66,8 @@ internal sealed class RoundRecording
             Gravity = world.Gravity,
             SolverIterations = world.SolverIterations,
             SubstepCount = world.SubstepCount,
+            SolveMode = world.SolveMode,
+            PairSlots = pairSlots,
             EventsByStep = recorder.Steps.ToArray(),
             BodyCount = recorder.BodyCount,
         };

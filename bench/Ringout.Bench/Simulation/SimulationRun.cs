@@ -1,3 +1,4 @@
+using Jitter2;
 using System.Diagnostics;
 using Ringout.Bench.Match;
 using Ringout.Bench.Runs;
@@ -67,6 +68,7 @@ internal static class SimulationRun
         Console.WriteLine();
         Console.WriteLine($"Processor time (medians, all rounds): engine + game {F(cpuEngine)} ms, bare Jitter2 {F(cpuBare)} ms, " +
                           $"{F(totalSeconds / (cpuEngine / 1000), 0)} game s per processor s, engine ÷ bare {F(cpuEngine / cpuBare, 2)}");
+        if (args.Contains("--phases")) PrintBarePhases(recordings);
         Console.WriteLine();
         Console.WriteLine($"RESULT simulation game-seconds-per-second {F(rate, 0)} (target >= {TargetGameSecondsPerSecond}) {(rate >= TargetGameSecondsPerSecond ? "met" : "NOT MET")}");
         Console.WriteLine($"RESULT simulation engine-over-bare {F(ratio, 2)} (target <= {TargetOverhead}) {(ratio <= TargetOverhead ? "met" : "NOT MET")}");
@@ -87,6 +89,32 @@ internal static class SimulationRun
         if (frames != recording.Steps)
             Console.WriteLine($"  note: seed {recording.Seed} ran {frames} frames now, {recording.Steps} when recorded");
         return (ms, cpuMs);
+    }
+
+    /// <summary><c>--phases</c>: where Jitter's own step spends its time in the bare replays, one pass.</summary>
+    private static void PrintBarePhases(RoundRecording[] recordings)
+    {
+        var phases = new double[Enum.GetValues<World.Timings>().Length];
+        var pairs = new BareRound.PairCounter();
+        var stock = new double[phases.Length];
+        foreach (var r in recordings)
+        {
+            using (var bare = new BareRound(r)) bare.Play(phases);
+            using (var bare = new BareRound(r, stockPairTable: true)) bare.Play(stock);
+        }
+        foreach (var r in recordings)
+        {
+            using var bare = new BareRound(r) { Pairs = pairs };
+            bare.Play();
+        }
+        Console.WriteLine($"Per step: pair slots {F(pairs.Slots / (double)pairs.Steps, 0)}, potential pairs {F(pairs.Potential / (double)pairs.Steps, 1)} (at most {pairs.Peak}), " +
+                          $"boxes overlapping {F(pairs.Overlapping / (double)pairs.Steps, 1)}, shape tests {F(pairs.Tested / (double)pairs.Steps, 1)}");
+        foreach (var (k, v) in pairs.Kinds.OrderByDescending(kv => kv.Value)) Console.WriteLine($"  {k,-60} {F(v / (double)pairs.Steps, 2)} per step");
+        double total = phases.Sum(), stockTotal = stock.Sum();
+        Console.WriteLine();
+        Console.WriteLine($"Bare Jitter2 step by part, all rounds, one pass: {F(total)} ms as the engine sets the world up, {F(stockTotal)} ms with Jitter's own pair table");
+        foreach (var t in Enum.GetValues<World.Timings>())
+            Console.WriteLine($"  {t,-18} {F(phases[(int)t]),8} ms  {F(100 * phases[(int)t] / total, 1),5} %   (own table {F(stock[(int)t]),8} ms)");
     }
 
     private static (double wall, double cpu) TimeBare(RoundRecording recording)
