@@ -31,7 +31,10 @@ public sealed partial class UiSystem
     {
         focused = go;
         focusShown = go != null;
-        if (go != null) ScrollIntoView(go);
+        if (go == null) return;
+        // The buttons were last gathered when the focus was last shown; gather them for the ring drawn this frame.
+        CollectFocusables();
+        ScrollIntoView(go);
     }
 
     private void CollectFocusables()
@@ -76,9 +79,17 @@ public sealed partial class UiSystem
     {
         var input = game.Input;
         RefreshIfStale();
-        CollectFocusables();
         if (input.PointerPressed) focusShown = false;
         if (!NavigationAllowed) return false;
+        var step = NavigationStep(input);
+        // While the focus is hidden and no navigation key asks for it there is nothing to do: the buttons
+        // are only gathered when they are needed (in a round this walked the whole UI every frame).
+        if (!focusShown && step == null)
+        {
+            focusToRestore = null;
+            return false;
+        }
+        CollectFocusables();
 
         // The focused button went away (a dialog opened over it, or it was hidden): the focus moves to
         // the first button that is there now.
@@ -92,7 +103,6 @@ public sealed partial class UiSystem
 
         focusToRestore = null;
 
-        var step = NavigationStep(input);
         if (step != null && focusables.Count > 0)
         {
             int index = FocusIndex();
