@@ -76,13 +76,8 @@ public static class StartScene
         lobby.resetDialog = shade;
     }
 
-    private static void ProcessWideObjects(Game g)
+    private static void SoundObjects(Game g)
     {
-        GamesServiceObjects.Build(g); // first, so the games service is there before anything signs in
-        g.Create("CharacterData").AddComponent<CharacterDataController>();
-        g.Create("ProgressData").AddComponent<ProgressDataController>();
-        g.Create("QuestData").AddComponent<QuestDataController>();
-
         var soundObject = g.Create("SoundManager");
         var sound = soundObject.AddComponent(new SoundManager
         {
@@ -92,6 +87,19 @@ public static class StartScene
         });
         var loader = soundObject.AddComponent(new MusicLoader { sound = sound, bank = SoundBank.Load(g.Device.CacheDirectory) });
         loader.FillClipLists();
+    }
+
+    private static void ProcessWideObjects(Game g)
+    {
+        GamesServiceObjects.Build(g); // first, so the games service is there before anything signs in
+        g.Create("CharacterData").AddComponent<CharacterDataController>();
+        g.Create("ProgressData").AddComponent<ProgressDataController>();
+        g.Create("QuestData").AddComponent<QuestDataController>();
+
+        // The sounds load once per run. A copy made at a later visit to the title would destroy itself,
+        // but only after its bank had set every effect and track reading from the cache again.
+        if (SoundManager.instance is not { IsAlive: true } kept || !kept.GameObject.IsAlive || kept.Game != g)
+            SoundObjects(g);
 
         g.Create("AdsManager").AddComponent<AdsManager>();
         g.Create("VFXManager").AddComponent<VFXManager>();
