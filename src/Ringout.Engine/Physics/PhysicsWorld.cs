@@ -64,8 +64,8 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void Register(Rigidbody rb)
     {
-        var body = JitterWorld.CreateRigidBody();
-        var link = new PhysicsBody(body, rb.Transform, rb);
+        var link = TakeReserved(rb) ?? new PhysicsBody(JitterWorld.CreateRigidBody(), rb.Transform, rb);
+        var body = link.body;
         rb.physics = this;
         rb.link = link;
         rb.ApplySettings(body);
