@@ -31,6 +31,11 @@ public sealed class LocalGamesService : IGamesService
         this.clock = clock ?? TimeProvider.System;
         FilePath = SaveFile.PathOf(dataDirectory, FileName);
         record = SaveFile.Load(FilePath, GamesRecordFormat.Decode, log) ?? new GamesRecord();
+        // Room made now for every entry the service can hold, so no report grows a table in play
+        // (growing keeps the entries' order, so the file lists them as before).
+        record.Achievements.EnsureCapacity(GamesCatalogue.Achievements.Count);
+        record.Leaderboards.EnsureCapacity(GamesCatalogue.Leaderboards.Count);
+        foreach (var scores in record.Leaderboards.Values) scores.Recent.EnsureCapacity(RecentScores + 1);
     }
 
     public string FilePath { get; }
@@ -81,7 +86,7 @@ public sealed class LocalGamesService : IGamesService
         }
         if (!record.Leaderboards.TryGetValue(leaderboardId, out var scores))
         {
-            scores = new LeaderboardScores { Best = score };
+            scores = new LeaderboardScores { Best = score, Recent = new(RecentScores + 1) };
             record.Leaderboards[leaderboardId] = scores;
         }
         scores.Best = Math.Max(scores.Best, score);
