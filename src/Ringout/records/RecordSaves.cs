@@ -48,6 +48,23 @@ public static class RecordSaves
 
     [ThreadStatic] private static List<PendingSave>? gathered;
 
+    /// <summary>
+    /// Hands one file that is not a record (the local games service's) to the writer, to be written in
+    /// turn after the saves before it and on its own, never as part of a save of several records; nothing
+    /// when the file holds (or is about to hold) these bytes. Returns at once.
+    /// </summary>
+    internal static void SaveAlone(SaveState state, string dataDirectory, string fileName, ReadOnlySpan<byte> bytes, TextWriter log)
+    {
+        var path = state.PathOf(dataDirectory, fileName);
+        if (state.Holds(path, bytes)) return;
+        var pending = gathered ??= new List<PendingSave>(4);
+        pending.Clear();
+        pending.Add(new PendingSave(state, dataDirectory, fileName, path, state.Copy(bytes), log, Alone: true));
+        state.Queued(path, pending[0].Bytes);
+        SaveWriter.HandOver(pending);
+        pending.Clear();
+    }
+
     private static bool Names(List<PendingSave> pending, string path)
     {
         foreach (var p in pending)

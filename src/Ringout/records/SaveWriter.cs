@@ -112,7 +112,7 @@ internal static class SaveWriter
         public readonly List<PendingSave> Saves = new(4);
         public long Ticket;
 
-        /// <summary>Takes a newer save into this one, when both write into one data directory; false leaves both apart.</summary>
+        /// <summary>Takes a newer save into this one, when both write into one data directory and neither goes alone; false leaves both apart.</summary>
         public bool TryJoin(List<PendingSave> newer)
         {
             var directory = Saves[0].DataDirectory;
@@ -142,7 +142,7 @@ internal static class SaveWriter
         private static bool AllIn(List<PendingSave> saves, string directory)
         {
             foreach (var s in saves)
-                if (s.DataDirectory != directory) return false;
+                if (s.DataDirectory != directory || s.Alone) return false;
             return true;
         }
     }
