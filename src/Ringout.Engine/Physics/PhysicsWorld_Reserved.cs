@@ -5,6 +5,9 @@ namespace Ringout.Engine;
 // Bodies made ahead of their first showing, so that showing a pooled copy in the middle of play makes nothing.
 public sealed partial class PhysicsWorld
 {
+    // Bodies made ahead and not taken yet: the list of bodies in play has room for them all.
+    private int reservedWaiting;
+
     /// <summary>
     /// Makes the Jitter body of a rigid body that has not woken yet (a pool's inactive copy), to be taken
     /// when it does. Until then the body waits exactly as Jitter made it: awake, at the origin, without
@@ -26,14 +29,17 @@ public sealed partial class PhysicsWorld
         body.AffectedByGravity = false;
         body.DeactivationTime = TimeSpan.MaxValue;
         rb.reserved = link;
+        reservedWaiting++;
+        rigidbodies.EnsureCapacity(rigidbodies.Count + reservedWaiting);
     }
 
     /// <summary>The body made ahead for <paramref name="rb"/>, put back as Jitter makes a body, or null.</summary>
-    private static PhysicsBody? TakeReserved(Rigidbody rb)
+    private PhysicsBody? TakeReserved(Rigidbody rb)
     {
         var link = rb.reserved;
         if (link == null) return null;
         rb.reserved = null;
+        reservedWaiting--;
         var body = link.body;
         body.AffectedByGravity = true;
         body.DeactivationTime = link.freshDeactivationTime;
@@ -50,6 +56,7 @@ public sealed partial class PhysicsWorld
         {
             if (list[i] is not Rigidbody { reserved: { } link } rb) continue;
             rb.reserved = null;
+            reservedWaiting--;
             if (world != null && link.body.IsValid) world.Remove(link.body);
         }
     }
