@@ -19,7 +19,10 @@ public sealed class Bomb : Component
 
     // Room for everything a blast can reach on the busiest arena, so no blast grows it.
     private readonly List<Collider> caught = new(256);
-    private Action? explode;
+    // Made with the copy, while its pool is built, not at its first showing.
+    private readonly Action explode;
+
+    public Bomb() => explode = Explode;
 
     /// <summary>A blast has just pushed this fighter. For the screen only: listeners must not change the round.</summary>
     public static event Action<GameObject>? Struck;
@@ -27,7 +30,7 @@ public sealed class Bomb : Component
     protected override void OnEnable()
     {
         // The fuse runs as a routine does (ended by the bomb going away), made once for every showing.
-        StartDelayed(timeToExplode, explode ??= Explode);
+        StartDelayed(timeToExplode, explode);
         float a = Random.Range(0, 360);
         float b = Random.Range(0, 360);
         float c = Random.Range(0, 360);
