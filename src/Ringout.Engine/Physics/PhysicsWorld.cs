@@ -56,7 +56,10 @@ public sealed partial class PhysicsWorld : IDisposable
             ObjectDisposedException.ThrowIf(disposed, this);
             // Deterministic solving: Jitter's regular mode orders contacts by object hash codes, so the same
             // seed drifted apart from one process to the next; a seeded round must replay exactly.
-            return world ??= new World { Gravity = gravity, SolveMode = SolveMode.Deterministic };
+            if (world != null) return world;
+            world = new World { Gravity = gravity, SolveMode = SolveMode.Deterministic };
+            MakeRoom(world);
+            return world;
         }
     }
 

@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
     {
         if (rb.link != null || rb.reserved != null || rb.destroyed) return;
         var body = JitterWorld.CreateRigidBody();
+        MakeRoom(body);
         var link = new PhysicsBody(body, rb.Transform, rb);
         link.freshDeactivationTime = body.DeactivationTime;
         body.AffectedByGravity = false;
