@@ -127,8 +127,9 @@ public sealed class Game : IDisposable
     /// copy in the middle of play allocates less.
     /// </summary>
     /// <remarks>
-    /// Rigid bodies are left to their first showing on purpose: the physics world solves bodies in the
-    /// order they were made, so making a pool's bodies early would change how a seeded round plays.
+    /// Rigid bodies stay asleep as components: their Jitter bodies are made now and wait, untouched by
+    /// the steps, until the first showing takes them (see <see cref="PhysicsWorld"/>), so a seeded round
+    /// plays as it did when they were made at the first showing.
     /// </remarks>
     public void Prewarm(GameObject root)
     {
@@ -136,13 +137,15 @@ public sealed class Game : IDisposable
         PrewarmTree(root.Transform);
     }
 
-    private static void PrewarmTree(Transform t)
+    private void PrewarmTree(Transform t)
     {
         var components = t.GameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.awoken || c.destroyed || c is not (Collider or Animator)) continue;
+            if (c.awoken || c.destroyed) continue;
+            if (c is Rigidbody rb) Physics.Reserve(rb);
+            if (c is not (Collider or Animator)) continue;
             c.awoken = true;
             c.RunAwake();
         }
@@ -501,6 +504,7 @@ public sealed class Game : IDisposable
             RefreshObjectComponents(go);
         }
         Physics.OnObjectDeactivated(go);
+        Physics.OnObjectDestroyed(go);
         go.CancelScheduledCalls();
         var list = go.Components;
         for (int i = 0; i < list.Count; i++)

@@ -59,6 +59,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (world != null) return world;
             world = new World { Gravity = gravity, SolveMode = SolveMode.Deterministic };
             PairTableSize.Apply(world);
+            MakeRoom(world);
             return world;
         }
     }
@@ -67,8 +68,8 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void Register(Rigidbody rb)
     {
-        var body = JitterWorld.CreateRigidBody();
-        var link = new PhysicsBody(body, rb.Transform, rb);
+        var link = TakeReserved(rb) ?? new PhysicsBody(JitterWorld.CreateRigidBody(), rb.Transform, rb);
+        var body = link.body;
         rb.physics = this;
         rb.link = link;
         rb.ApplySettings(body);

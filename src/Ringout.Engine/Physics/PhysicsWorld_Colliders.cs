@@ -60,6 +60,7 @@ public sealed partial class PhysicsWorld
     private PhysicsBody CreateStaticBody(Collider c)
     {
         var body = JitterWorld.CreateRigidBody();
+        MakeRoomForStatic(body);
         body.MotionType = MotionType.Static;
         body.Friction = Rigidbody.DefaultFriction;
         var link = new PhysicsBody(body, c.Transform, null);

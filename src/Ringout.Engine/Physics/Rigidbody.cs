@@ -36,6 +36,9 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? physics;
     internal PhysicsBody? link;
 
+    // The body made ahead of the first showing (a pool's copy), until Awake takes it.
+    internal PhysicsBody? reserved;
+
     // Velocity to give the body when it (re)enters the simulation.
     internal Vector3 pendingVelocity;
     internal Vector3 pendingAngularVelocity;

@@ -58,6 +58,13 @@ public static class DiagnosticLog
             console.WriteLine(value);
         }
 
+        // A line written from characters in place goes to both as one line, not character by character.
+        public override void WriteLine(ReadOnlySpan<char> buffer)
+        {
+            file.WriteLine(buffer);
+            console.WriteLine(buffer);
+        }
+
         public override void Flush()
         {
             file.Flush();

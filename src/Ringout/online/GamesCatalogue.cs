@@ -50,17 +50,18 @@ public static class GamesCatalogue
         new(GPGSIds.leaderboard_undying, "undying", "knocked out and back for more"),
     ];
 
+    // Indexed, not enumerated: an enumerator over a read-only list is made anew for every look-up.
     public static AchievementInfo? Achievement(string id)
     {
-        foreach (var a in Achievements)
-            if (a.Id == id) return a;
+        for (int i = 0; i < Achievements.Count; i++)
+            if (Achievements[i].Id == id) return Achievements[i];
         return null;
     }
 
     public static LeaderboardInfo? Leaderboard(string id)
     {
-        foreach (var l in Leaderboards)
-            if (l.Id == id) return l;
+        for (int i = 0; i < Leaderboards.Count; i++)
+            if (Leaderboards[i].Id == id) return Leaderboards[i];
         return null;
     }
 }

@@ -27,4 +27,5 @@ public sealed class LeaderboardScores
     public List<ScoreEntry> Recent { get; set; } = new();
 }
 
-public sealed record ScoreEntry(long Score, DateTimeOffset At);
+/// <summary>One reported score and when it arrived; a value, so a report adds nothing to the heap.</summary>
+public readonly record struct ScoreEntry(long Score, DateTimeOffset At);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace Ringout.Online;
@@ -7,7 +8,24 @@ public static class GamesRecordFormat
 {
     private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
 
+    // The writer options the serializer would take from Options itself.
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+
     public static byte[] Encode(GamesRecord record) => JsonSerializer.SerializeToUtf8Bytes(record, Options);
+
+    /// <summary>
+    /// The same bytes as <see cref="Encode"/>, written into <paramref name="buffer"/> (emptied first) through
+    /// <paramref name="writer"/>, both kept by the caller for the next encoding; valid until then.
+    /// </summary>
+    public static ReadOnlySpan<byte> EncodeReused(GamesRecord record, ArrayBufferWriter<byte> buffer, ref Utf8JsonWriter? writer)
+    {
+        buffer.ResetWrittenCount();
+        if (writer == null) writer = new Utf8JsonWriter(buffer, WriterOptions);
+        else writer.Reset(buffer);
+        JsonSerializer.Serialize(writer, record, Options);
+        writer.Flush();
+        return buffer.WrittenSpan;
+    }
 
     public static GamesRecord Decode(byte[] bytes)
     {

@@ -1,4 +1,5 @@
 using Ringout.Engine;
+using Ringout.Records;
 using Ringout.Scenes;
 
 namespace Ringout.Online;
@@ -46,6 +47,8 @@ public sealed class GamesServiceManager : Component
     {
         if (instance != this) return;
         local?.Flush();
+        // The game's end lets the service's last changes land, as it does the records'.
+        RecordSaves.WaitForWrites();
         if (local != null)
         {
             local.AchievementUnlocked -= OnUnlocked;

@@ -36,10 +36,46 @@ public sealed partial class LobbyManager
     public static void AddScoreToLeaderBoard(string leaderBoardID, long score)
     {
         var services = gamesServices;
-        services?.Games?.ReportScore(leaderBoardID, score, success =>
+        if (services?.Games is not { } games) return;
+        games.ReportScore(leaderBoardID, score, ScoreReport.For(services, score));
+    }
+
+    /// <summary>
+    /// The answer to one score report: logs the score once the service has taken it. Answers come on the
+    /// game thread, so a few of these, kept after their answer, carry every round's reports.
+    /// </summary>
+    private sealed class ScoreReport
+    {
+        private const string Added = "Score Added";
+        private static readonly Stack<ScoreReport> spare = new();
+
+        private readonly Action<bool> answer;
+        private GameServices? services;
+        private long score;
+
+        private ScoreReport() => answer = Answer;
+
+        public static Action<bool> For(GameServices services, long score)
         {
-            if (success) services.Log.WriteLine("Score Added" + score.ToString(CultureInfo.InvariantCulture));
-        });
+            var report = spare.Count > 0 ? spare.Pop() : new ScoreReport();
+            report.services = services;
+            report.score = score;
+            return report.answer;
+        }
+
+        private void Answer(bool success)
+        {
+            // A service that answers twice is heard once.
+            if (services is not { } answered) return;
+            long reported = score;
+            services = null;
+            spare.Push(this);
+            if (!success) return;
+            Span<char> line = stackalloc char[Added.Length + 20];
+            Added.CopyTo(line);
+            reported.TryFormat(line[Added.Length..], out int digits, default, CultureInfo.InvariantCulture);
+            answered.Log.WriteLine(line[..(Added.Length + digits)]);
+        }
     }
 
     public static void ShowAchievementsUI() => ActiveGamesService?.ShowAchievementsUI();

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text.Json;
 using Ringout.Engine;
 using Ringout.Records;
 
@@ -8,7 +10,8 @@ namespace Ringout.Online;
 /// leaderboard scores live in "games.json" in the data folder. An incremental achievement unlocks when its
 /// steps reach its target; a report of 100 % unlocks any achievement at once. Each leaderboard keeps the
 /// best score and the latest few reports with their dates. Changes are written by <see cref="Flush"/>
-/// (once a frame from <see cref="GamesServiceManager"/>), atomically like the save records; a file that
+/// (once a frame from <see cref="GamesServiceManager"/>), atomically like the save records and by the
+/// same background writer, in turn after the saves made before; a file that
 /// cannot be read is set aside and the service starts empty. Calls for an identifier it does not know
 /// report failure through their callback and change nothing; the player never sees a failure.
 /// </summary>
@@ -23,14 +26,36 @@ public sealed class LocalGamesService : IGamesService
     private readonly TextWriter log;
     private readonly TimeProvider clock;
     private readonly GamesRecord record;
+    private readonly string dataDirectory;
     private bool dirty;
+
+    // What a flush needs again each time: the encoding buffer and writer, and what the file holds.
+    private readonly ArrayBufferWriter<byte> encoded = new(4096);
+    private Utf8JsonWriter? json;
+    private readonly SaveState saveState = new();
+
+    // Entries for achievements and leaderboards not in the record yet, made with the service, so a first
+    // report in play makes nothing.
+    private readonly Stack<AchievementProgress> spareProgress = new();
+    private readonly Stack<LeaderboardScores> spareScores = new();
 
     public LocalGamesService(string dataDirectory, TextWriter log, TimeProvider? clock = null)
     {
         this.log = log;
         this.clock = clock ?? TimeProvider.System;
+        this.dataDirectory = dataDirectory;
         FilePath = SaveFile.PathOf(dataDirectory, FileName);
+        // Never read a file older than a write already handed to the writer in this run.
+        RecordSaves.WaitForWrites();
         record = SaveFile.Load(FilePath, GamesRecordFormat.Decode, log) ?? new GamesRecord();
+        // Room made now for every entry the service can hold, so no report grows a table in play
+        // (growing keeps the entries' order, so the file lists them as before).
+        record.Achievements.EnsureCapacity(GamesCatalogue.Achievements.Count);
+        record.Leaderboards.EnsureCapacity(GamesCatalogue.Leaderboards.Count);
+        foreach (var scores in record.Leaderboards.Values) scores.Recent.EnsureCapacity(RecentScores + 1);
+        for (int i = record.Achievements.Count; i < GamesCatalogue.Achievements.Count; i++) spareProgress.Push(new AchievementProgress());
+        for (int i = record.Leaderboards.Count; i < GamesCatalogue.Leaderboards.Count; i++)
+            spareScores.Push(new LeaderboardScores { Recent = new(RecentScores + 1) });
     }
 
     public string FilePath { get; }
@@ -81,7 +106,8 @@ public sealed class LocalGamesService : IGamesService
         }
         if (!record.Leaderboards.TryGetValue(leaderboardId, out var scores))
         {
-            scores = new LeaderboardScores { Best = score };
+            scores = spareScores.Count > 0 ? spareScores.Pop() : new LeaderboardScores { Recent = new(RecentScores + 1) };
+            scores.Best = score;
             record.Leaderboards[leaderboardId] = scores;
         }
         scores.Best = Math.Max(scores.Best, score);
@@ -103,12 +129,15 @@ public sealed class LocalGamesService : IGamesService
     public LeaderboardScores? Scores(string leaderboardId) =>
         record.Leaderboards.TryGetValue(leaderboardId, out var scores) ? scores : null;
 
-    /// <summary>Writes the record if anything changed since the last write.</summary>
+    /// <summary>
+    /// Hands the record to the save writer if anything changed since the last flush; returns at once
+    /// (<see cref="RecordSaves.WaitForWrites"/> waits for the disk).
+    /// </summary>
     public void Flush()
     {
         if (!dirty) return;
         dirty = false;
-        SaveFile.Save(FilePath, GamesRecordFormat.Encode(record), log);
+        RecordSaves.SaveAlone(saveState, dataDirectory, FileName, GamesRecordFormat.EncodeReused(record, encoded, ref json), log);
     }
 
     private void Advance(AchievementInfo info, int steps)
@@ -116,7 +145,7 @@ public sealed class LocalGamesService : IGamesService
         if (steps <= 0) return;
         if (!record.Achievements.TryGetValue(info.Id, out var progress))
         {
-            progress = new AchievementProgress();
+            progress = spareProgress.Count > 0 ? spareProgress.Pop() : new AchievementProgress();
             record.Achievements[info.Id] = progress;
         }
         if (progress.IsUnlocked) return;

@@ -48,28 +48,29 @@ public sealed class CharacterDataController : RecordController
         ManageBools();
     }
 
-    public override byte[] Encode()
+    // Filled afresh for each encoding, so a save makes no record of its own.
+    private readonly CharacterData encoded = new();
+
+    internal override ReadOnlySpan<byte> EncodeReused()
     {
-        var record = new CharacterData
-        {
-            hairTypeIndex = hairTypeIndex,
-            hairColorIndex = hairColorIndex,
-            bodyColorIndex = bodyColorIndex,
-            eyeTypeIndex = eyeTypeIndex,
-            mouthTypeIndex = mouthTypeIndex,
-            handTypeIndex = handTypeIndex,
-            premiumIndex = premiumIndex,
-            unlokcedHair = unlokcedHair,
-            unlokcedEye = unlokcedEye,
-            unlokcedMouth = unlokcedMouth,
-            unlokcedWeapon = unlokcedWeapon,
-            unlockedPremium = unlockedPremium,
-            gold = gold,
-            gem = gem,
-            level = level,
-            exp = exp,
-        };
-        return CharacterDataFormat.Encode(record);
+        var record = encoded;
+        record.hairTypeIndex = hairTypeIndex;
+        record.hairColorIndex = hairColorIndex;
+        record.bodyColorIndex = bodyColorIndex;
+        record.eyeTypeIndex = eyeTypeIndex;
+        record.mouthTypeIndex = mouthTypeIndex;
+        record.handTypeIndex = handTypeIndex;
+        record.premiumIndex = premiumIndex;
+        record.unlokcedHair = unlokcedHair;
+        record.unlokcedEye = unlokcedEye;
+        record.unlokcedMouth = unlokcedMouth;
+        record.unlokcedWeapon = unlokcedWeapon;
+        record.unlockedPremium = unlockedPremium;
+        record.gold = gold;
+        record.gem = gem;
+        record.level = level;
+        record.exp = exp;
+        return CharacterDataFormat.EncodeReused(record);
     }
 
     public override void Load()

@@ -5,7 +5,10 @@ internal static class CharacterDataFormat
 {
     public const string ClassName = nameof(CharacterData);
 
-    public static byte[] Encode(CharacterData r) => NrbfRecordWriter.Write(ClassName,
+    public static byte[] Encode(CharacterData r) => EncodeReused(r).ToArray();
+
+    /// <summary>The file's bytes in the encoding thread's own buffer, valid until its next encoding.</summary>
+    internal static ReadOnlySpan<byte> EncodeReused(CharacterData r) => NrbfRecordWriter.WriteReused(ClassName,
     [
         RecordMember.Int32(nameof(r.hairTypeIndex), r.hairTypeIndex),
         RecordMember.Int32(nameof(r.hairColorIndex), r.hairColorIndex),

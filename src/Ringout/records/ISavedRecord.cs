@@ -18,5 +18,8 @@ public interface ISavedRecord
     /// <summary>Where the record's save problems are reported.</summary>
     TextWriter Log { get; }
 
+    /// <summary>The working copy as the file holds it, in the encoding thread's own buffer, valid until its next encoding.</summary>
+    internal ReadOnlySpan<byte> EncodeReused();
+
     internal SaveState State { get; }
 }

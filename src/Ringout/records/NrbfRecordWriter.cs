@@ -40,18 +40,30 @@ internal static class NrbfRecordWriter
         Single = 11,
     }
 
-    public static byte[] Write(string className, ReadOnlySpan<RecordMember> members)
+    // Each thread encodes into a buffer of its own, kept from one save to the next.
+    [ThreadStatic] private static MemoryStream? reused;
+    [ThreadStatic] private static BinaryWriter? reusedWriter;
+
+    public static byte[] Write(string className, scoped ReadOnlySpan<RecordMember> members) =>
+        WriteReused(className, members).ToArray();
+
+    /// <summary>
+    /// Encodes into this thread's own buffer and returns the bytes there: they stay as they are only until
+    /// the next encoding on the same thread, so a save compares and copies them at once.
+    /// </summary>
+    public static ReadOnlySpan<byte> WriteReused(string className, scoped ReadOnlySpan<RecordMember> members)
     {
-        using var buffer = new MemoryStream(256);
-        Write(buffer, className, members);
-        return buffer.ToArray();
+        var stream = reused ??= new MemoryStream(256);
+        // BinaryWriter is little-endian and writes strings with the 7-bit length prefix the format uses.
+        var w = reusedWriter ??= new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
+        stream.SetLength(0);
+        Write(w, className, members);
+        w.Flush();
+        return stream.GetBuffer().AsSpan(0, (int)stream.Length);
     }
 
-    public static void Write(Stream stream, string className, ReadOnlySpan<RecordMember> members)
+    private static void Write(BinaryWriter w, string className, ReadOnlySpan<RecordMember> members)
     {
-        // BinaryWriter is little-endian and writes strings with the 7-bit length prefix the format uses.
-        using var w = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
-
         w.Write((byte)RecordType.SerializedStreamHeader);
         w.Write(RootId);
         w.Write(-1); // header id

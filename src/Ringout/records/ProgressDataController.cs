@@ -31,19 +31,20 @@ public sealed class ProgressDataController : RecordController
         OpenFile();
     }
 
-    public override byte[] Encode()
+    // Filled afresh for each encoding, so a save makes no record of its own.
+    private readonly ProgressData encoded = new();
+
+    internal override ReadOnlySpan<byte> EncodeReused()
     {
-        var record = new ProgressData
-        {
-            wins = wins,
-            lose = lose,
-            kills = kills,
-            deaths = deaths,
-            bombs = bombs,
-            hammers = hammers,
-            restartCountForAds = restartCountForAds,
-        };
-        return ProgressDataFormat.Encode(record);
+        var record = encoded;
+        record.wins = wins;
+        record.lose = lose;
+        record.kills = kills;
+        record.deaths = deaths;
+        record.bombs = bombs;
+        record.hammers = hammers;
+        record.restartCountForAds = restartCountForAds;
+        return ProgressDataFormat.EncodeReused(record);
     }
 
     public override void Load()

@@ -5,7 +5,10 @@ internal static class ProgressDataFormat
 {
     public const string ClassName = nameof(ProgressData);
 
-    public static byte[] Encode(ProgressData r) => NrbfRecordWriter.Write(ClassName,
+    public static byte[] Encode(ProgressData r) => EncodeReused(r).ToArray();
+
+    /// <summary>The file's bytes in the encoding thread's own buffer, valid until its next encoding.</summary>
+    internal static ReadOnlySpan<byte> EncodeReused(ProgressData r) => NrbfRecordWriter.WriteReused(ClassName,
     [
         RecordMember.Int32(nameof(r.wins), r.wins),
         RecordMember.Int32(nameof(r.lose), r.lose),

@@ -25,10 +25,15 @@ public sealed class QuestDataController : RecordController
         OpenFile();
     }
 
-    public override byte[] Encode()
+    // Filled afresh for each encoding, so a save makes no record of its own.
+    private readonly QuestData encoded = new();
+
+    internal override ReadOnlySpan<byte> EncodeReused()
     {
-        var record = new QuestData { questCompleted = questCompleted, claimedQuest = claimedQuest };
-        return QuestDataFormat.Encode(record);
+        var record = encoded;
+        record.questCompleted = questCompleted;
+        record.claimedQuest = claimedQuest;
+        return QuestDataFormat.EncodeReused(record);
     }
 
     public override void Load()

@@ -5,7 +5,10 @@ internal static class QuestDataFormat
 {
     public const string ClassName = nameof(QuestData);
 
-    public static byte[] Encode(QuestData r) => NrbfRecordWriter.Write(ClassName,
+    public static byte[] Encode(QuestData r) => EncodeReused(r).ToArray();
+
+    /// <summary>The file's bytes in the encoding thread's own buffer, valid until its next encoding.</summary>
+    internal static ReadOnlySpan<byte> EncodeReused(QuestData r) => NrbfRecordWriter.WriteReused(ClassName,
     [
         RecordMember.BooleanArray(nameof(r.questCompleted), r.questCompleted),
         RecordMember.BooleanArray(nameof(r.claimedQuest), r.claimedQuest),

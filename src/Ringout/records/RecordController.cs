@@ -47,7 +47,12 @@ public abstract class RecordController : Component, ISavedRecord
     }
 
     /// <summary>The working copy as the file holds it.</summary>
-    public abstract byte[] Encode();
+    public byte[] Encode() => EncodeReused().ToArray();
+
+    /// <summary>The working copy as the file holds it, in the encoding thread's own buffer (valid until its next encoding).</summary>
+    internal abstract ReadOnlySpan<byte> EncodeReused();
+
+    ReadOnlySpan<byte> ISavedRecord.EncodeReused() => EncodeReused();
 
     /// <summary>Replaces the working copy with the file's record; changes nothing when there is no readable file.</summary>
     public abstract void Load();

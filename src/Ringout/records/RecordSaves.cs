@@ -19,27 +19,57 @@ public static class RecordSaves
     /// files that already hold (or are about to hold) what would be written. Returns once the bytes are
     /// handed to the writer; <see cref="WaitForWrites"/> waits for the disk.
     /// </summary>
-    public static void SaveTogether(params ISavedRecord?[] records)
+    public static void SaveTogether(params ReadOnlySpan<ISavedRecord?> records)
     {
-        var pending = new List<PendingSave>(records.Length);
+        // The writer copies the list; this one is kept for the next save made on the same thread.
+        var pending = gathered ??= new List<PendingSave>(4);
+        pending.Clear();
         foreach (var record in records)
         {
             if (record == null) continue;
-            var path = SaveFile.PathOf(record.DataDirectory, record.FileName);
-            if (pending.Exists(p => p.FilePath == path)) continue;
-            if (record.State.LeftAlone(path))
+            var state = record.State;
+            var path = state.PathOf(record.DataDirectory, record.FileName);
+            if (Names(pending, path)) continue;
+            if (state.LeftAlone(path))
             {
-                record.State.ReportNotSaved(record.Log);
+                state.ReportNotSaved(record.Log);
                 continue;
             }
-            var bytes = record.Encode();
-            if (record.State.Holds(path, bytes)) continue;
-            pending.Add(new PendingSave(record.State, record.DataDirectory, record.FileName, bytes, record.Log));
+            var encoded = record.EncodeReused();
+            if (state.Holds(path, encoded)) continue;
+            pending.Add(new PendingSave(state, record.DataDirectory, record.FileName, path, state.Copy(encoded), record.Log));
         }
 
         if (pending.Count == 0) return;
         foreach (var p in pending) p.State.Queued(p.FilePath, p.Bytes);
         SaveWriter.HandOver(pending);
+        pending.Clear();
+    }
+
+    [ThreadStatic] private static List<PendingSave>? gathered;
+
+    /// <summary>
+    /// Hands one file that is not a record (the local games service's) to the writer, to be written in
+    /// turn after the saves before it and on its own, never as part of a save of several records; nothing
+    /// when the file holds (or is about to hold) these bytes. Returns at once.
+    /// </summary>
+    internal static void SaveAlone(SaveState state, string dataDirectory, string fileName, ReadOnlySpan<byte> bytes, TextWriter log)
+    {
+        var path = state.PathOf(dataDirectory, fileName);
+        if (state.Holds(path, bytes)) return;
+        var pending = gathered ??= new List<PendingSave>(4);
+        pending.Clear();
+        pending.Add(new PendingSave(state, dataDirectory, fileName, path, state.Copy(bytes), log, Alone: true));
+        state.Queued(path, pending[0].Bytes);
+        SaveWriter.HandOver(pending);
+        pending.Clear();
+    }
+
+    private static bool Names(List<PendingSave> pending, string path)
+    {
+        foreach (var p in pending)
+            if (p.FilePath == path) return true;
+        return false;
     }
 
     /// <summary>Saves one record on its own, unless its file already holds the same bytes.</summary>

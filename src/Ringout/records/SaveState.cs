@@ -7,13 +7,82 @@ namespace Ringout.Records;
 /// unchanged bytes writes nothing. The game thread and the save writer both reach it, so every member
 /// takes its lock.
 /// </summary>
+/// <remarks>
+/// The bytes of a save are copied into an array of the state's own, reused by a later save of the same
+/// length once nothing needs it any more: not the file's known or queued contents, and not in a save the
+/// writer has not reported back on. A save thus makes nothing once its arrays exist.
+/// </remarks>
 internal sealed class SaveState
 {
+    // Two are enough for a file saved again while its last save is on its way; more stand in for a rare pile-up.
+    private const int MaxOwnArrays = 4;
+
     private string? path;
     private byte[]? known;
     private byte[]? queued;
     private bool leftAlone;
     private bool leftAloneReported;
+
+    private readonly List<byte[]> own = new(MaxOwnArrays);
+    private readonly List<byte[]> withWriter = new(MaxOwnArrays);
+
+    // The path last made from a data directory and a file name, so the same save makes it once.
+    private string? pathDirectory;
+    private string? pathFileName;
+    private string? madePath;
+
+    /// <summary>The save path of <paramref name="fileName"/> in <paramref name="dataDirectory"/> (see <see cref="SaveFile.PathOf"/>).</summary>
+    public string PathOf(string dataDirectory, string fileName)
+    {
+        lock (this)
+        {
+            if (madePath == null || !string.Equals(pathDirectory, dataDirectory, StringComparison.Ordinal) || !string.Equals(pathFileName, fileName, StringComparison.Ordinal))
+            {
+                pathDirectory = dataDirectory;
+                pathFileName = fileName;
+                madePath = SaveFile.PathOf(dataDirectory, fileName);
+            }
+            return madePath;
+        }
+    }
+
+    /// <summary>
+    /// <paramref name="bytes"/> in an array to hand to the writer: one of the state's own that nothing
+    /// holds any more when there is one of that length, else a new one.
+    /// </summary>
+    public byte[] Copy(ReadOnlySpan<byte> bytes)
+    {
+        lock (this)
+        {
+            foreach (var array in own)
+            {
+                if (array.Length != bytes.Length || InUse(array)) continue;
+                bytes.CopyTo(array);
+                return array;
+            }
+            var made = bytes.ToArray();
+            if (own.Count < MaxOwnArrays) own.Add(made);
+            return made;
+        }
+    }
+
+    private bool InUse(byte[] array)
+    {
+        if (ReferenceEquals(array, known) || ReferenceEquals(array, queued)) return true;
+        foreach (var held in withWriter)
+            if (ReferenceEquals(held, array)) return true;
+        return false;
+    }
+
+    private void BackFromWriter(byte[] bytes)
+    {
+        for (int i = 0; i < withWriter.Count; i++)
+        {
+            if (!ReferenceEquals(withWriter[i], bytes)) continue;
+            withWriter.RemoveAt(i);
+            return;
+        }
+    }
 
     /// <summary>True when something unread lies at the path; saves then leave it be.</summary>
     public bool LeftAlone(string path)
@@ -38,7 +107,7 @@ internal sealed class SaveState
     /// Whether the file at <paramref name="path"/> holds, or is about to hold once the writes already
     /// handed over are done, exactly <paramref name="bytes"/>.
     /// </summary>
-    public bool Holds(string path, byte[] bytes)
+    public bool Holds(string path, ReadOnlySpan<byte> bytes)
     {
         byte[]? expected;
         lock (this)
@@ -53,7 +122,17 @@ internal sealed class SaveState
     /// <summary>The bytes were handed to the save writer; later saves compare against them.</summary>
     public void Queued(string path, byte[] bytes)
     {
-        lock (this) Follow(path).queued = bytes;
+        lock (this)
+        {
+            Follow(path).queued = bytes;
+            withWriter.Add(bytes);
+        }
+    }
+
+    /// <summary>A newer save of the same file took the place of these bytes before the writer got to them.</summary>
+    public void Dropped(byte[] bytes)
+    {
+        lock (this) BackFromWriter(bytes);
     }
 
     /// <summary>The writer put <paramref name="bytes"/> in place.</summary>
@@ -61,6 +140,7 @@ internal sealed class SaveState
     {
         lock (this)
         {
+            BackFromWriter(bytes);
             // A controller that moved to another file since asked for this write knows nothing of it.
             if (this.path != path) return;
             known = bytes;
@@ -72,7 +152,10 @@ internal sealed class SaveState
     public void NotWritten(string path, byte[] bytes)
     {
         lock (this)
+        {
+            BackFromWriter(bytes);
             if (this.path == path && ReferenceEquals(queued, bytes)) queued = null;
+        }
     }
 
     /// <summary>Takes in what a load found.</summary>

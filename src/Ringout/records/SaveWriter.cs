@@ -15,18 +15,26 @@ internal static class SaveWriter
 
     private static readonly object gate = new();
     private static readonly List<Job> waiting = [];
+    // Jobs the writer is done with, to carry later saves: handing a save over makes nothing once a few exist.
+    private static readonly Stack<Job> spare = new();
     private static Thread? thread;
     private static long handedOver;
     private static long done;
 
-    /// <summary>Queues one save of the given files; returns at once.</summary>
+    /// <summary>Queues one save of the given files (the list is copied); returns at once.</summary>
     public static void HandOver(List<PendingSave> saves)
     {
         lock (gate)
         {
             handedOver++;
             if (waiting.Count > 0 && waiting[^1].TryJoin(saves)) waiting[^1].Ticket = handedOver;
-            else waiting.Add(new Job(saves, handedOver));
+            else
+            {
+                var job = spare.Count > 0 ? spare.Pop() : new Job();
+                job.Saves.AddRange(saves);
+                job.Ticket = handedOver;
+                waiting.Add(job);
+            }
             StartIfNeeded();
             Monitor.PulseAll(gate);
         }
@@ -92,27 +100,49 @@ internal static class SaveWriter
             lock (gate)
             {
                 done = job.Ticket;
+                job.Saves.Clear();
+                spare.Push(job);
                 Monitor.PulseAll(gate);
             }
         }
     }
 
-    private sealed class Job(List<PendingSave> saves, long ticket)
+    private sealed class Job
     {
-        public readonly List<PendingSave> Saves = saves;
-        public long Ticket = ticket;
+        public readonly List<PendingSave> Saves = new(4);
+        public long Ticket;
 
-        /// <summary>Takes a newer save into this one, when both write into one data directory; false leaves both apart.</summary>
+        /// <summary>Takes a newer save into this one, when both write into one data directory and neither goes alone; false leaves both apart.</summary>
         public bool TryJoin(List<PendingSave> newer)
         {
             var directory = Saves[0].DataDirectory;
-            if (Saves.Exists(s => s.DataDirectory != directory) || newer.Exists(s => s.DataDirectory != directory)) return false;
+            if (!AllIn(Saves, directory) || !AllIn(newer, directory)) return false;
             foreach (var s in newer)
             {
-                int i = Saves.FindIndex(old => old.FilePath == s.FilePath);
-                if (i >= 0) Saves[i] = s;
-                else Saves.Add(s);
+                int i = IndexOf(s.FilePath);
+                if (i < 0)
+                {
+                    Saves.Add(s);
+                    continue;
+                }
+                // The older bytes never reach the disk now: their record may use them again.
+                Saves[i].State.Dropped(Saves[i].Bytes);
+                Saves[i] = s;
             }
+            return true;
+        }
+
+        private int IndexOf(string filePath)
+        {
+            for (int i = 0; i < Saves.Count; i++)
+                if (Saves[i].FilePath == filePath) return i;
+            return -1;
+        }
+
+        private static bool AllIn(List<PendingSave> saves, string directory)
+        {
+            foreach (var s in saves)
+                if (s.DataDirectory != directory || s.Alone) return false;
             return true;
         }
     }

@@ -117,6 +117,33 @@ public sealed class LocalGamesServiceTests : IDisposable
         Assert.False(File.Exists(FilePath + ".tmp"));
     }
 
+    /// <summary>
+    /// The file is encoded into a buffer kept from one flush to the next: each flush writes exactly the
+    /// record of that moment, also after a longer one, and the next start reads it back.
+    /// </summary>
+    [Fact]
+    public void EachFlush_WritesExactlyTheRecordOfThatMoment_ThroughTheBufferKeptForTheNext()
+    {
+        var service = Service();
+        var reused = new System.Buffers.ArrayBufferWriter<byte>();
+        System.Text.Json.Utf8JsonWriter? writer = null;
+        var longer = new GamesRecord();
+        longer.Achievements["a.long.achievement.name"] = new AchievementProgress { Steps = 123456 };
+        longer.Leaderboards["board"] = new LeaderboardScores { Best = 99999, Recent = { new ScoreEntry(99999, clock.Now) } };
+        Assert.Equal(GamesRecordFormat.Encode(longer), GamesRecordFormat.EncodeReused(longer, reused, ref writer).ToArray());
+        var shorter = new GamesRecord();
+        Assert.Equal(GamesRecordFormat.Encode(shorter), GamesRecordFormat.EncodeReused(shorter, reused, ref writer).ToArray());
+
+        foreach (var score in new long[] { -100000, 7, -3 })
+        {
+            service.ReportScore(GPGSIds.leaderboard_undying, score);
+            service.Flush();
+            Ringout.Records.RecordSaves.WaitForWrites();
+            Assert.Equal(score, Service().Scores(GPGSIds.leaderboard_undying)!.Recent[0].Score);
+        }
+        Assert.Empty(log.ToString());
+    }
+
     [Theory]
     [InlineData("not json at all")]
     [InlineData("null")]

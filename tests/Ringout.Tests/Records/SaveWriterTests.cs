@@ -71,6 +71,66 @@ public class SaveWriterTests : IDisposable
         Assert.Empty(dir.LogLines);
     }
 
+    /// <summary>
+    /// A save's bytes go to the writer in an array its record uses again for a later save of the same
+    /// length, but only once nothing needs those bytes: not while the writer has them, not while the file
+    /// holds them or is about to, and not before a save that joined a newer one has let them go.
+    /// </summary>
+    [Fact]
+    public void ASavesArray_IsUsedAgain_OnlyOnceNothingNeedsItsBytes()
+    {
+        var state = new SaveState();
+        var path = dir.PathOf("char.data");
+        byte[] Save(byte value)
+        {
+            var bytes = state.Copy([value, value]);
+            state.Queued(path, bytes);
+            return bytes;
+        }
+
+        var first = Save(1);
+        var second = Save(2);
+        Assert.NotSame(first, second);              // the first is still with the writer
+        state.Written(path, first);
+        var third = Save(3);
+        Assert.False(third == first || third == second); // the file holds the first; the second is with the writer
+        state.Written(path, second);
+        state.NotWritten(path, third);
+        Assert.Same(first, Save(4));                 // neither held nor with the writer any more
+        Assert.Equal([4, 4], first);
+        Assert.Equal([2, 2], second);                // what the file holds is never written over
+        var fifth = Save(5);
+        Assert.Same(third, fifth);
+        state.Dropped(first);                        // the fifth took the fourth's place before it was written
+        Assert.True(state.Holds(path, [5, 5]));
+        Assert.Same(first, Save(6));                 // so the fourth's array is free again, the fifth's is not
+        Assert.Equal([5, 5], fifth);
+    }
+
+    /// <summary>Saves in a row, some waited for and some not, always leave the file holding exactly the newest save.</summary>
+    [Fact]
+    public void SavesInARow_OfTheSameLength_NeverLeaveAnotherSavesBytesInTheFile()
+    {
+        using var host = dir.StartGame();
+        var character = CharacterDataController.instance!;
+        for (int n = 1; n <= 60; n++)
+        {
+            // Values come back, so the same bytes are saved again while arrays are being used again.
+            character.gold = n % 7;
+            if (n % 4 != 0)
+            {
+                character.Save();
+                continue;
+            }
+            character.SaveDurably();
+            Assert.Equal(character.Encode(), File.ReadAllBytes(character.FilePath));
+        }
+        character.gold = 99;
+        character.Save();
+        RecordSaves.WaitForWrites();
+        Assert.Equal(99, CharacterDataFormat.Decode(File.ReadAllBytes(character.FilePath)).gold);
+    }
+
     /// <summary>The game's end (here the host disposed, as the desktop host does on quit or at the end of its time) waits for every save.</summary>
     [Fact]
     public void TheGamesEnd_LetsEverySaveLand()

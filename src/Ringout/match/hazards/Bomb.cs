@@ -17,23 +17,28 @@ public sealed class Bomb : Component
     public float timeToExplode = 4f;
     public Rigidbody rb = null!;
 
-    private readonly List<Collider> caught = new();
+    // Room for everything a blast can reach on the busiest arena, so no blast grows it.
+    private readonly List<Collider> caught = new(256);
+    // Made with the copy, while its pool is built, not at its first showing.
+    private readonly Action explode;
+
+    public Bomb() => explode = Explode;
 
     /// <summary>A blast has just pushed this fighter. For the screen only: listeners must not change the round.</summary>
     public static event Action<GameObject>? Struck;
 
     protected override void OnEnable()
     {
-        StartRoutine(Explode());
+        // The fuse runs as a routine does (ended by the bomb going away), made once for every showing.
+        StartDelayed(timeToExplode, explode);
         float a = Random.Range(0, 360);
         float b = Random.Range(0, 360);
         float c = Random.Range(0, 360);
         rb.AddTorque(new Vector3(a, b, c));
     }
 
-    private IEnumerator<Wait> Explode()
+    private void Explode()
     {
-        yield return Wait.Seconds(timeToExplode);
         Game.FindObjectOfType<CameraShaker>()?.ShakeOnce(6f, 10f, 0.1f, 2f);
         SoundManager.instance?.PlaySingle(8);
         VFXManager.instance?.ShowVFX(Transform, 1);

@@ -13,12 +13,15 @@ public sealed class Hammer : Component
 
     public GameObject left = null!;
     public GameObject right = null!;
-    // Made once: a method group turned into a delegate at each showing would be new garbage every time.
-    private Action? disableCall;
+    // Made with the copy, while its pool is built: a method group turned into a delegate at a showing
+    // would be new garbage in the middle of play.
+    private readonly Action disableCall;
+
+    public Hammer() => disableCall = Disable;
 
     // A delayed routine rather than a scheduled call: the engine reuses it, and it ends with the object,
     // which is the cancel on deactivation the hammer needs.
-    protected override void OnEnable() => StartDelayed(Lifetime, disableCall ??= Disable);
+    protected override void OnEnable() => StartDelayed(Lifetime, disableCall);
 
     protected override void OnDisable() => StopAllRoutines();
 

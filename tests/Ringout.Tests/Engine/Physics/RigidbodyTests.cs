@@ -264,4 +264,34 @@ public class RigidbodyTests
         Assert.Same(armCollider, hit.Collider);
         Assert.Same(rb, hit.Rigidbody);
     }
+    [Fact]
+    public void BodyMadeAheadOfItsFirstShowing_FallsCollidesAndSleeps_ExactlyAsOneMadeThen()
+    {
+        // A pool makes its copies' bodies while the scene is set up; the waiting must leave nothing behind.
+        (Vector3 Position, bool Sleeping)[] Play(bool prewarm)
+        {
+            using var host = new HeadlessHost();
+            Platform(host.Game);
+            Crate(host.Game, "Resting", new Vector3(2f, 0.5f, 0f));
+            var template = new Template("Copy", g => Crate(g, "Copy", new Vector3(0f, 3f, 0f), mass: 5f).GameObject);
+            var copy = host.Game.Instantiate(template, active: false);
+            var crate = copy.GetComponent<Rigidbody>()!;
+            if (prewarm) host.Game.Prewarm(copy);
+            host.StepPhysics(100);
+
+            copy.SetActive(true);
+            var trace = new List<(Vector3, bool)>();
+            for (int i = 0; i < 150; i++)
+            {
+                host.StepPhysics();
+                trace.Add((crate.Transform.Position, crate.IsSleeping));
+            }
+            return trace.ToArray();
+        }
+
+        var madeAhead = Play(prewarm: true);
+        Assert.Equal(Play(prewarm: false), madeAhead);
+        Assert.True(madeAhead[^1].Sleeping);
+        AssertNear(new Vector3(0f, 0.5f, 0f), madeAhead[^1].Position, 0.02f);
+    }
 }
