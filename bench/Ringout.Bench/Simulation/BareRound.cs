@@ -57,6 +57,9 @@ internal sealed class BareRound : IDisposable
             case BodyEvent.Kind.Reshaped:
                 Reshape(bodies[e.Body]!, e.Record!);
                 break;
+            case BodyEvent.Kind.Configured:
+                e.Record!.Settings.ApplyTo(bodies[e.Body]!);
+                break;
             case BodyEvent.Kind.Moved:
                 bodies[e.Body]!.Position = e.A;
                 bodies[e.Body]!.Orientation = e.Orientation;
@@ -113,11 +116,7 @@ internal sealed class BareRound : IDisposable
         body.Orientation = record.Orientation;
         Reshape(body, record);
         body.MotionType = record.Motion;
-        body.AllowedMotion = record.AllowedMotion;
-        body.Friction = record.Friction;
-        body.Restitution = record.Restitution;
-        body.Damping = record.Damping;
-        body.AffectedByGravity = record.AffectedByGravity;
+        record.Settings.ApplyTo(body);
         if (record.Motion != MotionType.Static)
         {
             body.Velocity = record.Velocity;

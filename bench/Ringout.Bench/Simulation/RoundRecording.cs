@@ -108,6 +108,7 @@ internal sealed class RoundRecording
                 now.Index = before.Index;
                 if (!ShapeRecord.SameList(now.Shapes, before.Shapes) || now.Mass != before.Mass)
                     events.Add(BodyEvent.Reshaped(now.Index, BodyRecord.Of(body)));
+                if (now.Settings != before.Settings) events.Add(BodyEvent.Configured(now.Index, BodyRecord.Of(body)));
                 if (now.Motion != before.Motion) events.Add(BodyEvent.MotionChanged(now.Index, now.Motion));
                 if (now.Position != before.Position || now.Orientation != before.Orientation) events.Add(BodyEvent.Moved(now.Index, now.Position, now.Orientation));
                 if (now.Velocity != before.Velocity || now.AngularVelocity != before.AngularVelocity) events.Add(BodyEvent.Pushed(now.Index, now.Velocity, now.AngularVelocity));
@@ -135,6 +136,7 @@ internal sealed class RoundRecording
                 var now = Seen.Of(body, before.Shapes);
                 now.Index = before.Index;
                 now.Mass = before.Mass;
+                now.Settings = before.Settings;
                 seen[body] = now;
             }
         }
@@ -150,6 +152,7 @@ internal sealed class RoundRecording
         public bool Active;
         public float Mass;
         public List<ShapeRecord> Shapes;
+        public BodySettings Settings;
 
         public static Seen Of(RigidBody body, List<ShapeRecord>? shapes = null) => new()
         {
@@ -161,30 +164,54 @@ internal sealed class RoundRecording
             Active = body.IsActive,
             Mass = body.Mass,
             Shapes = shapes ?? body.Shapes.Select(ShapeRecord.From).ToList(),
+            Settings = BodySettings.Of(body),
         };
     }
 }
 
 /// <summary>A body as the round made it: shapes, mass, material and pose.</summary>
 internal sealed record BodyRecord(
-    List<ShapeRecord> Shapes, MotionType Motion, float Mass, JSymmetricMatrix InverseInertia, MotionAxes AllowedMotion,
-    float Friction, float Restitution, (float linear, float angular) Damping, bool AffectedByGravity,
+    List<ShapeRecord> Shapes, MotionType Motion, float Mass, JSymmetricMatrix InverseInertia, BodySettings Settings,
     JVector Position, JQuaternion Orientation, JVector Velocity, JVector AngularVelocity, bool Active)
 {
     public static BodyRecord Of(RigidBody body) => new(
-        body.Shapes.Select(ShapeRecord.From).ToList(), body.MotionType, body.Mass, body.InverseInertia, body.AllowedMotion,
-        body.Friction, body.Restitution, body.Damping, body.AffectedByGravity,
+        body.Shapes.Select(ShapeRecord.From).ToList(), body.MotionType, body.Mass, body.InverseInertia, BodySettings.Of(body),
         body.Position, body.Orientation, body.Velocity, body.AngularVelocity, body.IsActive);
+}
+
+/// <summary>
+/// A body's settings that steer the simulation: a body the engine made ahead of its first showing gets
+/// them only when it is taken, so they are recorded whenever they change.
+/// </summary>
+internal readonly record struct BodySettings(
+    MotionAxes AllowedMotion, float Friction, float Restitution, (float linear, float angular) Damping,
+    bool AffectedByGravity, TimeSpan DeactivationTime, (float angular, float linear) DeactivationThreshold)
+{
+    public static BodySettings Of(RigidBody body) => new(
+        body.AllowedMotion, body.Friction, body.Restitution, body.Damping, body.AffectedByGravity,
+        body.DeactivationTime, body.DeactivationThreshold);
+
+    public void ApplyTo(RigidBody body)
+    {
+        body.AllowedMotion = AllowedMotion;
+        body.Friction = Friction;
+        body.Restitution = Restitution;
+        body.Damping = Damping;
+        body.AffectedByGravity = AffectedByGravity;
+        body.DeactivationTime = DeactivationTime;
+        body.DeactivationThreshold = DeactivationThreshold;
+    }
 }
 
 /// <summary>One thing the round did to a body before a step.</summary>
 internal readonly record struct BodyEvent(BodyEvent.Kind Of, int Body, BodyRecord? Record, JVector A, JVector B, JQuaternion Orientation, MotionType Motion, bool Flag)
 {
-    public enum Kind { Added, Removed, Reshaped, Moved, Pushed, MotionChanged, Woken, Forced }
+    public enum Kind { Added, Removed, Reshaped, Configured, Moved, Pushed, MotionChanged, Woken, Forced }
 
     public static BodyEvent Added(int body, BodyRecord record) => new(Kind.Added, body, record, default, default, default, default, false);
     public static BodyEvent Removed(int body) => new(Kind.Removed, body, null, default, default, default, default, false);
     public static BodyEvent Reshaped(int body, BodyRecord record) => new(Kind.Reshaped, body, record, default, default, default, default, false);
+    public static BodyEvent Configured(int body, BodyRecord record) => new(Kind.Configured, body, record, default, default, default, default, false);
     public static BodyEvent Moved(int body, JVector position, JQuaternion orientation) => new(Kind.Moved, body, null, position, default, orientation, default, false);
     public static BodyEvent Pushed(int body, JVector velocity, JVector angular) => new(Kind.Pushed, body, null, velocity, angular, default, default, false);
     public static BodyEvent MotionChanged(int body, MotionType motion) => new(Kind.MotionChanged, body, null, default, default, default, motion, false);

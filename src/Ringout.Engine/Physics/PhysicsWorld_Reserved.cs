@@ -28,7 +28,8 @@ public sealed partial class PhysicsWorld
         var link = new PhysicsBody(body, rb.Transform, rb);
         link.freshDeactivationTime = body.DeactivationTime;
         body.AffectedByGravity = false;
-        body.DeactivationTime = TimeSpan.MaxValue;
+        // Longer than any round; TimeSpan.MaxValue would not read back (Jitter keeps the time as float seconds).
+        body.DeactivationTime = TimeSpan.FromDays(1);
         rb.reserved = link;
         reservedWaiting++;
         rigidbodies.EnsureCapacity(rigidbodies.Count + reservedWaiting);
