@@ -242,5 +242,6 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         meshes.Dispose();
         IconTextures.UnloadAll();
         FontLibrary.UnloadAll();
+        UiPainter.Unload();
     }
 }
