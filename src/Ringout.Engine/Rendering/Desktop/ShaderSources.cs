@@ -154,12 +154,18 @@ internal static class ShaderSources
         void main() { }
         """;
 
-    // The sky is a screen-filling quad through raylib's batch; each pixel finds its view direction.
+    // The sky is a screen-filling quad through raylib's batch; each pixel finds its view direction. It is
+    // drawn after the opaque meshes at the far end of the depth range (short of the cleared depth, with
+    // room for a 16-bit buffer), so the depth test leaves out the pixels they already cover.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position.z = 0.99992 * gl_Position.w;
+        }
         """;
 
     public const string SkyFragment = """

@@ -4,11 +4,11 @@ namespace Ringout.Engine;
 
 /// <summary>
 /// Rounded rectangles with alpha feathered along the edge, so corners are smooth without multisampling
-/// and shadows fade in one continuous gradient. Each shape is one quad through raylib's batch, drawn by
+/// and shadows fade in one continuous gradient. Each shape is one quad through the UI's batch, drawn by
 /// the UI program (<see cref="UiPainter.BeginFrame"/> binds it; <see cref="Rendering.Desktop.ShaderSources.UiVertex"/>
 /// says how the quad carries the shape's half-size, corner radius and edge), and each fragment's alpha
-/// follows from its distance to the rectangle's edge (negative inside). Inside deeper than the corner radius the contours have sharp corners, as
-/// offsetting a rounded shape inwards does. Desktop only.
+/// follows from its distance to the rectangle's edge (negative inside). Inside deeper than the corner
+/// radius the contours have sharp corners, as offsetting a rounded shape inwards does. Desktop only.
 /// </summary>
 internal static class RoundedShape
 {
