@@ -7,9 +7,9 @@ using Ringout.Scenes;
 namespace Ringout.Bench.Drawing;
 
 /// <summary>
-/// The game's round in a window, drawn by the engine's desktop renderer, in a process of its own: the
-/// desktop host's set-up without vsync or frame cap, the start scene, then "MainGame", real frame times
-/// as the host uses. Measured from the end of the countdown on.
+/// A scene of the game in a window, drawn by the engine's desktop renderer, in a process of its own: the
+/// desktop host's set-up without vsync or frame cap, the start scene, then "MainGame" (measured from the
+/// end of the countdown on) or "Avatar", real frame times as the host uses.
 /// </summary>
 internal static class EngineFpsLoop
 {
@@ -17,14 +17,16 @@ internal static class EngineFpsLoop
 
     public static int Run(string[] args)
     {
-        var seconds = double.Parse(args[0], Runs.Measure.Text);
-        string? shot = args.Length > 1 ? args[1] : null;
+        string scene = args[0];
+        var seconds = double.Parse(args[1], Runs.Measure.Text);
+        string? shot = args.Length > 2 ? args[2] : null;
         FpsWindow.WithGame("Ringout (engine)", (game, renderer) =>
         {
             game.Frame(MatchSession.StepFrame);
-            game.Scenes.LoadNow(MainGameScene.Name);
-            while (RoundController.instance is not { state: not RoundController.State.Waiting } && !Raylib.WindowShouldClose())
-                game.Frame(Raylib.GetFrameTime());
+            game.Scenes.LoadNow(scene);
+            if (scene == MainGameScene.Name)
+                while (RoundController.instance is not { state: not RoundController.State.Waiting } && !Raylib.WindowShouldClose())
+                    game.Frame(Raylib.GetFrameTime());
             FpsWindow.Measure(() =>
             {
                 if (shot != null && FpsWindow.LastFrame) renderer.ScreenshotPath = shot;

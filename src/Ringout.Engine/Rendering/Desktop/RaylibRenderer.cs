@@ -5,8 +5,8 @@ namespace Ringout.Engine.Rendering.Desktop;
 
 /// <summary>
 /// The desktop renderer. Each frame: icons that were asked for; then, from the main camera, the sun's
-/// shadow map, the sky, every mesh renderer switched on on an active object (culled against the view
-/// and grouped by mesh), mesh particles, transparent surfaces farthest first, billboard particles, all
+/// shadow map, every mesh renderer switched on on an active object (culled against the view and grouped
+/// by mesh), the sky where they left the view open, mesh particles, transparent surfaces farthest first, billboard particles, all
 /// drawn off screen and put on screen with edge smoothing (<see cref="ScenePresenter"/>); then world
 /// texts, then the UI (<see cref="UiSystem.Draw"/>), then the leaving scene's last frame while a scene
 /// change is under way (<see cref="LoadCover"/>), then a screenshot if one was asked for.
@@ -123,7 +123,6 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
         presenter.Begin(width, height);
         Raylib.ClearBackground(ToRaylib(camera.ClearColor));
-        sky.Draw(viewProjection, eye, camera, lightDirection, lighting.LightColor * lighting.LightIntensity, width, height);
 
         lit.Begin(lighting);
         opaque.Sort();
@@ -132,6 +131,11 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             ref var item = ref opaque[i];
             lit.Draw(item.Mesh, item.World, item.Material, Color.White, item.ReceiveShadows);
         }
+        lit.End();
+        // The sky's clouds are the dearest pixels of the frame: only those the opaque meshes left open pay for them.
+        sky.Draw(viewProjection, eye, camera, lightDirection, lighting.LightColor * lighting.LightIntensity, width, height);
+
+        lit.Begin(lighting);
         ParticleDrawer.DrawMeshParticles(world.Particles, lit, meshes, frustum);
         if (transparent.Count > 0)
         {
@@ -242,5 +246,6 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         meshes.Dispose();
         IconTextures.UnloadAll();
         FontLibrary.UnloadAll();
+        UiPainter.Unload();
     }
 }

@@ -154,12 +154,18 @@ internal static class ShaderSources
         void main() { }
         """;
 
-    // The sky is a screen-filling quad through raylib's batch; each pixel finds its view direction.
+    // The sky is a screen-filling quad through raylib's batch; each pixel finds its view direction. It is
+    // drawn after the opaque meshes at the far end of the depth range (short of the cleared depth, with
+    // room for a 16-bit buffer), so the depth test leaves out the pixels they already cover.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position.z = 0.99992 * gl_Position.w;
+        }
         """;
 
     public const string SkyFragment = """
@@ -251,6 +257,76 @@ internal static class ShaderSources
         {
             vec4 c = texture(texture0, fragTexCoord);
             finalColor = c.a > 0.001 ? vec4(c.rgb / c.a, c.a) : vec4(0.0);
+        }
+        """;
+
+    // The UI in one program: a rounded panel, outline or soft shadow is a single quad whose fragments find
+    // their alpha from their distance to the rounded rectangle, so a panel costs two triangles rather than
+    // hundreds of thin ones. Raylib's batch has no free attribute for the shape, so it rides on two that
+    // are: the normal's direction is (half-width, half-height, 1) (raylib normalises normals), and the
+    // vertex's depth holds the corner radius and the edge in sixteenths of a pixel, negative for a soft
+    // shadow. The texture coordinates are pixels from the shape's centre. Pictures and glyphs (a normal
+    // straight out of the screen) sample their texture as raylib's own program does.
+    public const string UiVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        flat out vec3 shape;
+        flat out float code;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            shape = vertexNormal;
+            code = vertexPosition.z;
+            bool isShape = vertexNormal.x > 0.0;
+            gl_Position = mvp * vec4(vertexPosition.xy, isShape ? -0.5 : vertexPosition.z, 1.0);
+        }
+        """;
+
+    public const string UiFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        flat in vec3 shape;
+        flat in float code;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            if (shape.x <= 0.0)
+            {
+                finalColor = texture(texture0, fragTexCoord) * fragColor;
+                return;
+            }
+            vec2 halfSize = shape.xy / shape.z;
+            float bits = abs(code);
+            float radius = floor(bits / 1024.0);
+            float edge = (bits - radius * 1024.0) / 16.0;
+            radius /= 16.0;
+            // Signed distance to the rounded rectangle: inside deeper than the radius the contours are sharp.
+            vec2 q = abs(fragTexCoord) - (halfSize - radius);
+            float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radius;
+            float a;
+            if (code < 0.0)
+            {
+                // Soft: full inside, fading to nothing over the edge's width either side, bent into an S.
+                float t = d / edge;
+                a = t <= -1.0 / 3.0 ? 1.0 - 0.3 * (t + 1.0) : (t <= 1.0 / 3.0 ? 0.8 - 0.9 * (t + 1.0 / 3.0) : 0.2 - 0.3 * (t - 1.0 / 3.0));
+                a = clamp(a, 0.0, 1.0);
+            }
+            else
+            {
+                // Solid, antialiased over a pixel; with an edge, only a ring that wide just inside.
+                a = clamp(0.5 - d, 0.0, 1.0);
+                if (edge > 0.0) a *= clamp(d + edge + 0.5, 0.0, 1.0);
+            }
+            finalColor = vec4(fragColor.rgb, fragColor.a * a);
         }
         """;
 

@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Ringout.Engine.Rendering.Desktop;
 
-/// <summary>Paints the background: a gradient from the camera's horizon colour up to its zenith, soft clouds and a sun glow.</summary>
+/// <summary>
+/// Paints the background: a gradient from the camera's horizon colour up to its zenith, soft clouds and a
+/// sun glow. Drawn after the opaque meshes, into the pixels they left uncovered.
+/// </summary>
 internal sealed class SkyRenderer : IDisposable
 {
     private readonly ShaderProgram program;
@@ -33,9 +36,14 @@ internal sealed class SkyRenderer : IDisposable
         ShaderProgram.SetRgb(zenith, camera.ZenithColor);
         ShaderProgram.Set(sunDir, Vector3.Normalize(lightDirection));
         ShaderProgram.SetRgb(sunColor, lightColor);
+        // Only where nothing opaque was drawn: tested against the depth of the meshes, writing none.
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(program.Shader);
         Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
     }
 
     public void Dispose() => program.Dispose();

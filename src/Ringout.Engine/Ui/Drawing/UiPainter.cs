@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
+using Ringout.Engine.Rendering.Desktop;
 using RlColor = Raylib_cs.Color;
 
 namespace Ringout.Engine;
@@ -7,10 +9,19 @@ namespace Ringout.Engine;
 /// <summary>
 /// The UI's Raylib drawing: rounded rectangles, borders, soft shadows, sprites, pie fills, glyphs and the
 /// scissor clip. Everything is in window pixels. Desktop only: nothing outside <see cref="UiSystem.Draw"/>
-/// and <see cref="TextDrawing"/> reaches this class.
+/// and <see cref="TextDrawing"/> reaches this class. Between <see cref="BeginFrame"/> and
+/// <see cref="EndFrame"/> the UI program draws everything (<see cref="ShaderSources.UiFragment"/>): it
+/// samples pictures and glyphs as raylib's own does, and gives the rounded shapes their edges. It draws
+/// through a batch of its own, made while the program is bound so the batch feeds it the shapes'
+/// data (raylib's own batch leaves out the attribute that carries it), and with several buffers, so
+/// filling the next one never waits for the driver to finish drawing from the last.
 /// </summary>
-internal static class UiPainter
+internal static unsafe class UiPainter
 {
+    private const int BatchBuffers = 4, BatchQuads = 8192;
+
+    private static ShaderProgram? program;
+    private static RenderBatch* batch;
     private static bool clipWanted, clipApplied;
     private static ScreenRect wantedClip, appliedClip;
     private static readonly Stack<(bool On, ScreenRect Rect)> clipStack = new();
@@ -23,12 +34,36 @@ internal static class UiPainter
     {
         clipWanted = false;
         clipStack.Clear();
+        program ??= new ShaderProgram("ui", ShaderSources.UiVertex, ShaderSources.UiFragment);
+        Raylib.BeginShaderMode(program.Shader);
+        if (batch == null)
+        {
+            batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+            *batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchQuads);
+        }
+        Rlgl.SetRenderBatchActive(batch);
     }
 
     public static void EndFrame()
     {
         clipWanted = false;
         ApplyClip();
+        // Draws what the UI's batch holds, then hands drawing back to raylib's own batch and program.
+        Rlgl.SetRenderBatchActive(null);
+        Raylib.EndShaderMode();
+    }
+
+    /// <summary>Frees the UI program and batch; the window is about to close.</summary>
+    public static void Unload()
+    {
+        if (batch != null)
+        {
+            Rlgl.UnloadRenderBatch(*batch);
+            NativeMemory.Free(batch);
+            batch = null;
+        }
+        program?.Dispose();
+        program = null;
     }
 
     /// <summary>The clip of the element about to draw (from the masks above it).</summary>

@@ -6,11 +6,10 @@ using Ringout.Match;
 namespace Ringout.Bench.Drawing;
 
 /// <summary>
-/// What the round's frame shows, read from a headless copy of the same seeded round a few seconds into
-/// the fight: every mesh renderer that is on (its mesh, world matrix and material), the camera and the sun.
-/// The bare loop draws exactly these.
+/// What a scene's 3D view shows, read from a headless copy of the same scene: every mesh renderer that
+/// is on (its mesh, world matrix and material), the camera and the sun. The bare loops draw exactly these.
 /// </summary>
-internal sealed class RoundPicture
+internal sealed class ScenePicture
 {
     public readonly record struct Item(Mesh Mesh, Matrix4x4 World, Material Material, bool CastShadows, bool ReceiveShadows);
 
@@ -31,20 +30,26 @@ internal sealed class RoundPicture
     public required float ShadowStrength { get; init; }
     public required float ShadowDistance { get; init; }
 
-    public static RoundPicture Take(int seed, float secondsIntoFight)
+    /// <summary>The seeded round <paramref name="secondsIntoFight"/> after its countdown.</summary>
+    public static ScenePicture Round(int seed, float secondsIntoFight)
     {
         using var session = new MatchSession(seed);
         session.LoadMatch();
         session.Host.RunUntil(() => RoundController.instance is { state: not RoundController.State.Waiting }, 10f);
         session.Host.Run(secondsIntoFight);
-        var game = session.Game;
+        return Of(session.Game);
+    }
+
+    /// <summary>The 3D view of <paramref name="game"/>'s scene as it stands.</summary>
+    public static ScenePicture Of(Game game)
+    {
         var camera = Camera.Main(game) ?? throw new InvalidOperationException("The round has no camera.");
         var light = DirectionalLight.Main(game) ?? throw new InvalidOperationException("The round has no sun.");
         var items = new List<Item>();
         foreach (var r in RenderWorld.Of(game).Renderers)
             if (r.Mesh is { TriangleCount: > 0 } mesh)
                 items.Add(new Item(mesh, r.Transform.LocalToWorld, r.DrawnMaterial, r.CastShadows, r.ReceiveShadows));
-        return new RoundPicture
+        return new ScenePicture
         {
             Items = items,
             Eye = camera.ViewPosition,
