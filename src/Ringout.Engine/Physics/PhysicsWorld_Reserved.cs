@@ -14,9 +14,10 @@ public sealed partial class PhysicsWorld
     /// shapes (so it meets nothing), without gravity and never falling asleep (so no step changes it).
     /// </summary>
     /// <remarks>
-    /// It must not wait parked like the body of a hidden object: a body made static and woken again only
-    /// rejoins the simulation at the step after next, where a new one takes part in the next step at once,
-    /// and a seeded round would play differently. Jitter's deterministic solver orders contacts by island
+    /// It must not wait parked like the body of a hidden object: Jitter wakes a body made static again only
+    /// during the next step, after that step has looked for contacts, so its contacts with sleeping bodies
+    /// are found a step late, where a new body is awake at once; two seeded rounds played differently so.
+    /// Jitter's deterministic solver orders contacts by island
     /// and then by the two shapes' ids, and islands never share a moving body, so a body made earlier
     /// (with an earlier place in Jitter's lists and an earlier id) solves the same as one made later.
     /// </remarks>
