@@ -8,6 +8,9 @@ public sealed partial class PhysicsWorld
     // Bodies made ahead and not taken yet: the list of bodies in play has room for them all.
     private int reservedWaiting;
 
+    // How long Jitter lets a body rest before it sleeps, as it makes one; a body made ahead waits without sleeping.
+    private TimeSpan freshDeactivationTime;
+
     /// <summary>
     /// Makes the Jitter body of a rigid body that has not woken yet (a pool's inactive copy), to be taken
     /// when it does. Until then the body waits exactly as Jitter made it: awake, at the origin, without
@@ -27,7 +30,7 @@ public sealed partial class PhysicsWorld
         var body = JitterWorld.CreateRigidBody();
         MakeRoom(body);
         var link = new PhysicsBody(body, rb.Transform, rb);
-        link.freshDeactivationTime = body.DeactivationTime;
+        freshDeactivationTime = body.DeactivationTime;
         body.AffectedByGravity = false;
         body.DeactivationTime = TimeSpan.MaxValue;
         rb.reserved = link;
@@ -44,7 +47,7 @@ public sealed partial class PhysicsWorld
         reservedWaiting--;
         var body = link.body;
         body.AffectedByGravity = true;
-        body.DeactivationTime = link.freshDeactivationTime;
+        body.DeactivationTime = freshDeactivationTime;
         // Zeroes the time it has spent at rest while waiting; it is awake already.
         body.SetActivationState(true);
         return link;
