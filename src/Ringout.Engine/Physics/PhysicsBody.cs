@@ -33,9 +33,6 @@ internal sealed class PhysicsBody
     internal Quaternion lastRotation = Quaternion.Identity;
     internal bool writeBackDue;
 
-    // A body made ahead of its first showing waits without falling asleep; this is Jitter's own setting, for then.
-    internal TimeSpan freshDeactivationTime;
-
     internal PhysicsBody(RigidBody body, Transform anchor, Rigidbody? component)
     {
         this.body = body;

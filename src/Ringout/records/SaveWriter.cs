@@ -14,12 +14,22 @@ internal static class SaveWriter
     private static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(30);
 
     private static readonly object gate = new();
-    private static readonly List<Job> waiting = [];
-    // Jobs the writer is done with, to carry later saves: handing a save over makes nothing once a few exist.
-    private static readonly Stack<Job> spare = new();
+    private const int SpareJobs = 8;
+
+    private static readonly List<Job> waiting = new(SpareJobs);
+    // Jobs the writer is done with, to carry later saves: handing a save over makes nothing, even while a
+    // few wait behind a slow disk.
+    private static readonly Stack<Job> spare = MakeSpareJobs();
     private static Thread? thread;
     private static long handedOver;
     private static long done;
+
+    private static Stack<Job> MakeSpareJobs()
+    {
+        var jobs = new Stack<Job>(SpareJobs);
+        for (int i = 0; i < SpareJobs; i++) jobs.Push(new Job());
+        return jobs;
+    }
 
     /// <summary>Queues one save of the given files (the list is copied); returns at once.</summary>
     public static void HandOver(List<PendingSave> saves)

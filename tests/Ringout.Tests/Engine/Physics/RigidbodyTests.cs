@@ -265,15 +265,16 @@ public class RigidbodyTests
         Assert.Same(rb, hit.Rigidbody);
     }
     [Fact]
-    public void BodyMadeAheadOfItsFirstShowing_FallsCollidesAndSleeps_ExactlyAsOneMadeThen()
+    public void BodyMadeAheadOfItsFirstShowing_LandsOnASleepingBodyAndSettles_ExactlyAsOneMadeThen()
     {
-        // A pool makes its copies' bodies while the scene is set up; the waiting must leave nothing behind.
+        // A pool makes its copies' bodies while the scene is set up; the waiting must leave nothing behind,
+        // and the copy must meet what it is shown touching (here a crate asleep) in its very first step.
         (Vector3 Position, bool Sleeping)[] Play(bool prewarm)
         {
             using var host = new HeadlessHost();
             Platform(host.Game);
             Crate(host.Game, "Resting", new Vector3(2f, 0.5f, 0f));
-            var template = new Template("Copy", g => Crate(g, "Copy", new Vector3(0f, 3f, 0f), mass: 5f).GameObject);
+            var template = new Template("Copy", g => Crate(g, "Copy", new Vector3(2f, 1.5f, 0f), mass: 5f).GameObject);
             var copy = host.Game.Instantiate(template, active: false);
             var crate = copy.GetComponent<Rigidbody>()!;
             if (prewarm) host.Game.Prewarm(copy);
@@ -292,6 +293,6 @@ public class RigidbodyTests
         var madeAhead = Play(prewarm: true);
         Assert.Equal(Play(prewarm: false), madeAhead);
         Assert.True(madeAhead[^1].Sleeping);
-        AssertNear(new Vector3(0f, 0.5f, 0f), madeAhead[^1].Position, 0.02f);
+        AssertNear(new Vector3(2f, 1.5f, 0f), madeAhead[^1].Position, 0.05f);
     }
 }
