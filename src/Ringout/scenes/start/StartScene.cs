@@ -107,7 +107,7 @@ public static class StartScene
         {
             itemsToPool =
             {
-                new ObjectPoolItem { objectToPool = EffectTemplates.HitBurst, amountToPool = 8, shouldExpand = true },
+                new ObjectPoolItem { objectToPool = EffectTemplates.HitBurst, amountToPool = 16, shouldExpand = true },
                 new ObjectPoolItem { objectToPool = EffectTemplates.Explosion, amountToPool = 2, shouldExpand = true },
                 new ObjectPoolItem { objectToPool = EffectTemplates.GoldText, amountToPool = 4, shouldExpand = true },
                 new ObjectPoolItem { objectToPool = EffectTemplates.ScoreText, amountToPool = 4, shouldExpand = true },
