@@ -60,6 +60,8 @@ public sealed partial class PhysicsWorld : IDisposable
             world = new World { Gravity = gravity, SolveMode = SolveMode.Deterministic };
             PairTableSize.Apply(world);
             MakeRoom(world);
+            // The overlap probe is made with the world, not at the first bomb's blast in the middle of a round.
+            probeSphere = new SphereShape(1f);
             return world;
         }
     }

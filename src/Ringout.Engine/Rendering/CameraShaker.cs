@@ -14,9 +14,18 @@ namespace Ringout.Engine;
 /// </remarks>
 public sealed class CameraShaker : Component
 {
-    // Room for the shakes of a busy moment from the start, so that a shake during play allocates nothing.
-    private readonly List<Shake> shakes = new(8);
-    private readonly Stack<Shake> spare = new(8);
+    // The shakes of a busy moment are made with the shaker, so that a shake during play allocates
+    // nothing: every fighter's hit shakes the camera, and a brawl of ten lands more than eight at once.
+    private const int ShakesMadeAhead = 24;
+    private readonly List<Shake> shakes = new(ShakesMadeAhead);
+    private readonly Stack<Shake> spare = MakeSpares();
+
+    private static Stack<Shake> MakeSpares()
+    {
+        var spares = new Stack<Shake>(ShakesMadeAhead);
+        for (int i = 0; i < ShakesMadeAhead; i++) spares.Push(new Shake());
+        return spares;
+    }
 
     /// <summary>How far, in local units per unit of magnitude, the camera moves along each of its axes.</summary>
     public Vector3 PositionInfluence { get; set; } = new(0.15f, 0.15f, 0.15f);

@@ -11,11 +11,13 @@ internal sealed class RenderWorld
     private long enableCounter;
     private uint seedCounter = 0x9E3779B9u;
 
-    public readonly List<Camera> Cameras = new();
-    public readonly List<DirectionalLight> Lights = new();
-    public readonly List<MeshRenderer> Renderers = new();
-    public readonly List<ParticleEffect> Particles = new();
-    public readonly List<WorldText> Texts = new();
+    // Sized for a busy round up front: pooled effects and floating texts join and leave these lists as
+    // they show and hide, and growing one mid-round is garbage in a frame.
+    public readonly List<Camera> Cameras = new(4);
+    public readonly List<DirectionalLight> Lights = new(4);
+    public readonly List<MeshRenderer> Renderers = new(1024);
+    public readonly List<ParticleEffect> Particles = new(128);
+    public readonly List<WorldText> Texts = new(64);
     public readonly IconStudio Icons = new();
 
     public static RenderWorld Of(Game game)

@@ -22,10 +22,51 @@ public static class GamesRecordFormat
         buffer.ResetWrittenCount();
         if (writer == null) writer = new Utf8JsonWriter(buffer, WriterOptions);
         else writer.Reset(buffer);
-        JsonSerializer.Serialize(writer, record, Options);
+        // Written by hand, property by property as the serializer lays them out: the serializer's own
+        // working state is made afresh on every call, and this runs at the end of every round.
+        writer.WriteStartObject();
+        writer.WriteString(PlayerName, record.Player);
+        writer.WriteStartObject(AchievementsName);
+        foreach (var (id, progress) in record.Achievements)
+        {
+            writer.WriteStartObject(id);
+            writer.WriteNumber(StepsName, progress.Steps);
+            if (progress.UnlockedAt is { } at) writer.WriteString(UnlockedAtName, at);
+            else writer.WriteNull(UnlockedAtName);
+            writer.WriteEndObject();
+        }
+        writer.WriteEndObject();
+        writer.WriteStartObject(LeaderboardsName);
+        foreach (var (id, scores) in record.Leaderboards)
+        {
+            writer.WriteStartObject(id);
+            writer.WriteNumber(BestName, scores.Best);
+            writer.WriteStartArray(RecentName);
+            foreach (var entry in scores.Recent)
+            {
+                writer.WriteStartObject();
+                writer.WriteNumber(ScoreName, entry.Score);
+                writer.WriteString(AtName, entry.At);
+                writer.WriteEndObject();
+            }
+            writer.WriteEndArray();
+            writer.WriteEndObject();
+        }
+        writer.WriteEndObject();
+        writer.WriteEndObject();
         writer.Flush();
         return buffer.WrittenSpan;
     }
+
+    private static readonly JsonEncodedText PlayerName = JsonEncodedText.Encode(nameof(GamesRecord.Player));
+    private static readonly JsonEncodedText AchievementsName = JsonEncodedText.Encode(nameof(GamesRecord.Achievements));
+    private static readonly JsonEncodedText LeaderboardsName = JsonEncodedText.Encode(nameof(GamesRecord.Leaderboards));
+    private static readonly JsonEncodedText StepsName = JsonEncodedText.Encode(nameof(AchievementProgress.Steps));
+    private static readonly JsonEncodedText UnlockedAtName = JsonEncodedText.Encode(nameof(AchievementProgress.UnlockedAt));
+    private static readonly JsonEncodedText BestName = JsonEncodedText.Encode(nameof(LeaderboardScores.Best));
+    private static readonly JsonEncodedText RecentName = JsonEncodedText.Encode(nameof(LeaderboardScores.Recent));
+    private static readonly JsonEncodedText ScoreName = JsonEncodedText.Encode(nameof(ScoreEntry.Score));
+    private static readonly JsonEncodedText AtName = JsonEncodedText.Encode(nameof(ScoreEntry.At));
 
     public static GamesRecord Decode(byte[] bytes)
     {

@@ -129,7 +129,9 @@ public sealed class LocalGamesServiceTests : IDisposable
         System.Text.Json.Utf8JsonWriter? writer = null;
         var longer = new GamesRecord();
         longer.Achievements["a.long.achievement.name"] = new AchievementProgress { Steps = 123456 };
-        longer.Leaderboards["board"] = new LeaderboardScores { Best = 99999, Recent = { new ScoreEntry(99999, clock.Now) } };
+        longer.Achievements["unlocked"] = new AchievementProgress { Steps = 5, UnlockedAt = clock.Now.AddHours(-3.25) };
+        longer.Leaderboards["board"] = new LeaderboardScores { Best = 99999, Recent = { new ScoreEntry(99999, clock.Now), new ScoreEntry(-4, clock.Now.AddDays(-1)) } };
+        longer.Leaderboards["empty \"quoted\" board"] = new LeaderboardScores();
         Assert.Equal(GamesRecordFormat.Encode(longer), GamesRecordFormat.EncodeReused(longer, reused, ref writer).ToArray());
         var shorter = new GamesRecord();
         Assert.Equal(GamesRecordFormat.Encode(shorter), GamesRecordFormat.EncodeReused(shorter, reused, ref writer).ToArray());

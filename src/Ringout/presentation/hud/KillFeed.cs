@@ -19,7 +19,8 @@ public sealed class KillFeed : Component
     public Color otherColor = Color.White;
 
     public readonly FighterNames names = new();
-    private readonly Dictionary<GameObject, (KillFeedLine.Cause cause, float time)> lastStrike = new();
+    // One entry per fighter struck, made room for up front: a round has ten fighters.
+    private readonly Dictionary<GameObject, (KillFeedLine.Cause cause, float time)> lastStrike = new(16);
     // Sized up front (a round has ten fighters): a fall during play grows no list.
     private readonly List<(string text, bool mine, float shownAt)> shown = new(16);
     private Action<FighterFellEvent>? onFell;
