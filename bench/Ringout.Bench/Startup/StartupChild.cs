@@ -22,10 +22,8 @@ internal static class StartupChild
     public static int Run(string[] args)
     {
         Walk = Runs.SceneWalks.From(args, Runs.SceneWalks.Startup);
-        // As the game's Program does: the item catalogue starts building while the window opens.
-        _ = Task.Run(() => Content.ItemCatalogue.Shared);
-        _ = Task.Run(Content.QuestIcons.Prepare);
-        _ = Task.Run(ScreenIcons.Prepare);
+        // As the game's Program does: the catalogue, the icons and the rest start while the window opens.
+        StartupWork.Begin();
         var options = new HostOptions { Seconds = 60f, Seed = 1 };
         return DesktopHost.Run(options, Register, GameScenes.Start);
     }
