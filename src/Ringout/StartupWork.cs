@@ -1,4 +1,6 @@
 using Ringout.Content;
+using Ringout.Engine;
+using Ringout.Records;
 using Ringout.Scenes;
 
 namespace Ringout;
@@ -14,6 +16,10 @@ public static class StartupWork
 
     public static void Begin()
     {
+        // First what the title scene itself would wait for: compiling the physics engine's code and the
+        // save records' reader (tens of milliseconds each on a cold process).
+        _ = Task.Run(PhysicsWorld.WarmUp);
+        _ = Task.Run(RecordWarmUp.Run);
         // The item catalogue (every mesh and painted icon) takes a good half second to build.
         catalogue = Task.Run(() => ItemCatalogue.Shared);
         // The painted icons likewise: the avatar screen's counters, item cards, quest list and the
