@@ -9,7 +9,9 @@ namespace Ringout.Bench.Startup;
 /// a process of its own, with a probe that reports when the first frame has been drawn and how long each
 /// scene load takes. After the start scene it walks the scenes of <see cref="Runs.SceneWalks.Startup"/>
 /// (or the <c>--walk</c> list the parent passes on), then quits.
-/// Output lines: <c>STARTUP first-frame &lt;UTC ticks&gt;</c> and <c>STARTUP load &lt;scene&gt; &lt;ms&gt; &lt;next frame ms&gt;</c>.
+/// Output lines: <c>STARTUP first-frame &lt;UTC ticks&gt;</c>, <c>STARTUP phase &lt;name&gt; &lt;UTC ticks&gt;</c> (the child's
+/// entry, the start scene's build beginning and its load done, for the breakdown of the time to the first
+/// frame) and <c>STARTUP load &lt;scene&gt; &lt;ms&gt; &lt;next frame ms&gt;</c>.
 /// </summary>
 internal static class StartupChild
 {
@@ -21,14 +23,19 @@ internal static class StartupChild
 
     public static int Run(string[] args)
     {
+        Phase(EnteredPhase);
         Walk = Runs.SceneWalks.From(args, Runs.SceneWalks.Startup);
-        // As the game's Program does: the item catalogue starts building while the window opens.
-        _ = Task.Run(() => Content.ItemCatalogue.Shared);
-        _ = Task.Run(Content.QuestIcons.Prepare);
-        _ = Task.Run(ScreenIcons.Prepare);
+        // As the game's Program does: the catalogue, the icons and the rest start while the window opens.
+        StartupWork.Begin();
         var options = new HostOptions { Seconds = 60f, Seed = 1 };
         return DesktopHost.Run(options, Register, GameScenes.Start);
     }
+
+    public const string EnteredPhase = "entered";
+    public const string BuildPhase = "build";
+    public const string LoadedPhase = "loaded";
+
+    private static void Phase(string name) => Console.WriteLine($"{Prefix}phase {name} {DateTime.UtcNow.Ticks}");
 
     private static void Register(Game game)
     {
@@ -57,12 +64,14 @@ internal static class StartupChild
         private static long loadStart;
         private static (string scene, double ms, long endedAt)? lastLoad;
         private static int framesSinceLoad;
+        private static bool startLoaded;
         private int frames;
         private int step;
 
         public static void Install(Game g)
         {
             if (current != null) return;
+            Phase(BuildPhase);
             loadStart = Stopwatch.GetTimestamp();
             var go = g.Create("StartupProbe");
             g.KeepAcrossLoads(go);
@@ -75,6 +84,11 @@ internal static class StartupChild
         {
             long now = Stopwatch.GetTimestamp();
             lastLoad = (scene, Stopwatch.GetElapsedTime(loadStart, now).TotalMilliseconds, now);
+            if (!startLoaded && scene == StartScene.Name)
+            {
+                startLoaded = true;
+                Phase(LoadedPhase);
+            }
             framesSinceLoad = 0;
         }
 

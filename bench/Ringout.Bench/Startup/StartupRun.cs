@@ -24,6 +24,8 @@ internal static class StartupRun
         Console.WriteLine($"startup: {Processes} fresh processes, {Display.Width}x{Display.Height}");
 
         var firstFrames = new List<double>();
+        // Seconds from starting the process to each phase of the start, run by run.
+        var phases = new Dictionary<string, List<double>>();
         var loads = new List<(string scene, int visit, double ms, double next)>();
         for (int run = 0; run < Processes; run++)
         {
@@ -47,6 +49,11 @@ internal static class StartupRun
             {
                 var parts = line.Split(' ');
                 if (parts[0] == "note") { if (run == 0) Console.WriteLine("  " + line["note ".Length..]); }
+                else if (parts[0] == "phase")
+                {
+                    if (!phases.TryGetValue(parts[1], out var times)) phases[parts[1]] = times = new List<double>();
+                    times.Add(TimeSpan.FromTicks(long.Parse(parts[2], Text) - started).TotalSeconds);
+                }
                 else if (parts[0] == "first-frame") firstFrames.Add(TimeSpan.FromTicks(long.Parse(parts[1], Text) - started).TotalSeconds);
                 else if (parts[0] == "load")
                 {
@@ -61,6 +68,22 @@ internal static class StartupRun
         Console.WriteLine("| Measure | First process | Median of " + Processes + " | Largest |");
         Console.WriteLine("| --- | ---: | ---: | ---: |");
         Console.WriteLine($"| process start → first drawn frame (s) | {F(firstFrames[0], 3)} | {F(Median(firstFrames), 3)} | {F(firstFrames.Max(), 3)} |");
+        // Where the time to the first frame goes: the runtime starting the process, the window opening (with
+        // the background work of the start beside it), the start scene's load, and its first frame.
+        foreach (var (label, from, to) in new[]
+        {
+            ("  process start → the game's code runs (s)", null, StartupChild.EnteredPhase),
+            ("  → the start scene's build begins: host, window (s)", StartupChild.EnteredPhase, StartupChild.BuildPhase),
+            ("  → the start scene is loaded (s)", StartupChild.BuildPhase, StartupChild.LoadedPhase),
+            ("  → its first frame is drawn and shown (s)", StartupChild.LoadedPhase, null),
+        })
+        {
+            var ends = to == null ? firstFrames : phases.GetValueOrDefault(to);
+            var starts = from == null ? null : phases.GetValueOrDefault(from);
+            if (ends == null || ends.Count != Processes || (from != null && (starts == null || starts.Count != Processes))) continue;
+            var spans = ends.Select((end, i) => end - (starts?[i] ?? 0)).ToList();
+            Console.WriteLine($"| {label} | {F(spans[0], 3)} | {F(Median(spans), 3)} | {F(spans.Max(), 3)} |");
+        }
         var gameExe = GameExecutable();
         if (gameExe != null)
         {

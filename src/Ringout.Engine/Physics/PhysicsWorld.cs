@@ -66,6 +66,28 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>
+    /// Makes, fills, steps and drops a small Jitter world of its own, on the calling thread: a process's
+    /// first world otherwise pays for compiling the physics engine's code while a scene waits for it.
+    /// No game's world is touched. The ids it draws from Jitter's counter shift every later body's and
+    /// shape's id alike, which no step depends on.
+    /// </summary>
+    public static void WarmUp()
+    {
+        using var warm = new World { Gravity = DefaultGravity, SolveMode = SolveMode.Deterministic };
+        var ground = warm.CreateRigidBody();
+        ground.AddShape(new BoxShape(20f, 1f, 20f));
+        ground.MotionType = MotionType.Static;
+        var fighter = warm.CreateRigidBody();
+        fighter.AddShape(new TransformedShape(new CapsuleShape(0.5f, 1f), new JVector(0f, 1f, 0f), JMatrix.Identity));
+        fighter.Position = new JVector(0f, 0.6f, 0f);
+        var ball = warm.CreateRigidBody();
+        ball.AddShape(new SphereShape(0.5f));
+        ball.Position = new JVector(0.8f, 2.5f, 0f);
+        for (int i = 0; i < 3; i++) warm.Step(0.02f, false);
+        warm.Remove(ball);
+    }
+
     // ---- registration (from the components' creation and destroy hooks) -------------------------
 
     internal void Register(Rigidbody rb)

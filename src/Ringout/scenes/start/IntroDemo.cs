@@ -45,33 +45,48 @@ public static class IntroDemo
         var leftMedal = WorldKit.MeshObject(g, "LeftMedal", medalMesh, Gold, root.Transform, new Vector3(-12f, 3.5f, 12f), castShadows: false).AddComponent<Rotator>();
         var rightMedal = WorldKit.MeshObject(g, "RightMedal", medalMesh, Gold, root.Transform, new Vector3(12f, 3.5f, 12f), castShadows: false).AddComponent<Rotator>();
 
+        // The fighters come on a few frames after the title is first shown (see IntroDemoCast), in the
+        // same order as ever, so they dress and set off as they always have.
+        var cast = g.Create("DemoCast", root.Transform);
+        cast.SetActive(false);
+        var stager = root.AddComponent(new IntroDemoCast { cast = cast, ready = () => StartupWork.CatalogueReady });
         // The front pair: the left one sets off at once and lands the first punch; the right one
         // joins later, is knocked away before its own charge is done, comes back and pays it back.
-        Pair(root, random, leftMedal, "DemoLeft", -12f, 0f, "DemoRight", 6f, 1.5f, z: 4.5f);
+        Pair(stager, random, leftMedal, "DemoLeft", -12f, 0f, "DemoRight", 6f, 1.5f, z: 4.5f);
         // The back pair set off together and knock each other out at the same moment.
-        Pair(root, random, rightMedal, "DemoBackLeft", -10f, 0.8f, "DemoBackRight", 12f, 0.8f, z: 9.5f);
+        Pair(stager, random, rightMedal, "DemoBackLeft", -10f, 0.8f, "DemoBackRight", 12f, 0.8f, z: 9.5f);
         return root;
     }
 
-    private static void Pair(GameObject root, GameRandom random, Rotator rotator, string leftName, float leftX, float leftDelay,
+    private static void Pair(IntroDemoCast stager, GameRandom random, Rotator rotator, string leftName, float leftX, float leftDelay,
                              string rightName, float rightX, float rightDelay, float z)
     {
-        var left = Fighter(root, random, leftName, new Vector3(leftX, 0.2f, z), rotator, leftDelay);
-        var right = Fighter(root, random, rightName, new Vector3(rightX, 0.2f, z), rotator, rightDelay);
-        left.target = right.Transform;
-        right.target = left.Transform;
-        left.Transform.LookAt(right.Transform.Position);
-        right.Transform.LookAt(left.Transform.Position);
+        AIIntro? left = null;
+        stager.steps.Add(() => left = Fighter(stager.cast, random, leftName, new Vector3(leftX, 0.2f, z), rotator, leftDelay));
+        stager.steps.Add(() =>
+        {
+            var right = Fighter(stager.cast, random, rightName, new Vector3(rightX, 0.2f, z), rotator, rightDelay);
+            left!.target = right.Transform;
+            right.target = left.Transform;
+            left.Transform.LookAt(right.Transform.Position);
+            right.Transform.LookAt(left.Transform.Position);
+        });
     }
 
-    private static AIIntro Fighter(GameObject root, GameRandom random, string name, Vector3 at, Rotator rotator, float delay)
+    private static AIIntro Fighter(GameObject cast, GameRandom random, string name, Vector3 at, Rotator rotator, float delay)
     {
-        var fighter = FighterTemplates.Intro(root.Game, name, at, rotator, random);
-        fighter.Transform.SetParent(root.Transform, keepWorld: true);
-        // Menu manners: the endless charge hums on under the title music, so keep it and the steps low.
-        fighter.chargeSound.Volume = 0.12f;
-        fighter.stepSound.Volume = 0.18f;
-        if (delay > 0f) fighter.GameObject.AddComponent(new DelayedStart { target = fighter, delay = delay });
+        AIIntro fighter = null!;
+        // One build per fighter, so its components wake together once the cast is switched on.
+        cast.Game.Instantiate(new Template(name, g =>
+        {
+            fighter = FighterTemplates.Intro(g, name, at, rotator, random);
+            fighter.Transform.SetParent(cast.Transform, keepWorld: true);
+            // Menu manners: the endless charge hums on under the title music, so keep it and the steps low.
+            fighter.chargeSound.Volume = 0.12f;
+            fighter.stepSound.Volume = 0.18f;
+            if (delay > 0f) fighter.GameObject.AddComponent(new DelayedStart { target = fighter, delay = delay });
+            return fighter.GameObject;
+        }));
         return fighter;
     }
 
