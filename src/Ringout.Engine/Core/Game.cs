@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ringout.Engine;
 
 /// <summary>
@@ -31,6 +33,11 @@ public sealed class Game : IDisposable
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<GameObject> buildList = new();
     private readonly Dictionary<Type, object?> singletons = new();
+    // Searches made during play (the camera's hazards every few steps, a computer fighter's coin) would
+    // otherwise walk every object or component of the scene, pooled copies and all: each searched tag
+    // keeps its objects, and each searched type its components, in creation order.
+    private readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, List<Component>> byType = new();
     private readonly IInputSource inputSource;
     private readonly IRenderBackend? renderer;
     private long nextCreationIndex;
@@ -174,15 +181,34 @@ public sealed class Game : IDisposable
 
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var go in objects)
+        foreach (var go in Tagged(tag))
             if (go.activeInHierarchy && go.Tag == tag) return go;
         return null;
     }
 
     public void FindAllWithTag(string tag, List<GameObject> results)
     {
-        foreach (var go in objects)
+        foreach (var go in Tagged(tag))
             if (go.activeInHierarchy && go.Tag == tag) results.Add(go);
+    }
+
+    /// <summary>The objects that may carry <paramref name="tag"/>, in creation order: its own list, or every object for the default tag.</summary>
+    private List<GameObject> Tagged(string tag)
+    {
+        if (tag == GameObject.Untagged) return objects;
+        return byTag.TryGetValue(tag, out var list) ? list : NoObjects;
+    }
+
+    private static readonly List<GameObject> NoObjects = new(0);
+
+    internal void OnTagChanged(GameObject go, string previous)
+    {
+        if (previous != GameObject.Untagged && byTag.TryGetValue(previous, out var old)) old.Remove(go);
+        if (go.destroyed || go.Tag == GameObject.Untagged) return;
+        if (!byTag.TryGetValue(go.Tag, out var list)) byTag[go.Tag] = list = new();
+        int at = list.Count;
+        while (at > 0 && list[at - 1].creationIndex > go.creationIndex) at--;
+        list.Insert(at, go);
     }
 
     public GameObject[] FindAllWithTag(string tag)
@@ -195,15 +221,26 @@ public sealed class Game : IDisposable
     /// <summary>The first component of type T on an active object, in creation order.</summary>
     public T? FindObjectOfType<T>() where T : class
     {
-        foreach (var c in components)
-            if (c is T t && !c.destroyed && c.GameObject.activeInHierarchy) return t;
+        foreach (var c in ComponentsOf(typeof(T)))
+            if (!c.destroyed && c.GameObject.activeInHierarchy) return Unsafe.As<T>(c);
         return null;
     }
 
     public void FindObjectsOfType<T>(List<T> results) where T : class
     {
+        foreach (var c in ComponentsOf(typeof(T)))
+            if (!c.destroyed && c.GameObject.activeInHierarchy) results.Add(Unsafe.As<T>(c));
+    }
+
+    /// <summary>Every component that is a <paramref name="type"/>, in creation order; listed at the first search and kept up to date after it.</summary>
+    private List<Component> ComponentsOf(Type type)
+    {
+        if (byType.TryGetValue(type, out var list)) return list;
+        list = new List<Component>();
         foreach (var c in components)
-            if (c is T t && !c.destroyed && c.GameObject.activeInHierarchy) results.Add(t);
+            if (type.IsInstanceOfType(c)) list.Add(c);
+        byType[type] = list;
+        return list;
     }
 
     public T[] FindObjectsOfType<T>() where T : class
@@ -244,6 +281,8 @@ public sealed class Game : IDisposable
     {
         c.creationIndex = nextCreationIndex++;
         components.Add(c);
+        foreach (var (type, list) in byType)
+            if (type.IsInstanceOfType(c)) list.Add(c);
         var hooks = c.Hooks;
         if (hooks.FixedUpdate) fixedUpdaters.Add(c);
         if (hooks.Update) frameUpdaters.Add(c);
@@ -524,6 +563,8 @@ public sealed class Game : IDisposable
         fixedUpdaters.RemoveAll(static c => c.destroyed);
         frameUpdaters.RemoveAll(static c => c.destroyed);
         lateUpdaters.RemoveAll(static c => c.destroyed);
+        foreach (var list in byType.Values) list.RemoveAll(static c => c.destroyed);
+        foreach (var list in byTag.Values) list.RemoveAll(static o => o.destroyed);
     }
 
     /// <summary>Destroys every object not kept across loads, at once (used by scene loads).</summary>

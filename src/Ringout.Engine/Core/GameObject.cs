@@ -41,7 +41,19 @@ public sealed class GameObject
     public Game Game { get; }
     public Transform Transform { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = Untagged;
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (value == tag) return;
+            var previous = tag;
+            tag = value;
+            Game.OnTagChanged(this, previous);
+        }
+    }
+
+    private string tag = Untagged;
 
     /// <summary>The "static" flag a scene can set on an object; the engine itself only stores it.</summary>
     public bool IsStatic { get; set; }
