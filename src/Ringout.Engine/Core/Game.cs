@@ -12,7 +12,8 @@ namespace Ringout.Engine;
 /// <see cref="Component.FixedUpdate"/>, one physics step, trigger contacts;</item>
 /// <item>pending starts, every <see cref="Component.Update"/>;</item>
 /// <item>timed routines and scheduled calls that are due, in the order they were started;</item>
-/// <item>every <see cref="Component.LateUpdate"/> (camera work), then drawing;</item>
+/// <item>every <see cref="Component.LateUpdate"/> (camera work), then drawing: the poses of animators that
+/// pose only for drawing are written first;</item>
 /// <item>end of frame: queued destroys, then a pending scene load.</item>
 /// </list>
 /// While <see cref="Paused"/> only steps 1, 2 and 7 run, the drawing, and the per-frame calls of the
@@ -31,6 +32,7 @@ public sealed class Game : IDisposable
     private readonly List<TimedWork> timed = new(256);
     private readonly Stack<DelayedRoutine> spareDelayed = new();
     private readonly List<GameObject> destroyQueue = new();
+    private readonly List<Animator> posesDue = new(32);
     private readonly List<GameObject> buildList = new();
     private readonly Dictionary<Type, object?> singletons = new();
     // Searches made during play (the camera's hazards every few steps, a computer fighter's coin) would
@@ -370,6 +372,19 @@ public sealed class Game : IDisposable
 
     internal void AddTimedWork(TimedWork work) => timed.Add(work);
 
+    /// <summary>An animator that poses only for drawing has a pose due; it is written before the next frame is drawn.</summary>
+    internal void PoseBeforeDrawing(Animator animator)
+    {
+        // With nothing to draw the pose stays due until someone asks for it.
+        if (renderer != null) posesDue.Add(animator);
+    }
+
+    private void WriteDuePoses()
+    {
+        for (int i = 0; i < posesDue.Count; i++) posesDue[i].PoseNow();
+        posesDue.Clear();
+    }
+
     internal DelayedRoutine RentDelayedRoutine() => spareDelayed.Count > 0 ? spareDelayed.Pop() : new DelayedRoutine();
 
     // ---- the frame ------------------------------------------------------------------------------
@@ -443,7 +458,11 @@ public sealed class Game : IDisposable
             if (c.isOn && c.started && (!paused || c.RunsWhilePaused)) c.RunLateUpdate();
         }
         Audio.Update();
-        renderer?.Render(this);
+        if (renderer != null)
+        {
+            WriteDuePoses();
+            renderer.Render(this);
+        }
 
         // 7. End of frame
         ProcessDestroyQueue();
@@ -563,6 +582,7 @@ public sealed class Game : IDisposable
         fixedUpdaters.RemoveAll(static c => c.destroyed);
         frameUpdaters.RemoveAll(static c => c.destroyed);
         lateUpdaters.RemoveAll(static c => c.destroyed);
+        posesDue.RemoveAll(static c => c.destroyed);
         foreach (var list in byType.Values) list.RemoveAll(static c => c.destroyed);
         foreach (var list in byTag.Values) list.RemoveAll(static o => o.destroyed);
     }
