@@ -24,9 +24,12 @@ public sealed class Game : IDisposable
 {
     private readonly List<GameObject> objects = new();
     private readonly List<Component> components = new();
-    private readonly List<Component> fixedUpdaters = new();
-    private readonly List<Component> frameUpdaters = new();
-    private readonly List<Component> lateUpdaters = new();
+    private readonly HookList fixedUpdaters = new();
+    private readonly HookList frameUpdaters = new();
+    private readonly HookList lateUpdaters = new();
+    private static readonly Action<Component, int> FixedSlot = static (c, i) => c.fixedSlot = i;
+    private static readonly Action<Component, int> FrameSlot = static (c, i) => c.frameSlot = i;
+    private static readonly Action<Component, int> LateSlot = static (c, i) => c.lateSlot = i;
     private List<Component> pendingStarts = new();
     private List<Component> stillPending = new();
     private readonly List<TimedWork> timed = new(256);
@@ -154,6 +157,7 @@ public sealed class Game : IDisposable
             if (c.awoken || c.destroyed || c is not (Collider or Animator)) continue;
             c.awoken = true;
             c.RunAwake();
+            t.GameObject.Game.Physics.ActivityChanged();
         }
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) PrewarmTree(children[i]);
@@ -286,9 +290,9 @@ public sealed class Game : IDisposable
         foreach (var (type, list) in byType)
             if (type.IsInstanceOfType(c)) list.Add(c);
         var hooks = c.Hooks;
-        if (hooks.FixedUpdate) fixedUpdaters.Add(c);
-        if (hooks.Update) frameUpdaters.Add(c);
-        if (hooks.LateUpdate) lateUpdaters.Add(c);
+        if (hooks.FixedUpdate) c.fixedSlot = fixedUpdaters.Add(c);
+        if (hooks.Update) c.frameSlot = frameUpdaters.Add(c);
+        if (hooks.LateUpdate) c.lateSlot = lateUpdaters.Add(c);
         if (buildDepth == 0)
         {
             c.RunPrepare();
@@ -314,12 +318,14 @@ public sealed class Game : IDisposable
         {
             c.awoken = true;
             c.RunAwake();
+            Physics.ActivityChanged();
         }
         // Awake may have switched things; read the state again.
         var shouldBeOn = c.Enabled && go.activeInHierarchy && !c.destroyed;
         if (shouldBeOn && !c.isOn)
         {
             c.isOn = true;
+            MarkHooks(c, true);
             if (go.InUi) Ui.Invalidate();
             if (!c.started && !c.startQueued)
             {
@@ -331,9 +337,17 @@ public sealed class Game : IDisposable
         else if (!shouldBeOn && c.isOn)
         {
             c.isOn = false;
+            MarkHooks(c, false);
             if (go.InUi) Ui.Invalidate();
             c.RunOnDisable();
         }
+    }
+
+    private void MarkHooks(Component c, bool on)
+    {
+        if (c.fixedSlot >= 0) fixedUpdaters.SetOn(c.fixedSlot, on);
+        if (c.frameSlot >= 0) frameUpdaters.SetOn(c.frameSlot, on);
+        if (c.lateSlot >= 0) lateUpdaters.SetOn(c.lateSlot, on);
     }
 
     private void RefreshObjectComponents(GameObject go)
@@ -348,6 +362,7 @@ public sealed class Game : IDisposable
         var now = root.ComputeActiveInHierarchy();
         if (now == root.activeInHierarchy) return;
         root.activeInHierarchy = now;
+        Physics.ActivityChanged();
         if (root.InUi) Ui.Invalidate();
         if (buildDepth == 0)
         {
@@ -426,6 +441,7 @@ public sealed class Game : IDisposable
                 RunPendingStarts();
                 for (int i = 0, n = fixedUpdaters.Count; i < n; i++)
                 {
+                    if (!fixedUpdaters.IsOn(i)) continue;
                     var c = fixedUpdaters[i];
                     if (c.isOn && c.started) c.RunFixedUpdate();
                 }
@@ -444,6 +460,7 @@ public sealed class Game : IDisposable
         RunPendingStarts();
         for (int i = 0, n = frameUpdaters.Count; i < n; i++)
         {
+            if (!frameUpdaters.IsOn(i)) continue;
             var c = frameUpdaters[i];
             if (c.isOn && c.started && (!paused || c.RunsWhilePaused)) c.RunUpdate();
         }
@@ -454,6 +471,7 @@ public sealed class Game : IDisposable
         // 6. Late work, sound bookkeeping, drawing
         for (int i = 0, n = lateUpdaters.Count; i < n; i++)
         {
+            if (!lateUpdaters.IsOn(i)) continue;
             var c = lateUpdaters[i];
             if (c.isOn && c.started && (!paused || c.RunsWhilePaused)) c.RunLateUpdate();
         }
@@ -548,6 +566,7 @@ public sealed class Game : IDisposable
     internal void DestroyNow(GameObject go)
     {
         if (go.destroyed) return;
+        Physics.ActivityChanged();
         // Children first, from the last one, so each leaves its parent cleanly.
         var children = go.Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--) DestroyNow(children[i].GameObject);
@@ -579,9 +598,9 @@ public sealed class Game : IDisposable
         structureChanged = false;
         objects.RemoveAll(static o => o.destroyed);
         components.RemoveAll(static c => c.destroyed);
-        fixedUpdaters.RemoveAll(static c => c.destroyed);
-        frameUpdaters.RemoveAll(static c => c.destroyed);
-        lateUpdaters.RemoveAll(static c => c.destroyed);
+        fixedUpdaters.RemoveDestroyed(FixedSlot);
+        frameUpdaters.RemoveDestroyed(FrameSlot);
+        lateUpdaters.RemoveDestroyed(LateSlot);
         posesDue.RemoveAll(static c => c.destroyed);
         foreach (var list in byType.Values) list.RemoveAll(static c => c.destroyed);
         foreach (var list in byTag.Values) list.RemoveAll(static o => o.destroyed);

@@ -42,9 +42,10 @@ public sealed partial class PhysicsWorld
         entered.Clear();
 
         activeTriggers.Clear();
-        for (int i = 0; i < colliders.Count; i++)
+        // Listed at this step's sync; only the step itself ran since, so every collider in the world is there.
+        for (int i = 0; i < liveColliders.Count; i++)
         {
-            var c = colliders[i];
+            var c = liveColliders[i];
             if (c.inWorld && c.IsTrigger && c.GameObject.activeInHierarchy)
             {
                 PoseTrigger(c);
