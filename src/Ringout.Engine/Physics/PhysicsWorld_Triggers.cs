@@ -136,6 +136,11 @@ public sealed partial class PhysicsWorld
 
     private static void PoseTrigger(Collider c)
     {
+        // A trigger whose transform chain and size did not change keeps its pose and box: the same
+        // numbers, without walking the transforms again (a hazard's trigger lies still for most of a round).
+        var version = c.Transform.Version;
+        if (version == c.posedVersion && !c.geometryDirty) return;
+        c.posedVersion = version;
         c.RefreshSize();
         c.WorldPose(out c.triggerPosition, out c.triggerRotation);
         JQuaternion rotation = c.triggerRotation;
