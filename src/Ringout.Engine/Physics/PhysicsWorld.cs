@@ -251,9 +251,7 @@ public sealed partial class PhysicsWorld : IDisposable
             link.writeBackDue = false;
             link.lastPosition = position;
             link.lastRotation = rotation;
-            var anchor = link.anchor;
-            anchor.Position = position - Vector3.Transform(link.centerOfMass, rotation);
-            anchor.Rotation = rotation;
+            link.anchor.SetPositionAndRotation(position - Vector3.Transform(link.centerOfMass, rotation), rotation);
         }
 
         // Nothing but the writes above touched transforms since the sync, so every tracked
