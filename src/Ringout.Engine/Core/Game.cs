@@ -77,6 +77,9 @@ public sealed class Game : IDisposable
     public UiSystem Ui { get; }
     public IDevice Device { get; }
 
+    /// <summary>Whether frames are drawn (a window, not the headless host): what only a picture shows need not be worked out otherwise.</summary>
+    internal bool Draws => renderer != null;
+
     /// <summary>Window mode, size, vsync and frame-rate counter, applied by the desktop host.</summary>
     public DisplaySettings Display { get; } = new();
 
