@@ -32,6 +32,9 @@ public sealed class OffscreenArrows : Component
         {
             if (refresh-- <= 0)
             {
+                // Found afresh: without the clear, every search added the same bags again, and a bag off
+                // screen drew one arrow per time it had been found.
+                coins.Clear();
                 Game.FindAllWithTag("Coin", coins);
                 refresh = 10;
             }
