@@ -160,7 +160,7 @@ public sealed class Game : IDisposable
             if (c.awoken || c.destroyed || c is not (Collider or Animator)) continue;
             c.awoken = true;
             c.RunAwake();
-            t.GameObject.Game.Physics.ActivityChanged();
+            if (c is Collider) t.GameObject.Game.Physics.ActivityChanged();
         }
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) PrewarmTree(children[i]);
@@ -321,7 +321,7 @@ public sealed class Game : IDisposable
         {
             c.awoken = true;
             c.RunAwake();
-            Physics.ActivityChanged();
+            if (go.hasPhysics) Physics.ActivityChanged();
         }
         // Awake may have switched things; read the state again.
         var shouldBeOn = c.Enabled && go.activeInHierarchy && !c.destroyed;
@@ -365,7 +365,7 @@ public sealed class Game : IDisposable
         var now = root.ComputeActiveInHierarchy();
         if (now == root.activeInHierarchy) return;
         root.activeInHierarchy = now;
-        Physics.ActivityChanged();
+        if (root.hasPhysics) Physics.ActivityChanged();
         if (root.InUi) Ui.Invalidate();
         if (buildDepth == 0)
         {
@@ -569,7 +569,7 @@ public sealed class Game : IDisposable
     internal void DestroyNow(GameObject go)
     {
         if (go.destroyed) return;
-        Physics.ActivityChanged();
+        if (go.hasPhysics) Physics.ActivityChanged();
         // Children first, from the last one, so each leaves its parent cleanly.
         var children = go.Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--) DestroyNow(children[i].GameObject);

@@ -19,6 +19,7 @@ public sealed class GameObject
     internal long creationIndex;
     internal bool hasUiRect;
     internal bool hasUiCanvas;
+    internal bool hasPhysics;   // a collider or a rigid body: its activity matters to the physics step
 
     /// <summary>Whether this object is a canvas or below one: only then can its changes move the UI.</summary>
     internal bool InUi
@@ -81,6 +82,7 @@ public sealed class GameObject
         components.Add(component);
         if (component is UiRect) hasUiRect = true;
         if (component is UiCanvas) hasUiCanvas = true;
+        if (component is Collider or Rigidbody) hasPhysics = true;
         if (InUi) Game.Ui.Invalidate();
         Game.RegisterComponent(component);
         return component;

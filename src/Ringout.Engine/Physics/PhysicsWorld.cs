@@ -144,14 +144,14 @@ public sealed partial class PhysicsWorld : IDisposable
 
     // The bodies and colliders a step has to look at: those of active objects and those still in the
     // simulation, in the order of the full lists. Most registered ones belong to a pool's copies put away,
-    // and walking them three times a step costs a trip to memory each. Listed again whenever the game
-    // reports a change of activity, a wake-up or a destroy, before the next sync.
+    // and walking them three times a step costs a trip to memory each. Listed again, before the next sync,
+    // whenever the game reports a change of activity, a wake-up or a destroy of an object with either.
     private readonly List<Rigidbody> liveBodies = new(32);
     private readonly List<Collider> liveColliders = new(128);
     private int activityChanges;
     private int listedAt = -1, listedBodies = -1, listedColliders = -1;
 
-    /// <summary>The game calls this whenever an object's activity changes or a component wakes or is destroyed.</summary>
+    /// <summary>The game calls this whenever an object with a collider or a rigid body changes activity, wakes or is destroyed.</summary>
     internal void ActivityChanged() => activityChanges++;
 
     private void ListLive()
