@@ -76,9 +76,14 @@ public sealed partial class UiSystem
     {
         var input = game.Input;
         RefreshIfStale();
-        CollectFocusables();
         if (input.PointerPressed) focusShown = false;
-        if (!NavigationAllowed) return false;
+        if (!NavigationAllowed)
+        {
+            // In a round nothing takes the focus: no need to gather the buttons (and sort them) every frame.
+            focusables.Clear();
+            return false;
+        }
+        CollectFocusables();
 
         // The focused button went away (a dialog opened over it, or it was hidden): the focus moves to
         // the first button that is there now.
