@@ -25,7 +25,7 @@ public sealed class Game : IDisposable
     private readonly List<GameObject> objects = new();
     private readonly List<Component> components = new();
     private readonly HookList fixedUpdaters = new();
-    private readonly HookList frameUpdaters = new();
+    private readonly HookList frameUpdaters = new(heedsIdle: true);
     private readonly HookList lateUpdaters = new();
     private static readonly Action<Component, int> FixedSlot = static (c, i) => c.fixedSlot = i;
     private static readonly Action<Component, int> FrameSlot = static (c, i) => c.frameSlot = i;
@@ -349,8 +349,20 @@ public sealed class Game : IDisposable
     private void MarkHooks(Component c, bool on)
     {
         if (c.fixedSlot >= 0) fixedUpdaters.SetOn(c.fixedSlot, on);
-        if (c.frameSlot >= 0) frameUpdaters.SetOn(c.frameSlot, on);
+        if (c.frameSlot >= 0) frameUpdaters.SetOn(c.frameSlot, frameUpdaters.Runs(c));
         if (c.lateSlot >= 0) lateUpdaters.SetOn(c.lateSlot, on);
+    }
+
+    /// <summary>
+    /// A component whose <see cref="Component.Update"/> would do nothing at all until something wakes it
+    /// (a particle effect with nothing to emit and no particle left) leaves the frame's loop until then.
+    /// Only for calls with no effect whatever, so that leaving them out changes nothing.
+    /// </summary>
+    internal void SetUpdateIdle(Component c, bool idle)
+    {
+        if (c.updateIdle == idle) return;
+        c.updateIdle = idle;
+        if (c.frameSlot >= 0) frameUpdaters.SetOn(c.frameSlot, frameUpdaters.Runs(c));
     }
 
     private void RefreshObjectComponents(GameObject go)

@@ -10,6 +10,10 @@ internal sealed class HookList
 {
     private readonly List<Component> list = new();
     private bool[] on = new bool[64];
+    private readonly bool heedsIdle;
+
+    /// <param name="heedsIdle">Whether a component that said its call would do nothing (see <see cref="Game.SetUpdateIdle"/>) counts as off.</param>
+    public HookList(bool heedsIdle = false) => this.heedsIdle = heedsIdle;
 
     public int Count => list.Count;
 
@@ -24,7 +28,7 @@ internal sealed class HookList
         int slot = list.Count;
         list.Add(c);
         if (slot >= on.Length) Array.Resize(ref on, on.Length * 2);
-        on[slot] = c.isOn;
+        on[slot] = Runs(c);
         return slot;
     }
 
@@ -38,7 +42,10 @@ internal sealed class HookList
         for (int i = 0; i < list.Count; i++)
         {
             reslot(list[i], i);
-            on[i] = list[i].isOn;
+            on[i] = Runs(list[i]);
         }
     }
+
+    /// <summary>What the flag of <paramref name="c"/> should say now.</summary>
+    public bool Runs(Component c) => c.isOn && !(heedsIdle && c.updateIdle);
 }

@@ -129,6 +129,7 @@ public sealed class ParticleEffect : Component
     public void Play()
     {
         if (emitting) return;
+        Game.SetUpdateIdle(this, false);
         EnsureReady();
         playing = true;
         emitting = true;
@@ -152,6 +153,7 @@ public sealed class ParticleEffect : Component
     /// <summary>Emits <paramref name="particleCount"/> particles now, playing or not.</summary>
     public void Emit(int particleCount)
     {
+        Game.SetUpdateIdle(this, false);
         EnsureReady();
         for (int i = 0; i < particleCount; i++) Spawn();
     }
@@ -176,6 +178,8 @@ public sealed class ParticleEffect : Component
         if (emitting) EmitOver(dt);
         Age(dt);
         if (playing && !emitting && !Looping && count == 0) playing = false;
+        // Nothing to emit and nothing left to age: further frames would change nothing until Play or Emit.
+        if (!emitting && count == 0) Game.SetUpdateIdle(this, true);
     }
 
     private void EmitOver(float dt)
