@@ -22,6 +22,9 @@ internal sealed class MatchSession : IDisposable
         DataDirectory = Path.Combine(Path.GetTempPath(), "ringout-bench-" + Guid.NewGuid().ToString("N")) + Path.DirectorySeparatorChar;
         Directory.CreateDirectory(DataDirectory);
         Host = new HeadlessHost(seed, DataDirectory);
+        // The game's diagnostic lines (advertising events, leaderboard reports) go to its log file, not to
+        // the player's console; here they would only fill the bench's own table, so they go nowhere.
+        Game.Services.Log = TextWriter.Null;
         GameScenes.Register(Game);
         Game.Scenes.LoadNow(GameScenes.Start);
         // The start scene sets the effects and music loading on other threads; a frame that ran before

@@ -18,6 +18,9 @@ namespace Ringout.Engine;
 /// <item>OnDisable: puts the bones back at rest, clears pending triggers and forgets the state; bools and
 /// floats keep their values.</item>
 /// </list>
+/// With <see cref="PoseOnlyForDrawing"/> the bones are written only when a frame is about to be drawn
+/// (or <see cref="PoseNow"/> asks), from the state as it stands then: the same pose LateUpdate would have
+/// written, as nothing between the two changes the state.
 /// During a crossfade the state being left keeps moving but fires no more events; only the state being
 /// played into does. A long frame fires every event it passed, once per pass, in time order.
 /// Parameters the controller does not declare can still be set and read back; they drive nothing.
@@ -40,6 +43,8 @@ public sealed class Animator : Component
     private double eventCursor;
     private int stateSerial;
 
+    private bool poseDue;
+
     private bool fading;
     private AnimatorState? fadeFrom;
     private double fadeFromTime;
@@ -56,6 +61,7 @@ public sealed class Animator : Component
         set
         {
             if (value == controller) return;
+            poseDue = false;
             if (awake) ApplyRest();
             KeepValuesByName();
             controller = value;
@@ -65,6 +71,24 @@ public sealed class Animator : Component
             if (awake) Bind();
             if (IsActiveAndEnabled) StartDefault();
         }
+    }
+
+    /// <summary>
+    /// Poses the bones only for a frame that is drawn: the state, its transitions and its events still move
+    /// on every frame, but the bones are written just before the picture is made, and never in a game that
+    /// draws nothing. For rigs whose bones nothing else moves, reads or collides with (a fighter's model);
+    /// a bone carrying a collider or an event target must be posed every frame.
+    /// </summary>
+    public bool PoseOnlyForDrawing { get; set; }
+
+    /// <summary>Writes the bones now if a pose is due (see <see cref="PoseOnlyForDrawing"/>).</summary>
+    public void PoseNow()
+    {
+        if (!poseDue) return;
+        poseDue = false;
+        if (!isOn || state == null) return;
+        ComposeOutput();
+        ApplyOutput();
     }
 
     /// <summary>Multiplies the playback and crossfade speed of every state; negative values count as 0.</summary>
@@ -209,6 +233,7 @@ public sealed class Animator : Component
 
     protected override void OnDisable()
     {
+        poseDue = false;
         ApplyRest();
         EndPlayback();
         if (controller == null) return;
@@ -241,6 +266,12 @@ public sealed class Animator : Component
         if (stillHere) eventCursor = stateTime;
 
         TryTransitions();
+        if (PoseOnlyForDrawing)
+        {
+            if (!poseDue) Game.PoseBeforeDrawing(this);
+            poseDue = true;
+            return;
+        }
         ComposeOutput();
         ApplyOutput();
     }

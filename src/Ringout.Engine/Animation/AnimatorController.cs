@@ -82,6 +82,16 @@ public sealed class AnimatorController
 
     internal bool TryGetParameter(string name, out int index, out AnimatorParameterKind kind)
     {
+        // Callers pass the same name literals the controller was declared with, so a look at the few
+        // declared names by reference usually finds it before any hashing (fighters set their bools
+        // every step).
+        for (int i = 0; i < parameters.Count; i++)
+        {
+            if (!ReferenceEquals(parameters[i].Name, name)) continue;
+            index = i;
+            kind = parameters[i].Kind;
+            return true;
+        }
         if (parameterIndex.TryGetValue(name, out index))
         {
             kind = parameters[index].Kind;

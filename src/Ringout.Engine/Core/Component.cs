@@ -33,6 +33,9 @@ public abstract class Component
     internal bool startQueued;
     internal bool destroyed;
     internal long creationIndex;
+    // Places in the game's hook lists (-1: not in that list).
+    internal int fixedSlot = -1, frameSlot = -1, lateSlot = -1;
+    internal bool updateIdle;     // its Update would do nothing until it is woken (see Game.SetUpdateIdle)
     internal readonly List<Routine> routines = new(0);
     // The delayed routines running for this component, linked through the routines themselves: a list
     // here would grow on each pooled object's first use, which is garbage in the middle of a round.

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ringout.Engine;
 
 /// <summary>
@@ -10,7 +12,8 @@ namespace Ringout.Engine;
 /// <see cref="Component.FixedUpdate"/>, one physics step, trigger contacts;</item>
 /// <item>pending starts, every <see cref="Component.Update"/>;</item>
 /// <item>timed routines and scheduled calls that are due, in the order they were started;</item>
-/// <item>every <see cref="Component.LateUpdate"/> (camera work), then drawing;</item>
+/// <item>every <see cref="Component.LateUpdate"/> (camera work), then drawing: the poses of animators that
+/// pose only for drawing are written first;</item>
 /// <item>end of frame: queued destroys, then a pending scene load.</item>
 /// </list>
 /// While <see cref="Paused"/> only steps 1, 2 and 7 run, the drawing, and the per-frame calls of the
@@ -21,16 +24,25 @@ public sealed class Game : IDisposable
 {
     private readonly List<GameObject> objects = new();
     private readonly List<Component> components = new();
-    private readonly List<Component> fixedUpdaters = new();
-    private readonly List<Component> frameUpdaters = new();
-    private readonly List<Component> lateUpdaters = new();
+    private readonly HookList fixedUpdaters = new();
+    private readonly HookList frameUpdaters = new(heedsIdle: true);
+    private readonly HookList lateUpdaters = new();
+    private static readonly Action<Component, int> FixedSlot = static (c, i) => c.fixedSlot = i;
+    private static readonly Action<Component, int> FrameSlot = static (c, i) => c.frameSlot = i;
+    private static readonly Action<Component, int> LateSlot = static (c, i) => c.lateSlot = i;
     private List<Component> pendingStarts = new();
     private List<Component> stillPending = new();
     private readonly List<TimedWork> timed = new(256);
     private readonly Stack<DelayedRoutine> spareDelayed = new();
     private readonly List<GameObject> destroyQueue = new();
+    private readonly List<Animator> posesDue = new(32);
     private readonly List<GameObject> buildList = new();
     private readonly Dictionary<Type, object?> singletons = new();
+    // Searches made during play (the camera's hazards every few steps, a computer fighter's coin) would
+    // otherwise walk every object or component of the scene, pooled copies and all: each searched tag
+    // keeps its objects, and each searched type its components, in creation order.
+    private readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, List<Component>> byType = new();
     private readonly IInputSource inputSource;
     private readonly IRenderBackend? renderer;
     private long nextCreationIndex;
@@ -64,6 +76,9 @@ public sealed class Game : IDisposable
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
     public IDevice Device { get; }
+
+    /// <summary>Whether frames are drawn (a window, not the headless host): what only a picture shows need not be worked out otherwise.</summary>
+    internal bool Draws => renderer != null;
 
     /// <summary>Window mode, size, vsync and frame-rate counter, applied by the desktop host.</summary>
     public DisplaySettings Display { get; } = new();
@@ -148,6 +163,7 @@ public sealed class Game : IDisposable
             if (c is not (Collider or Animator)) continue;
             c.awoken = true;
             c.RunAwake();
+            if (c is Collider) t.GameObject.Game.Physics.ActivityChanged();
         }
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) PrewarmTree(children[i]);
@@ -177,15 +193,34 @@ public sealed class Game : IDisposable
 
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var go in objects)
+        foreach (var go in Tagged(tag))
             if (go.activeInHierarchy && go.Tag == tag) return go;
         return null;
     }
 
     public void FindAllWithTag(string tag, List<GameObject> results)
     {
-        foreach (var go in objects)
+        foreach (var go in Tagged(tag))
             if (go.activeInHierarchy && go.Tag == tag) results.Add(go);
+    }
+
+    /// <summary>The objects that may carry <paramref name="tag"/>, in creation order: its own list, or every object for the default tag.</summary>
+    private List<GameObject> Tagged(string tag)
+    {
+        if (tag == GameObject.Untagged) return objects;
+        return byTag.TryGetValue(tag, out var list) ? list : NoObjects;
+    }
+
+    private static readonly List<GameObject> NoObjects = new(0);
+
+    internal void OnTagChanged(GameObject go, string previous)
+    {
+        if (previous != GameObject.Untagged && byTag.TryGetValue(previous, out var old)) old.Remove(go);
+        if (go.destroyed || go.Tag == GameObject.Untagged) return;
+        if (!byTag.TryGetValue(go.Tag, out var list)) byTag[go.Tag] = list = new();
+        int at = list.Count;
+        while (at > 0 && list[at - 1].creationIndex > go.creationIndex) at--;
+        list.Insert(at, go);
     }
 
     public GameObject[] FindAllWithTag(string tag)
@@ -198,15 +233,26 @@ public sealed class Game : IDisposable
     /// <summary>The first component of type T on an active object, in creation order.</summary>
     public T? FindObjectOfType<T>() where T : class
     {
-        foreach (var c in components)
-            if (c is T t && !c.destroyed && c.GameObject.activeInHierarchy) return t;
+        foreach (var c in ComponentsOf(typeof(T)))
+            if (!c.destroyed && c.GameObject.activeInHierarchy) return Unsafe.As<T>(c);
         return null;
     }
 
     public void FindObjectsOfType<T>(List<T> results) where T : class
     {
+        foreach (var c in ComponentsOf(typeof(T)))
+            if (!c.destroyed && c.GameObject.activeInHierarchy) results.Add(Unsafe.As<T>(c));
+    }
+
+    /// <summary>Every component that is a <paramref name="type"/>, in creation order; listed at the first search and kept up to date after it.</summary>
+    private List<Component> ComponentsOf(Type type)
+    {
+        if (byType.TryGetValue(type, out var list)) return list;
+        list = new List<Component>();
         foreach (var c in components)
-            if (c is T t && !c.destroyed && c.GameObject.activeInHierarchy) results.Add(t);
+            if (type.IsInstanceOfType(c)) list.Add(c);
+        byType[type] = list;
+        return list;
     }
 
     public T[] FindObjectsOfType<T>() where T : class
@@ -247,10 +293,12 @@ public sealed class Game : IDisposable
     {
         c.creationIndex = nextCreationIndex++;
         components.Add(c);
+        foreach (var (type, list) in byType)
+            if (type.IsInstanceOfType(c)) list.Add(c);
         var hooks = c.Hooks;
-        if (hooks.FixedUpdate) fixedUpdaters.Add(c);
-        if (hooks.Update) frameUpdaters.Add(c);
-        if (hooks.LateUpdate) lateUpdaters.Add(c);
+        if (hooks.FixedUpdate) c.fixedSlot = fixedUpdaters.Add(c);
+        if (hooks.Update) c.frameSlot = frameUpdaters.Add(c);
+        if (hooks.LateUpdate) c.lateSlot = lateUpdaters.Add(c);
         if (buildDepth == 0)
         {
             c.RunPrepare();
@@ -276,12 +324,14 @@ public sealed class Game : IDisposable
         {
             c.awoken = true;
             c.RunAwake();
+            if (go.hasPhysics) Physics.ActivityChanged();
         }
         // Awake may have switched things; read the state again.
         var shouldBeOn = c.Enabled && go.activeInHierarchy && !c.destroyed;
         if (shouldBeOn && !c.isOn)
         {
             c.isOn = true;
+            MarkHooks(c, true);
             if (go.InUi) Ui.Invalidate();
             if (!c.started && !c.startQueued)
             {
@@ -293,9 +343,29 @@ public sealed class Game : IDisposable
         else if (!shouldBeOn && c.isOn)
         {
             c.isOn = false;
+            MarkHooks(c, false);
             if (go.InUi) Ui.Invalidate();
             c.RunOnDisable();
         }
+    }
+
+    private void MarkHooks(Component c, bool on)
+    {
+        if (c.fixedSlot >= 0) fixedUpdaters.SetOn(c.fixedSlot, on);
+        if (c.frameSlot >= 0) frameUpdaters.SetOn(c.frameSlot, frameUpdaters.Runs(c));
+        if (c.lateSlot >= 0) lateUpdaters.SetOn(c.lateSlot, on);
+    }
+
+    /// <summary>
+    /// A component whose <see cref="Component.Update"/> would do nothing at all until something wakes it
+    /// (a particle effect with nothing to emit and no particle left) leaves the frame's loop until then.
+    /// Only for calls with no effect whatever, so that leaving them out changes nothing.
+    /// </summary>
+    internal void SetUpdateIdle(Component c, bool idle)
+    {
+        if (c.updateIdle == idle) return;
+        c.updateIdle = idle;
+        if (c.frameSlot >= 0) frameUpdaters.SetOn(c.frameSlot, frameUpdaters.Runs(c));
     }
 
     private void RefreshObjectComponents(GameObject go)
@@ -310,6 +380,7 @@ public sealed class Game : IDisposable
         var now = root.ComputeActiveInHierarchy();
         if (now == root.activeInHierarchy) return;
         root.activeInHierarchy = now;
+        if (root.hasPhysics) Physics.ActivityChanged();
         if (root.InUi) Ui.Invalidate();
         if (buildDepth == 0)
         {
@@ -333,6 +404,19 @@ public sealed class Game : IDisposable
     }
 
     internal void AddTimedWork(TimedWork work) => timed.Add(work);
+
+    /// <summary>An animator that poses only for drawing has a pose due; it is written before the next frame is drawn.</summary>
+    internal void PoseBeforeDrawing(Animator animator)
+    {
+        // With nothing to draw the pose stays due until someone asks for it.
+        if (renderer != null) posesDue.Add(animator);
+    }
+
+    private void WriteDuePoses()
+    {
+        for (int i = 0; i < posesDue.Count; i++) posesDue[i].PoseNow();
+        posesDue.Clear();
+    }
 
     internal DelayedRoutine RentDelayedRoutine() => spareDelayed.Count > 0 ? spareDelayed.Pop() : new DelayedRoutine();
 
@@ -375,6 +459,7 @@ public sealed class Game : IDisposable
                 RunPendingStarts();
                 for (int i = 0, n = fixedUpdaters.Count; i < n; i++)
                 {
+                    if (!fixedUpdaters.IsOn(i)) continue;
                     var c = fixedUpdaters[i];
                     if (c.isOn && c.started) c.RunFixedUpdate();
                 }
@@ -393,6 +478,7 @@ public sealed class Game : IDisposable
         RunPendingStarts();
         for (int i = 0, n = frameUpdaters.Count; i < n; i++)
         {
+            if (!frameUpdaters.IsOn(i)) continue;
             var c = frameUpdaters[i];
             if (c.isOn && c.started && (!paused || c.RunsWhilePaused)) c.RunUpdate();
         }
@@ -403,11 +489,16 @@ public sealed class Game : IDisposable
         // 6. Late work, sound bookkeeping, drawing
         for (int i = 0, n = lateUpdaters.Count; i < n; i++)
         {
+            if (!lateUpdaters.IsOn(i)) continue;
             var c = lateUpdaters[i];
             if (c.isOn && c.started && (!paused || c.RunsWhilePaused)) c.RunLateUpdate();
         }
         Audio.Update();
-        renderer?.Render(this);
+        if (renderer != null)
+        {
+            WriteDuePoses();
+            renderer.Render(this);
+        }
 
         // 7. End of frame
         ProcessDestroyQueue();
@@ -493,6 +584,7 @@ public sealed class Game : IDisposable
     internal void DestroyNow(GameObject go)
     {
         if (go.destroyed) return;
+        if (go.hasPhysics) Physics.ActivityChanged();
         // Children first, from the last one, so each leaves its parent cleanly.
         var children = go.Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--) DestroyNow(children[i].GameObject);
@@ -525,9 +617,12 @@ public sealed class Game : IDisposable
         structureChanged = false;
         objects.RemoveAll(static o => o.destroyed);
         components.RemoveAll(static c => c.destroyed);
-        fixedUpdaters.RemoveAll(static c => c.destroyed);
-        frameUpdaters.RemoveAll(static c => c.destroyed);
-        lateUpdaters.RemoveAll(static c => c.destroyed);
+        fixedUpdaters.RemoveDestroyed(FixedSlot);
+        frameUpdaters.RemoveDestroyed(FrameSlot);
+        lateUpdaters.RemoveDestroyed(LateSlot);
+        posesDue.RemoveAll(static c => c.destroyed);
+        foreach (var list in byType.Values) list.RemoveAll(static c => c.destroyed);
+        foreach (var list in byTag.Values) list.RemoveAll(static o => o.destroyed);
     }
 
     /// <summary>Destroys every object not kept across loads, at once (used by scene loads).</summary>

@@ -19,6 +19,7 @@ public sealed class GameObject
     internal long creationIndex;
     internal bool hasUiRect;
     internal bool hasUiCanvas;
+    internal bool hasPhysics;   // a collider or a rigid body: its activity matters to the physics step
 
     /// <summary>Whether this object is a canvas or below one: only then can its changes move the UI.</summary>
     internal bool InUi
@@ -41,7 +42,19 @@ public sealed class GameObject
     public Game Game { get; }
     public Transform Transform { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = Untagged;
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (value == tag) return;
+            var previous = tag;
+            tag = value;
+            Game.OnTagChanged(this, previous);
+        }
+    }
+
+    private string tag = Untagged;
 
     /// <summary>The "static" flag a scene can set on an object; the engine itself only stores it.</summary>
     public bool IsStatic { get; set; }
@@ -69,6 +82,7 @@ public sealed class GameObject
         components.Add(component);
         if (component is UiRect) hasUiRect = true;
         if (component is UiCanvas) hasUiCanvas = true;
+        if (component is Collider or Rigidbody) hasPhysics = true;
         if (InUi) Game.Ui.Invalidate();
         Game.RegisterComponent(component);
         return component;

@@ -11,6 +11,9 @@ namespace Ringout.Engine;
 /// way on screen: a positive turn about +Y turns forward (+Z) towards right (+X), which is clockwise
 /// seen from above. Children keep insertion order; <see cref="SetParent"/> appends at the end.
 /// World values are derived from the parent chain and cached until something in the chain moves.
+/// A move marks the cached values below it stale, stopping at a part of the tree already marked: what
+/// lies below a stale transform is always stale too (a transform's world values are only ever worked
+/// out after its parent's).
 /// </remarks>
 public sealed class Transform
 {
@@ -33,7 +36,21 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => children;
 
     /// <summary>Counts every change of this transform or an ancestor; lets caches notice movement cheaply.</summary>
-    public int Version { get; private set; }
+    /// <remarks>
+    /// The sum of the own change counts up the parent chain, so a move need not visit the whole subtree to
+    /// count. It only ever grows: a new parent sets the own count so that the sum goes on from where it was.
+    /// </remarks>
+    public int Version
+    {
+        get
+        {
+            int sum = ownVersion;
+            for (var p = Parent; p != null; p = p.Parent) sum += p.ownVersion;
+            return sum;
+        }
+    }
+
+    private int ownVersion;
 
     public Vector3 LocalPosition
     {
@@ -133,10 +150,20 @@ public sealed class Transform
     /// <summary>Turns by Euler angles in degrees about the world axes.</summary>
     public void RotateWorld(Vector3 eulerDegrees) => Rotation = MathUtil.FromEulerDegrees(eulerDegrees) * Rotation;
 
+    /// <summary>Sets the world position and rotation: the same values as setting the two one after the other, in one change.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (Parent == null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            localPosition = Parent.InverseTransformPoint(position);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+        }
+        MarkDirty();
     }
 
     /// <summary>Moves this transform under <paramref name="newParent"/> (null: the scene root), appended last.</summary>
@@ -149,16 +176,19 @@ public sealed class Transform
         var position = Position;
         var rotation = Rotation;
         var wasActive = GameObject.ActiveInHierarchy;
+        int version = Version;
 
         // Moving into, out of or within the UI lays it out again.
         if (GameObject.InUi || (newParent != null && newParent.GameObject.InUi)) GameObject.Game.Ui.Invalidate();
         Parent?.children.Remove(this);
         Parent = newParent;
         newParent?.children.Add(this);
+        // The count goes on from where it was under the old parent, so nothing sees an old number again.
+        ownVersion = version - (newParent?.Version ?? 0);
 
+        InvalidateWorld();
         if (keepWorld)
         {
-            worldDirty = true;
             Position = position;
             Rotation = rotation;
         }
@@ -182,10 +212,15 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        Version++;
-        if (worldDirty && children.Count == 0) return;
+        ownVersion++;
+        InvalidateWorld();
+    }
+
+    private void InvalidateWorld()
+    {
+        if (worldDirty) return;   // and so is everything below
         worldDirty = true;
-        foreach (var child in children) child.MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].InvalidateWorld();
     }
 
     private void UpdateWorld()

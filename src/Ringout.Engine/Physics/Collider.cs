@@ -44,6 +44,7 @@ public abstract class Collider : Component
     internal Vector3 triggerPosition;          // world pose of a trigger for this step's overlap tests
     internal Quaternion triggerRotation = Quaternion.Identity;
     internal JBoundingBox triggerBox;
+    internal int posedVersion = -1;            // the transform version the trigger pose above was worked out for
 
     private protected Collider(RigidBodyShape primitive) => this.primitive = primitive;
 

@@ -170,6 +170,38 @@ public sealed partial class PhysicsWorld : IDisposable
 
     // ---- the step -------------------------------------------------------------------------------
 
+    // The bodies and colliders a step has to look at: those of active objects and those still in the
+    // simulation, in the order of the full lists. Most registered ones belong to a pool's copies put away,
+    // and walking them three times a step costs a trip to memory each. Listed again, before the next sync,
+    // whenever the game reports a change of activity, a wake-up or a destroy of an object with either.
+    private readonly List<Rigidbody> liveBodies = new(32);
+    private readonly List<Collider> liveColliders = new(128);
+    private int activityChanges;
+    private int listedAt = -1, listedBodies = -1, listedColliders = -1;
+
+    /// <summary>The game calls this whenever an object with a collider or a rigid body changes activity, wakes or is destroyed.</summary>
+    internal void ActivityChanged() => activityChanges++;
+
+    private void ListLive()
+    {
+        if (listedAt == activityChanges && listedBodies == rigidbodies.Count && listedColliders == colliders.Count) return;
+        listedAt = activityChanges;
+        listedBodies = rigidbodies.Count;
+        listedColliders = colliders.Count;
+        liveBodies.Clear();
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            var rb = rigidbodies[i];
+            if (rb.GameObject.activeInHierarchy || !rb.link!.parked) liveBodies.Add(rb);
+        }
+        liveColliders.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.GameObject.activeInHierarchy || c.inWorld) liveColliders.Add(c);
+        }
+    }
+
     /// <summary>One physics step: push moved transforms into bodies, step, write poses back, deliver trigger entries.</summary>
     internal void Step(float dt)
     {
@@ -189,10 +221,12 @@ public sealed partial class PhysicsWorld : IDisposable
             ownersDirty = false;
             for (int i = 0; i < colliders.Count; i++) colliders[i].dirty = true;
         }
+        // An inactive, parked body and an inactive collider out of the world have nothing to do here.
+        ListLive();
 
-        for (int i = 0; i < rigidbodies.Count; i++)
+        for (int i = 0; i < liveBodies.Count; i++)
         {
-            var rb = rigidbodies[i];
+            var rb = liveBodies[i];
             var link = rb.link!;
             if (!rb.GameObject.activeInHierarchy)
             {
@@ -203,9 +237,9 @@ public sealed partial class PhysicsWorld : IDisposable
             else if (link.anchor.Version != link.syncedVersion) link.PushPose();
         }
 
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < liveColliders.Count; i++)
         {
-            var c = colliders[i];
+            var c = liveColliders[i];
             if (!c.GameObject.activeInHierarchy)
             {
                 if (c.inWorld) TakeOut(c);
@@ -214,25 +248,26 @@ public sealed partial class PhysicsWorld : IDisposable
             if (!c.inWorld || c.dirty || c.Transform.Version != c.syncedVersion) Refresh(c);
         }
 
-        for (int i = 0; i < rigidbodies.Count; i++)
+        for (int i = 0; i < liveBodies.Count; i++)
         {
-            var link = rigidbodies[i].link!;
+            var link = liveBodies[i].link!;
             if (link.shapesDirty && !link.parked) Rebuild(link);
         }
 
         if (!applyMoves) return;
-        for (int i = 0; i < rigidbodies.Count; i++)
+        for (int i = 0; i < liveBodies.Count; i++)
         {
-            var rb = rigidbodies[i];
+            var rb = liveBodies[i];
             if ((rb.hasMovePosition || rb.hasMoveRotation) && !rb.link!.parked) ApplyMoves(rb, dt);
         }
     }
 
     private void WriteBack()
     {
-        for (int i = 0; i < rigidbodies.Count; i++)
+        // Only the world's step ran since the sync: its lists still hold every body and collider in the world.
+        for (int i = 0; i < liveBodies.Count; i++)
         {
-            var rb = rigidbodies[i];
+            var rb = liveBodies[i];
             var link = rb.link!;
             if (link.parked) continue;
             var body = link.body;
@@ -244,21 +279,19 @@ public sealed partial class PhysicsWorld : IDisposable
             link.writeBackDue = false;
             link.lastPosition = position;
             link.lastRotation = rotation;
-            var anchor = link.anchor;
-            anchor.Position = position - Vector3.Transform(link.centerOfMass, rotation);
-            anchor.Rotation = rotation;
+            link.anchor.SetPositionAndRotation(position - Vector3.Transform(link.centerOfMass, rotation), rotation);
         }
 
         // Nothing but the writes above touched transforms since the sync, so every tracked
         // transform is in step with the physics again.
-        for (int i = 0; i < rigidbodies.Count; i++)
+        for (int i = 0; i < liveBodies.Count; i++)
         {
-            var link = rigidbodies[i].link!;
+            var link = liveBodies[i].link!;
             if (!link.parked) link.syncedVersion = link.anchor.Version;
         }
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < liveColliders.Count; i++)
         {
-            var c = colliders[i];
+            var c = liveColliders[i];
             if (c.inWorld) c.syncedVersion = c.Transform.Version;
         }
     }

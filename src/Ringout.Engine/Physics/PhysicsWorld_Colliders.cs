@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     {
         c.dirty = false;
         c.syncedVersion = c.Transform.Version;
+        c.posedVersion = -1;   // the size may change below: a trigger is posed afresh
         var geometryChanged = c.RefreshSize();
         c.geometryDirty = false;
         var owner = FindOwner(c);

@@ -42,9 +42,10 @@ public sealed partial class PhysicsWorld
         entered.Clear();
 
         activeTriggers.Clear();
-        for (int i = 0; i < colliders.Count; i++)
+        // Listed at this step's sync; only the step itself ran since, so every collider in the world is there.
+        for (int i = 0; i < liveColliders.Count; i++)
         {
-            var c = colliders[i];
+            var c = liveColliders[i];
             if (c.inWorld && c.IsTrigger && c.GameObject.activeInHierarchy)
             {
                 PoseTrigger(c);
@@ -135,6 +136,11 @@ public sealed partial class PhysicsWorld
 
     private static void PoseTrigger(Collider c)
     {
+        // A trigger whose transform chain and size did not change keeps its pose and box: the same
+        // numbers, without walking the transforms again (a hazard's trigger lies still for most of a round).
+        var version = c.Transform.Version;
+        if (version == c.posedVersion && !c.geometryDirty) return;
+        c.posedVersion = version;
         c.RefreshSize();
         c.WorldPose(out c.triggerPosition, out c.triggerRotation);
         JQuaternion rotation = c.triggerRotation;

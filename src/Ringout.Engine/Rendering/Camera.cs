@@ -86,16 +86,10 @@ public sealed class Camera : Component
     /// A world point in window pixels (origin top left), with Z the distance in front of the camera along
     /// its forward axis (negative: behind it, and X, Y then mean nothing).
     /// </summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        var local = Vector3.Transform(world - ViewPosition, Quaternion.Inverse(ViewRotation));
-        var size = Game.Input.ScreenSize;
-        if (local.Z <= 1e-6f) return new Vector3(size.X * 0.5f, size.Y * 0.5f, local.Z);
-        float tanHalf = MathF.Tan(FieldOfView * MathUtil.Deg2Rad * 0.5f);
-        float ndcX = local.X / (local.Z * tanHalf * Aspect);
-        float ndcY = local.Y / (local.Z * tanHalf);
-        return new Vector3((ndcX * 0.5f + 0.5f) * size.X, (0.5f - ndcY * 0.5f) * size.Y, local.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world) => Projection().WorldToScreenPoint(world);
+
+    /// <summary>The view as it stands now, for turning many points into window pixels in one go.</summary>
+    public ScreenProjection Projection() => new(ViewPosition, ViewRotation, Game.Input.ScreenSize, FieldOfView, Aspect);
 
     /// <summary>The ray from the camera through a window pixel (origin top left).</summary>
     public Ray ScreenPointToRay(Vector2 screen)

@@ -13,6 +13,9 @@ namespace Ringout.Engine;
 /// Particles live in one array allocated when the effect first plays and reused after that. Their
 /// randomness comes from the effect's own generator, never from the game's random source.
 /// A non-looping effect stops playing once its cycle is over and its last particle has died.
+/// In a game that draws nothing (the headless host) the particles still come, age and die exactly as
+/// drawn, drawing the same random numbers, but where they are and how they move is not worked out:
+/// nothing could see it.
 /// </remarks>
 public sealed class ParticleEffect : Component
 {
@@ -126,6 +129,7 @@ public sealed class ParticleEffect : Component
     public void Play()
     {
         if (emitting) return;
+        Game.SetUpdateIdle(this, false);
         EnsureReady();
         playing = true;
         emitting = true;
@@ -149,6 +153,7 @@ public sealed class ParticleEffect : Component
     /// <summary>Emits <paramref name="particleCount"/> particles now, playing or not.</summary>
     public void Emit(int particleCount)
     {
+        Game.SetUpdateIdle(this, false);
         EnsureReady();
         for (int i = 0; i < particleCount; i++) Spawn();
     }
@@ -173,6 +178,8 @@ public sealed class ParticleEffect : Component
         if (emitting) EmitOver(dt);
         Age(dt);
         if (playing && !emitting && !Looping && count == 0) playing = false;
+        // Nothing to emit and nothing left to age: further frames would change nothing until Play or Emit.
+        if (!emitting && count == 0) Game.SetUpdateIdle(this, true);
     }
 
     private void EmitOver(float dt)
@@ -214,6 +221,17 @@ public sealed class ParticleEffect : Component
 
     private void Age(float dt)
     {
+        if (!Game.Draws)
+        {
+            for (int i = 0; i < count;)
+            {
+                ref var p = ref particles[i];
+                p.Age += dt;
+                if (p.Age >= p.Lifetime) particles[i] = particles[--count];
+                else i++;
+            }
+            return;
+        }
         var gravity = new Vector3(0f, -StandardGravity * Gravity * dt, 0f);
         if (!WorldSpace && Gravity != 0f) gravity = Transform.InverseTransformDirection(gravity);
         float keep = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;
@@ -261,7 +279,7 @@ public sealed class ParticleEffect : Component
                 direction = random.OnUnitSphere();
                 break;
         }
-        if (WorldSpace)
+        if (WorldSpace && Game.Draws)
         {
             position = Transform.TransformPoint(position);
             direction = Transform.TransformDirection(direction);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ringout.Engine;
 using Ringout.Match;
 using Ringout.Presentation;
@@ -51,6 +52,21 @@ public class RoundHudTests
         match.TakeOutComputers(keep: 2);
         match.Run(0.1f);
         Assert.Equal("3 left!", label.Text);
+    }
+
+    [Fact]
+    public void OffscreenArrows_PointOnceAtACoinBagOutOfView_HoweverLongItLies()
+    {
+        using var match = new MatchHarness(seed: 2);
+        match.RunPastCountdown();
+        var bag = match.Game.Create("FarBag");
+        bag.Tag = "Coin";
+        bag.Transform.Position = new Vector3(150f, 0f, 150f);
+        match.Run(1f);   // several of the arrows' searches for bags
+
+        var arrows = match.Game.FindObjectOfType<OffscreenArrows>()!;
+        int pointingAtBags = arrows.markers.Count(m => m.GameObject.ActiveSelf && m.Color.WithAlpha(1f) == arrows.coinColor.WithAlpha(1f));
+        Assert.Equal(1, pointingAtBags);
     }
 
     [Fact]

@@ -46,6 +46,7 @@ public sealed class CameraRig : Component
     private float zoom = 1f;
     private float lift;
     private float basePitch = float.NaN;
+    private float viewPitch = float.NaN;
     private int refresh;
 
     protected override void Start()
@@ -75,7 +76,13 @@ public sealed class CameraRig : Component
         if (view != null)
         {
             if (float.IsNaN(basePitch)) basePitch = MathUtil.ToEulerDegrees(view.LocalRotation).X;
-            view.LocalRotation = MathUtil.FromEulerDegrees(basePitch + lift * maxLiftDegrees, 0f, 0f);
+            // Most steps the tilt stays as it was (no scenery in the way): nothing to write then.
+            float pitch = basePitch + lift * maxLiftDegrees;
+            if (pitch != viewPitch)
+            {
+                viewPitch = pitch;
+                view.LocalRotation = MathUtil.FromEulerDegrees(pitch, 0f, 0f);
+            }
         }
         var desired = focus + lifted * zoom;
         var p = SlerpPosition(Transform.Position, desired, t);

@@ -30,8 +30,13 @@ public sealed class OffscreenArrows : Component
             && Match.RoundController.instance is not { endGamePanel.ActiveSelf: true };
         if (fighting)
         {
+            // One look at the camera for all the markers of this frame.
+            var view = camera!.Projection();
             if (refresh-- <= 0)
             {
+                // Found afresh: without the clear, every search added the same bags again, and a bag off
+                // screen drew one arrow per time it had been found.
+                coins.Clear();
                 Game.FindAllWithTag("Coin", coins);
                 refresh = 10;
             }
@@ -39,23 +44,23 @@ public sealed class OffscreenArrows : Component
             {
                 var fighter = holder.GetChild(i);
                 if (fighter.GameObject.Name == "Player") continue;
-                if (Place(camera!, markers[used], fighter.Position + new Vector3(0, 1.5f, 0), fighterColor)) used++;
+                if (Place(view, markers[used], fighter.Position + new Vector3(0, 1.5f, 0), fighterColor)) used++;
             }
             foreach (var coin in coins)
             {
                 if (used >= markers.Length) break;
                 if (!coin.ActiveInHierarchy) continue;
-                if (Place(camera!, markers[used], coin.Transform.Position, coinColor)) used++;
+                if (Place(view, markers[used], coin.Transform.Position, coinColor)) used++;
             }
         }
         for (int i = used; i < markers.Length; i++) markers[i].GameObject.SetActive(false);
     }
 
     /// <summary>Shows <paramref name="marker"/> at the edge toward <paramref name="world"/> if that point is off screen.</summary>
-    private bool Place(Camera camera, UiImage marker, Vector3 world, Color color)
+    private bool Place(in ScreenProjection view, UiImage marker, Vector3 world, Color color)
     {
         var screen = Game.Input.ScreenSize;
-        var p = camera.WorldToScreenPoint(world);
+        var p = view.WorldToScreenPoint(world);
         bool inFront = p.Z > 0.1f;
         if (inFront && p.X >= 0 && p.X <= screen.X && p.Y >= 0 && p.Y <= screen.Y) return false;
         float scale = canvas.ScaleFactor;
@@ -66,7 +71,7 @@ public sealed class OffscreenArrows : Component
         else
         {
             // Behind the camera: toward the bottom of the view, to the side the point lies.
-            var local = Vector3.Transform(world - camera.ViewPosition, Quaternion.Inverse(camera.ViewRotation));
+            var local = view.ToView(world);
             d = new Vector2(local.X, MathF.Abs(local.Z) + 1f);
         }
         if (d.LengthSquared() < 1e-6f) d = new Vector2(0, -1);

@@ -131,7 +131,9 @@ public static class FighterTemplates
         root.AddComponent<ScoreGiver>();
 
         var slots = Model(g, root.Transform);
-        var anim = root.AddComponent(new Animator { Controller = FighterAnimations.Controller });
+        // The bones carry only the model's meshes (the glove trigger hangs off the root): posing them
+        // matters to the picture alone.
+        var anim = root.AddComponent(new Animator { Controller = FighterAnimations.Controller, PoseOnlyForDrawing = true });
 
         var gloves = g.Create("Gloves", root.Transform);
         gloves.Tag = "Gloves";

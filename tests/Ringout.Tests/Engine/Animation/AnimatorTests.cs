@@ -170,6 +170,36 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void PosingOnlyForDrawing_KeepsStateAndEventsInStep_AndPosesAsAnEagerAnimatorWould()
+    {
+        using var eager = new FighterRigFixture();
+        using var lazy = new FighterRigFixture();
+        lazy.animator.PoseOnlyForDrawing = true;
+        foreach (var rig in new[] { eager, lazy })
+        {
+            rig.animator.SetBool("isRunning", true);
+            rig.host.Step(0.05f);
+            rig.animator.SetTrigger("Attack");   // into the punch while the run still fades in
+            rig.host.Step(0.03f);
+            rig.host.Step(0.05f);
+            rig.host.Step(0.15f);
+        }
+        Assert.Equal(eager.animator.CurrentStateName, lazy.animator.CurrentStateName);
+        Assert.Equal(eager.punchHits, lazy.punchHits);
+        // The headless host draws nothing: the bones stay where they were until asked for.
+        Assert.Equal(FighterRigFixture.ArmRest, lazy.arm.LocalPosition);
+        Assert.Equal(Vector3.Zero, lazy.body.LocalPosition);
+
+        lazy.animator.PoseNow();
+        Assert.Equal(eager.arm.LocalPosition, lazy.arm.LocalPosition);
+        Assert.Equal(eager.body.LocalPosition, lazy.body.LocalPosition);
+
+        lazy.host.Step(0.05f);
+        lazy.root.SetActive(false);
+        Assert.Equal(FighterRigFixture.ArmRest, lazy.arm.LocalPosition);
+    }
+
+    [Fact]
     public void AnimatingTheOwnObject_DoesNotFightCodeThatMovesIt()
     {
         using var host = new HeadlessHost();

@@ -63,6 +63,13 @@ public class ParticleEffectTests
         host.Run(0.1f);
         Assert.False(effect.IsPlaying);
         Assert.False(effect.IsEmitting);
+
+        // Long over, an emit by hand still lives its life and dies.
+        host.Run(1f);
+        effect.Emit(3);
+        Assert.Equal(3, effect.ParticleCount);
+        host.Run(0.5f);
+        Assert.Equal(0, effect.ParticleCount);
     }
 
     [Fact]

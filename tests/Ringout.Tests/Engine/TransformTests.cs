@@ -1,0 +1,65 @@
+using System.Numerics;
+using Ringout.Engine;
+
+namespace Ringout.Tests.Engine;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void WorldValues_FollowEveryMoveAbove_WhateverPartOfTheTreeWasReadInBetween()
+    {
+        using var host = new HeadlessHost();
+        var g = host.Game;
+        var root = g.Create("Root").Transform;
+        var a = g.Create("A", root).Transform;
+        var b = g.Create("B", a).Transform;
+        var leaf = g.Create("Leaf", b).Transform;
+        var other = g.Create("Other").Transform;
+        a.LocalPosition = new Vector3(1, 0, 0);
+        b.LocalPosition = new Vector3(0, 1, 0);
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(1, 1, 1), leaf.Position);
+
+        root.LocalPosition = new Vector3(10, 0, 0);
+        Near(new Vector3(11, 0, 0), a.Position);   // only the top of the chain is worked out again
+        root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        Near(new Vector3(11, 1, -1), leaf.Position);
+        b.LocalScale = new Vector3(2, 2, 2);
+        Near(new Vector3(12, 1, -1), leaf.Position);
+
+        leaf.SetParent(other);                      // keeps its place in the world
+        root.LocalPosition = Vector3.Zero;
+        Near(new Vector3(12, 1, -1), leaf.Position);
+        other.LocalPosition = new Vector3(0, 5, 0);
+        Near(new Vector3(12, 6, -1), leaf.Position);
+    }
+
+    [Fact]
+    public void Version_GrowsWithEveryChangeAbove_AndWithANewParent_NeverComingBackToAnOldNumber()
+    {
+        using var host = new HeadlessHost();
+        var g = host.Game;
+        var busy = g.Create("Busy").Transform;
+        var quiet = g.Create("Quiet").Transform;
+        var child = g.Create("Child", busy).Transform;
+        var grandchild = g.Create("Grandchild", child).Transform;
+        for (int i = 0; i < 20; i++) busy.LocalPosition = new Vector3(i, 0, 0);
+
+        var seen = new List<int> { grandchild.Version };
+        void Changed()
+        {
+            Assert.True(grandchild.Version > seen[^1], "the version must grow");
+            seen.Add(grandchild.Version);
+        }
+        busy.LocalPosition = Vector3.One; Changed();
+        child.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f); Changed();
+        child.SetParent(quiet, keepWorld: false); Changed();   // a parent with a far lower count
+        quiet.LocalScale = new Vector3(2, 2, 2); Changed();
+        busy.LocalPosition = Vector3.Zero;
+        Assert.Equal(seen[^1], grandchild.Version);           // no longer above it
+        child.SetParent(busy); Changed();
+    }
+}
