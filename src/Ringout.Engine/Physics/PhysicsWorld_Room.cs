@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Dynamics;
@@ -40,11 +41,26 @@ public sealed partial class PhysicsWorld
             var pool = ArbiterPoolOf(world);
             pool.EnsureCapacity(SpareArbiters);
             while (pool.Count < SpareArbiters) pool.Push(new Arbiter());
+            MakeRoomForArbiterLookup(world);
         }
         catch (MissingFieldException)
         {
             roomUnavailable = true;
         }
+    }
+
+    /// <summary>Contacts each shard of the world's contact lookup has room for; the shards share a round's contacts.</summary>
+    private const int ArbitersPerShard = 64;
+
+    // The lookup from a pair of shapes to their contact is split into shards by key (a dictionary each,
+    // of an internal type, so it is reached by reflection): the first contacts of a busy moment grew them
+    // mid-round. A dictionary lists its entries in the order they came whatever its capacity.
+    private static void MakeRoomForArbiterLookup(World world)
+    {
+        var lookup = typeof(World).GetField("arbiters", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(world);
+        var shards = lookup?.GetType().GetField("dictionaries", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(lookup);
+        if (shards is not Dictionary<ArbiterKey, Arbiter>[] dictionaries) return;
+        foreach (var shard in dictionaries) shard.EnsureCapacity(ArbitersPerShard);
     }
 
     private static void MakeRoomForStatic(RigidBody body)

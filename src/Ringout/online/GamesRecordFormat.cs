@@ -13,6 +13,9 @@ public static class GamesRecordFormat
 
     public static byte[] Encode(GamesRecord record) => JsonSerializer.SerializeToUtf8Bytes(record, Options);
 
+    /// <summary>A writer for <see cref="EncodeReused"/>, made ahead so that the first encoding makes none.</summary>
+    public static Utf8JsonWriter NewWriter(ArrayBufferWriter<byte> buffer) => new(buffer, WriterOptions);
+
     /// <summary>
     /// The same bytes as <see cref="Encode"/>, written into <paramref name="buffer"/> (emptied first) through
     /// <paramref name="writer"/>, both kept by the caller for the next encoding; valid until then.

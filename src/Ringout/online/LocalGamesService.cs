@@ -31,7 +31,7 @@ public sealed class LocalGamesService : IGamesService
 
     // What a flush needs again each time: the encoding buffer and writer, and what the file holds.
     private readonly ArrayBufferWriter<byte> encoded = new(4096);
-    private Utf8JsonWriter? json;
+    private Utf8JsonWriter? json; // made with the service, so the first write of a round's end makes nothing
     private readonly SaveState saveState = new();
 
     // Entries for achievements and leaderboards not in the record yet, made with the service, so a first
@@ -56,6 +56,7 @@ public sealed class LocalGamesService : IGamesService
         for (int i = record.Achievements.Count; i < GamesCatalogue.Achievements.Count; i++) spareProgress.Push(new AchievementProgress());
         for (int i = record.Leaderboards.Count; i < GamesCatalogue.Leaderboards.Count; i++)
             spareScores.Push(new LeaderboardScores { Recent = new(RecentScores + 1) });
+        json = GamesRecordFormat.NewWriter(encoded);
     }
 
     public string FilePath { get; }

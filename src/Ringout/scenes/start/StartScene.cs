@@ -110,7 +110,7 @@ public static class StartScene
                 new ObjectPoolItem { objectToPool = EffectTemplates.HitBurst, amountToPool = 16, shouldExpand = true },
                 new ObjectPoolItem { objectToPool = EffectTemplates.Explosion, amountToPool = 2, shouldExpand = true },
                 new ObjectPoolItem { objectToPool = EffectTemplates.GoldText, amountToPool = 4, shouldExpand = true },
-                new ObjectPoolItem { objectToPool = EffectTemplates.ScoreText, amountToPool = 4, shouldExpand = true },
+                new ObjectPoolItem { objectToPool = EffectTemplates.ScoreText, amountToPool = 6, shouldExpand = true },
             },
         });
     }
