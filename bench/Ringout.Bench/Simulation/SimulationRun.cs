@@ -68,6 +68,12 @@ internal static class SimulationRun
         Console.WriteLine();
         Console.WriteLine($"Processor time (medians, all rounds): engine + game {F(cpuEngine)} ms, bare Jitter2 {F(cpuBare)} ms, " +
                           $"{F(totalSeconds / (cpuEngine / 1000), 0)} game s per processor s, engine ÷ bare {F(cpuEngine / cpuBare, 2)}");
+        // Other programs on a shared machine only ever add time (and slow the core's caches), so the
+        // fastest pass of each round is the steadiest figure to compare two builds by.
+        double fastEngine = Enumerable.Range(0, Seeds.Length).Sum(s => engineCpu[s].Min());
+        double fastBare = Enumerable.Range(0, Seeds.Length).Sum(s => bareCpu[s].Min());
+        Console.WriteLine($"Processor time (fastest pass of each round): engine + game {F(fastEngine)} ms, bare Jitter2 {F(fastBare)} ms, " +
+                          $"{F(totalSeconds / (fastEngine / 1000), 0)} game s per processor s, engine ÷ bare {F(fastEngine / fastBare, 2)}");
         if (args.Contains("--phases")) PrintBarePhases(recordings);
         Console.WriteLine();
         Console.WriteLine($"RESULT simulation game-seconds-per-second {F(rate, 0)} (target >= {TargetGameSecondsPerSecond}) {(rate >= TargetGameSecondsPerSecond ? "met" : "NOT MET")}");
