@@ -36,16 +36,18 @@ internal static class SimulationRun
         var bare = new double[Seeds.Length][];
         var engineCpu = new double[Seeds.Length][];
         var bareCpu = new double[Seeds.Length][];
+        var stockCpu = new double[Seeds.Length][];
         for (int s = 0; s < Seeds.Length; s++)
         {
             engine[s] = new double[Passes]; bare[s] = new double[Passes];
-            engineCpu[s] = new double[Passes]; bareCpu[s] = new double[Passes];
+            engineCpu[s] = new double[Passes]; bareCpu[s] = new double[Passes]; stockCpu[s] = new double[Passes];
         }
         for (int pass = 0; pass < Passes; pass++)
             for (int s = 0; s < Seeds.Length; s++)
             {
                 (engine[s][pass], engineCpu[s][pass]) = TimeEngine(recordings[s]);
                 (bare[s][pass], bareCpu[s][pass]) = TimeBare(recordings[s]);
+                (_, stockCpu[s][pass]) = TimeBare(recordings[s], stockPairTable: true);
             }
 
         Console.WriteLine();
@@ -74,6 +76,12 @@ internal static class SimulationRun
         double fastBare = Enumerable.Range(0, Seeds.Length).Sum(s => bareCpu[s].Min());
         Console.WriteLine($"Processor time (fastest pass of each round): engine + game {F(fastEngine)} ms, bare Jitter2 {F(fastBare)} ms, " +
                           $"{F(totalSeconds / (fastEngine / 1000), 0)} game s per processor s, engine ÷ bare {F(fastEngine / fastBare, 2)}");
+        // The bare replay is set up as the engine sets its world up; Jitter as it comes (its own table of
+        // pairs, 16 times the size) shows what the engine's setting saves, and how the engine compares with it.
+        double cpuStock = Enumerable.Range(0, Seeds.Length).Sum(s => Median(stockCpu[s]));
+        double fastStock = Enumerable.Range(0, Seeds.Length).Sum(s => stockCpu[s].Min());
+        Console.WriteLine($"Bare Jitter2 with its own pair table, processor time: {F(cpuStock)} ms (medians), {F(fastStock)} ms (fastest); " +
+                          $"engine ÷ that {F(cpuEngine / cpuStock, 2)} (medians), {F(fastEngine / fastStock, 2)} (fastest)");
         if (args.Contains("--phases")) PrintBarePhases(recordings);
         Console.WriteLine();
         Console.WriteLine($"RESULT simulation game-seconds-per-second {F(rate, 0)} (target >= {TargetGameSecondsPerSecond}) {(rate >= TargetGameSecondsPerSecond ? "met" : "NOT MET")}");
@@ -123,9 +131,9 @@ internal static class SimulationRun
             Console.WriteLine($"  {t,-18} {F(phases[(int)t]),8} ms  {F(100 * phases[(int)t] / total, 1),5} %   (own table {F(stock[(int)t]),8} ms)");
     }
 
-    private static (double wall, double cpu) TimeBare(RoundRecording recording)
+    private static (double wall, double cpu) TimeBare(RoundRecording recording, bool stockPairTable = false)
     {
-        using var bare = new BareRound(recording);
+        using var bare = new BareRound(recording, stockPairTable);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         var cpu = ProcessorTime();
