@@ -11,6 +11,13 @@ public sealed class BombTicker : Component
     private float age;
     private float phase;
 
+    // The flash needs the bomb's own copy of its material: made with the pooled copy, not at its first
+    // flash in the middle of a round.
+    protected override void Prepare()
+    {
+        if (model != null) _ = model.Material;
+    }
+
     protected override void OnEnable()
     {
         age = 0f;
