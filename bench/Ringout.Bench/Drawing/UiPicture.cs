@@ -56,8 +56,7 @@ internal sealed class UiPicture
         if (r.Width <= 0 || r.Height <= 0) return;
         float s = node.UniformScale;
         var color = image.DrawColor(node.Alpha);
-        bool solid = image.Sprite == null;
-        float radius = solid ? MathF.Min(image.CornerRadius * s, MathF.Min(r.Width, r.Height) * 0.5f) : 0f;
+        float radius = image.DrawnCornerRadius(r, s);
         if (image.ShadowColor.A > 0 && color.A > 0)
             draws.Add(new Draw(Kind.Shadow, r.Offset(image.ShadowOffset * s), image.ShadowColor with { A = image.ShadowColor.A * color.A }, clip)
                 { Radius = radius, Width = image.ShadowSoftness * s });
@@ -71,15 +70,13 @@ internal sealed class UiPicture
                 if (color.A > 0) draws.Add(new Draw(Kind.Pie, r, color, clip) { Width = fill, FromEnd = image.FillFromEnd });
                 return;
             }
-            var part = image.FillMethod == UiFillMethod.Horizontal
-                ? (image.FillFromEnd ? new ScreenRect(r.Right - r.Width * fill, r.Y, r.Width * fill, r.Height) : new ScreenRect(r.X, r.Y, r.Width * fill, r.Height))
-                : (image.FillFromEnd ? new ScreenRect(r.X, r.Y, r.Width, r.Height * fill) : new ScreenRect(r.X, r.Bottom - r.Height * fill, r.Width, r.Height * fill));
+            var part = image.FilledPart(r);
             clip = clip is { } outer ? outer.Intersect(part) : part;
         }
         if (color.A > 0)
         {
             if (image.Sprite is { } sprite)
-                draws.Add(new Draw(Kind.Picture, image.PreserveAspect ? FitAspect(r, sprite.Width / (float)sprite.Height) : r, color, clip) { Sprite = sprite });
+                draws.Add(new Draw(Kind.Picture, image.PreserveAspect ? r.FitAspect(sprite.Width / (float)sprite.Height) : r, color, clip) { Sprite = sprite });
             else if (r.Width > 0 && r.Height > 0)
                 draws.Add(new Draw(Kind.Fill, r, color, clip) { Radius = radius });
         }
@@ -117,14 +114,5 @@ internal sealed class UiPicture
             Offset = text.ShadowColor.A > 0 ? text.ShadowOffset * s : Vector2.Zero,
             Third = text.ShadowColor with { A = text.ShadowColor.A * color.A },
         });
-    }
-
-    private static ScreenRect FitAspect(ScreenRect r, float aspect)
-    {
-        if (r.Height <= 0 || aspect <= 0) return r;
-        float w = r.Width, h = r.Height;
-        if (w / h > aspect) w = h * aspect;
-        else h = w / aspect;
-        return new ScreenRect(r.X + (r.Width - w) * 0.5f, r.Y + (r.Height - h) * 0.5f, w, h);
     }
 }

@@ -144,19 +144,11 @@ internal static unsafe class UiPainter
         var maybe = SpriteTextures.Get(sprite);
         if (maybe is not { } texture) return;
         ApplyClip();
-        var dst = preserveAspect ? FitAspect(r, sprite.Width / (float)sprite.Height) : r;
+        var dst = preserveAspect ? r.FitAspect(sprite.Width / (float)sprite.Height) : r;
         var src = sprite.FlipY ? new Rectangle(0, 0, sprite.Width, -sprite.Height) : new Rectangle(0, 0, sprite.Width, sprite.Height);
         Raylib.DrawTexturePro(texture, src, new Rectangle(dst.X, dst.Y, dst.Width, dst.Height), Vector2.Zero, 0f, ToRaylib(tint));
     }
 
-    private static ScreenRect FitAspect(ScreenRect r, float aspect)
-    {
-        if (r.Height <= 0 || aspect <= 0) return r;
-        float w = r.Width, h = r.Height;
-        if (w / h > aspect) w = h * aspect;
-        else h = w / aspect;
-        return new ScreenRect(r.X + (r.Width - w) * 0.5f, r.Y + (r.Height - h) * 0.5f, w, h);
-    }
 
     // ---- glyphs ---------------------------------------------------------------------------------
 
@@ -204,8 +196,7 @@ internal static unsafe class UiPainter
         if (r.Width <= 0 || r.Height <= 0) return;
         float s = node.UniformScale;
         var color = image.DrawColor(node.Alpha);
-        bool solid = image.Sprite == null;
-        float radius = solid ? MathF.Min(image.CornerRadius * s, MathF.Min(r.Width, r.Height) * 0.5f) : 0f;
+        float radius = image.DrawnCornerRadius(r, s);
 
         if (image.ShadowColor.A > 0 && color.A > 0)
         {
@@ -225,10 +216,7 @@ internal static unsafe class UiPainter
             Pie(r, fill, image.FillFromEnd, color);
             return;
         }
-        var part = image.FillMethod == UiFillMethod.Horizontal
-            ? (image.FillFromEnd ? new ScreenRect(r.Right - r.Width * fill, r.Y, r.Width * fill, r.Height) : new ScreenRect(r.X, r.Y, r.Width * fill, r.Height))
-            : (image.FillFromEnd ? new ScreenRect(r.X, r.Y, r.Width, r.Height * fill) : new ScreenRect(r.X, r.Bottom - r.Height * fill, r.Width, r.Height * fill));
-        PushClip(part);
+        PushClip(image.FilledPart(r));
         Body(image, r, radius, color, s);
         PopClip();
     }

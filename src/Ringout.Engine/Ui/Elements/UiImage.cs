@@ -58,4 +58,17 @@ public sealed class UiImage : UiGraphic
     }
 
     internal override void Draw(in UiNode node) => UiPainter.DrawImage(this, node);
+
+    /// <summary>The corner radius in screen pixels at <paramref name="scale"/>, at most half the short side; 0 for a sprite.</summary>
+    internal float DrawnCornerRadius(ScreenRect r, float scale) =>
+        Sprite == null ? MathF.Min(CornerRadius * scale, MathF.Min(r.Width, r.Height) * 0.5f) : 0f;
+
+    /// <summary>The part of <paramref name="r"/> a horizontal or vertical fill shows.</summary>
+    internal ScreenRect FilledPart(ScreenRect r)
+    {
+        float fill = FillAmount;
+        return FillMethod == UiFillMethod.Horizontal
+            ? (FillFromEnd ? new ScreenRect(r.Right - r.Width * fill, r.Y, r.Width * fill, r.Height) : new ScreenRect(r.X, r.Y, r.Width * fill, r.Height))
+            : (FillFromEnd ? new ScreenRect(r.X, r.Y, r.Width, r.Height * fill) : new ScreenRect(r.X, r.Bottom - r.Height * fill, r.Width, r.Height * fill));
+    }
 }

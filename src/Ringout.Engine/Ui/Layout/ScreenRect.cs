@@ -28,5 +28,15 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
 
     public ScreenRect Offset(Vector2 by) => new(X + by.X, Y + by.Y, Width, Height);
 
+    /// <summary>The largest rectangle of width ÷ height <paramref name="aspect"/> centred inside this one.</summary>
+    public ScreenRect FitAspect(float aspect)
+    {
+        if (Height <= 0 || aspect <= 0) return this;
+        float w = Width, h = Height;
+        if (w / h > aspect) w = h * aspect;
+        else h = w / aspect;
+        return new ScreenRect(X + (Width - w) * 0.5f, Y + (Height - h) * 0.5f, w, h);
+    }
+
     public override string ToString() => $"({X:0.##}, {Y:0.##}, {Width:0.##} x {Height:0.##})";
 }
