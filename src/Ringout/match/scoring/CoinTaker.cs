@@ -11,24 +11,20 @@ public sealed class CoinTaker : Component
     public RoundStatsManager? roundStatsManager;
     public int gold;
 
-    // A bag pays 10-19 gold times the player's level: those ten lines are made with the fighter, not at each pickup.
-    private const int FewestPerLevel = 10, MostPerLevel = 19;
+    // A bag pays 10-19 gold times the player's level: those lines are made with the fighter, not at each pickup.
+    private const int MostPerLevel = 19;
     private int textLevel;
-    private string[] goldTexts = [];
+    private NumberLabels? goldTexts;
 
     protected override void Start()
     {
-        textLevel = Math.Max(1, CharacterDataController.instance?.level ?? 1);
-        goldTexts = new string[MostPerLevel - FewestPerLevel + 1];
-        for (int i = 0; i < goldTexts.Length; i++) goldTexts[i] = ComposeGoldText((FewestPerLevel + i) * textLevel);
+        int level = textLevel = Math.Max(1, CharacterDataController.instance?.level ?? 1);
+        goldTexts = new NumberLabels(MostPerLevel + 1, times => ComposeGoldText(times * level));
     }
 
-    private string GoldText(int amount)
-    {
-        if (textLevel == 0) return ComposeGoldText(amount); // paid before its first frame
-        int step = Math.DivRem(amount, textLevel, out int rest) - FewestPerLevel;
-        return rest == 0 && (uint)step < (uint)goldTexts.Length ? goldTexts[step] : ComposeGoldText(amount);
-    }
+    // Paid before its first frame, or an amount off the level's steps: made as asked.
+    private string GoldText(int amount) =>
+        goldTexts != null && amount % textLevel == 0 ? goldTexts[amount / textLevel] : ComposeGoldText(amount);
 
     private static string ComposeGoldText(int amount) => "+" + amount.ToString(CultureInfo.InvariantCulture) + " gold";
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ringout.Engine;
+using Ringout.Presentation;
 
 namespace Ringout.Match;
 
@@ -9,17 +10,13 @@ public sealed class ScoreTaker : Component
     public RoundStatsManager? roundStatsManager;
     public int score;
 
-    // A knock-out scores one; the few small scores' "+N" are made once, not at every knock-out.
-    private static readonly string[] ScoreTexts = Enumerable.Range(0, 10).Select(ComposeScoreText).ToArray();
-
-    private static string ScoreText(int amount) => (uint)amount < (uint)ScoreTexts.Length ? ScoreTexts[amount] : ComposeScoreText(amount);
-
-    private static string ComposeScoreText(int amount) => "+" + amount.ToString(CultureInfo.InvariantCulture);
+    // A knock-out scores one.
+    private static readonly NumberLabels ScoreTexts = new(10, amount => "+" + amount.ToString(CultureInfo.InvariantCulture));
 
     public void AddScore(int amount)
     {
         score += amount;
-        FloatingText.Show(FloatingText.ScoreKind, Transform.Position, ScoreText(amount));
+        FloatingText.Show(FloatingText.ScoreKind, Transform.Position, ScoreTexts[amount]);
         if (roundStatsManager != null) roundStatsManager.roundScore += amount;
     }
 }

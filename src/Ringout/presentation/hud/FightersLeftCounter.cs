@@ -26,14 +26,11 @@ public sealed class FightersLeftCounter : Component
     private float pulse;
     private float bannerAge = float.PositiveInfinity;
 
-    public static string Text(int left) =>
-        (uint)left < (uint)Texts.Length ? Texts[left] : Compose(left);
+    public static string Text(int left) => Texts[left];
 
-    // A round has ten fighters: their lines are made once, not each time one falls.
-    private static readonly string[] Texts = Enumerable.Range(0, 16).Select(Compose).ToArray();
-
-    private static string Compose(int left) =>
-        left.ToString(CultureInfo.InvariantCulture) + (left <= FinalFrom ? " left!" : " left");
+    // A round has ten fighters.
+    private static readonly NumberLabels Texts = new(16, left =>
+        left.ToString(CultureInfo.InvariantCulture) + (left <= FinalFrom ? " left!" : " left"));
 
     protected override void Update()
     {
