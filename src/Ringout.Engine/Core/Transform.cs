@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Ringout.Engine;
 
@@ -47,7 +48,14 @@ public sealed class Transform
     /// While the world values are cached the sum is cached with them: any change up the chain that would
     /// alter the sum marks them stale too.
     /// </remarks>
-    public int Version => worldDirty ? ownVersion + (Parent?.Version ?? 0) : worldVersion;
+    public int Version
+    {
+        // Read for every body and collider every physics step: keep the fresh case a field read.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => worldDirty ? StaleVersion() : worldVersion;
+    }
+
+    private int StaleVersion() => ownVersion + (Parent?.Version ?? 0);
 
     private int ownVersion;
 
@@ -77,12 +85,14 @@ public sealed class Transform
 
     public Vector3 Position
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get { if (worldDirty) UpdateWorld(); return worldPosition; }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get { if (worldDirty) UpdateWorld(); return worldRotation; }
         set => LocalRotation = Parent == null ? value : QuaternionMath.Multiply(Parent.InverseRotation, value);
     }
