@@ -14,6 +14,8 @@ namespace Ringout.Engine;
 /// multiply-adds only ever multiply by ±1, which is exact, so a plain add or subtract gives the same bits.
 /// A NaN input gives a NaN out, though its sign and payload bits are not promised (nor are they by the
 /// framework, whose fused multiply-add picks a NaN operand by register order).
+/// Keep every sum in its order: regrouping it, or fusing a product into it, rounds differently, and the
+/// replayed rounds would no longer play the same.
 /// </remarks>
 public static class QuaternionMath
 {

@@ -101,6 +101,10 @@ public sealed class Transform
     public Vector3 LossyScale { get { if (worldDirty) UpdateWorld(); return lossyScale; } }
 
     /// <summary>The same bits as <c>Quaternion.Inverse(Rotation)</c>, kept until the world values change.</summary>
+    /// <remarks>
+    /// Not the conjugate: a normalised quaternion's length is often a last bit off one, and dividing by it
+    /// then moves the last bit of the result.
+    /// </remarks>
     public Quaternion InverseRotation
     {
         get
