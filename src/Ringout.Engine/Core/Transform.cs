@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Ringout.Engine;
 
@@ -26,6 +27,11 @@ public sealed class Transform
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 lossyScale = Vector3.One;
+    private int worldVersion;
+    // The inverse of the world rotation, worked out the first time a point is brought into this frame
+    // after the world values changed: a parent that stays put serves all its children's moves with one.
+    private bool inverseReady;
+    private Quaternion inverseWorldRotation;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -39,16 +45,17 @@ public sealed class Transform
     /// <remarks>
     /// The sum of the own change counts up the parent chain, so a move need not visit the whole subtree to
     /// count. It only ever grows: a new parent sets the own count so that the sum goes on from where it was.
+    /// While the world values are cached the sum is cached with them: any change up the chain that would
+    /// alter the sum marks them stale too.
     /// </remarks>
     public int Version
     {
-        get
-        {
-            int sum = ownVersion;
-            for (var p = Parent; p != null; p = p.Parent) sum += p.ownVersion;
-            return sum;
-        }
+        // Read for every body and collider every physics step: keep the fresh case a field read.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => worldDirty ? StaleVersion() : worldVersion;
     }
+
+    private int StaleVersion() => ownVersion + (Parent?.Version ?? 0);
 
     private int ownVersion;
 
@@ -78,22 +85,43 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get { UpdateWorld(); return worldPosition; }
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get { if (worldDirty) UpdateWorld(); return worldPosition; }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get { UpdateWorld(); return worldRotation; }
-        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get { if (worldDirty) UpdateWorld(); return worldRotation; }
+        set => LocalRotation = Parent == null ? value : QuaternionMath.Multiply(Parent.InverseRotation, value);
     }
 
     /// <summary>World scale, ignoring shear from rotated non-uniform parents.</summary>
-    public Vector3 LossyScale { get { UpdateWorld(); return lossyScale; } }
+    public Vector3 LossyScale { get { if (worldDirty) UpdateWorld(); return lossyScale; } }
 
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    /// <summary>The same bits as <c>Quaternion.Inverse(Rotation)</c>, kept until the world values change.</summary>
+    /// <remarks>
+    /// Not the conjugate: a normalised quaternion's length is often a last bit off one, and dividing by it
+    /// then moves the last bit of the result.
+    /// </remarks>
+    public Quaternion InverseRotation
+    {
+        get
+        {
+            if (worldDirty) UpdateWorld();
+            if (!inverseReady)
+            {
+                inverseWorldRotation = Quaternion.Inverse(worldRotation);
+                inverseReady = true;
+            }
+            return inverseWorldRotation;
+        }
+    }
+
+    public Vector3 Forward => QuaternionMath.Rotate(Vector3.UnitZ, Rotation);
+    public Vector3 Up => QuaternionMath.Rotate(Vector3.UnitY, Rotation);
+    public Vector3 Right => QuaternionMath.Rotate(Vector3.UnitX, Rotation);
 
     /// <summary>Euler angles in degrees, applied Z, then X, then Y (roll, pitch, yaw).</summary>
     public Vector3 EulerAngles
@@ -106,7 +134,7 @@ public sealed class Transform
     {
         get
         {
-            UpdateWorld();
+            if (worldDirty) UpdateWorld();
             return Matrix4x4.CreateScale(lossyScale)
                  * Matrix4x4.CreateFromQuaternion(worldRotation)
                  * Matrix4x4.CreateTranslation(worldPosition);
@@ -115,22 +143,22 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        UpdateWorld();
-        return worldPosition + Vector3.Transform(local * lossyScale, worldRotation);
+        if (worldDirty) UpdateWorld();
+        return worldPosition + QuaternionMath.Rotate(local * lossyScale, worldRotation);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        UpdateWorld();
-        var local = Vector3.Transform(world - worldPosition, Quaternion.Inverse(worldRotation));
+        var inverse = InverseRotation;
+        var local = QuaternionMath.Rotate(world - worldPosition, inverse);
         return new Vector3(
             lossyScale.X == 0 ? 0 : local.X / lossyScale.X,
             lossyScale.Y == 0 ? 0 : local.Y / lossyScale.Y,
             lossyScale.Z == 0 ? 0 : local.Z / lossyScale.Z);
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    public Vector3 TransformDirection(Vector3 local) => QuaternionMath.Rotate(local, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => QuaternionMath.Rotate(world, InverseRotation);
 
     /// <summary>Turns the object so its forward axis (+Z) points at <paramref name="target"/>.</summary>
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
@@ -161,7 +189,7 @@ public sealed class Transform
         else
         {
             localPosition = Parent.InverseTransformPoint(position);
-            localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+            localRotation = Quaternion.Normalize(QuaternionMath.Multiply(Parent.InverseRotation, rotation));
         }
         MarkDirty();
     }
@@ -223,22 +251,26 @@ public sealed class Transform
         for (int i = 0; i < children.Count; i++) children[i].InvalidateWorld();
     }
 
+    /// <summary>Works out the stale world values; callers test <c>worldDirty</c> first, so a read of fresh values stays a field read.</summary>
     private void UpdateWorld()
     {
-        if (!worldDirty) return;
-        if (Parent == null)
+        var parent = Parent;
+        if (parent == null)
         {
             worldPosition = localPosition;
             worldRotation = localRotation;
             lossyScale = localScale;
+            worldVersion = ownVersion;
         }
         else
         {
-            Parent.UpdateWorld();
-            worldRotation = Quaternion.Normalize(Parent.worldRotation * localRotation);
-            lossyScale = Parent.lossyScale * localScale;
-            worldPosition = Parent.worldPosition + Vector3.Transform(localPosition * Parent.lossyScale, Parent.worldRotation);
+            if (parent.worldDirty) parent.UpdateWorld();
+            worldRotation = Quaternion.Normalize(QuaternionMath.Multiply(parent.worldRotation, localRotation));
+            lossyScale = parent.lossyScale * localScale;
+            worldPosition = parent.worldPosition + QuaternionMath.Rotate(localPosition * parent.lossyScale, parent.worldRotation);
+            worldVersion = parent.worldVersion + ownVersion;
         }
+        inverseReady = false;
         worldDirty = false;
     }
 }

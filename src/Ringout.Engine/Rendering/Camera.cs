@@ -65,7 +65,7 @@ public sealed class Camera : Component
         get
         {
             var shaker = GetComponent<CameraShaker>();
-            return shaker == null ? Transform.Position : Transform.Position + Vector3.Transform(shaker.PositionOffset, Transform.Rotation);
+            return shaker == null ? Transform.Position : Transform.Position + QuaternionMath.Rotate(shaker.PositionOffset, Transform.Rotation);
         }
     }
 
@@ -74,7 +74,7 @@ public sealed class Camera : Component
         get
         {
             var shaker = GetComponent<CameraShaker>();
-            return shaker == null ? Transform.Rotation : Transform.Rotation * shaker.RotationOffset;
+            return shaker == null ? Transform.Rotation : QuaternionMath.Multiply(Transform.Rotation, shaker.RotationOffset);
         }
     }
 
@@ -99,14 +99,14 @@ public sealed class Camera : Component
         float ndcY = size.Y <= 0 ? 0 : 1f - screen.Y / size.Y * 2f;
         float tanHalf = MathF.Tan(FieldOfView * MathUtil.Deg2Rad * 0.5f);
         var local = Vector3.Normalize(new Vector3(ndcX * tanHalf * Aspect, ndcY * tanHalf, 1f));
-        return new Ray(ViewPosition, Vector3.Transform(local, ViewRotation));
+        return new Ray(ViewPosition, QuaternionMath.Rotate(local, ViewRotation));
     }
 
     /// <summary>The point <paramref name="screen"/>.Z in front of the camera under a window pixel.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
         var ray = ScreenPointToRay(new Vector2(screen.X, screen.Y));
-        var forward = Vector3.Transform(Vector3.UnitZ, ViewRotation);
+        var forward = QuaternionMath.Rotate(Vector3.UnitZ, ViewRotation);
         float along = Vector3.Dot(ray.Direction, forward);
         return ray.GetPoint(along <= 1e-6f ? screen.Z : screen.Z / along);
     }

@@ -25,7 +25,7 @@ public readonly struct ScreenProjection
     }
 
     /// <summary>A world point in the camera's own axes (+Z straight ahead).</summary>
-    public Vector3 ToView(Vector3 world) => Vector3.Transform(world - viewPosition, inverseView);
+    public Vector3 ToView(Vector3 world) => QuaternionMath.Rotate(world - viewPosition, inverseView);
 
     /// <summary>See <see cref="Camera.WorldToScreenPoint"/>.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)

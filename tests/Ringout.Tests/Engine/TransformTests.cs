@@ -62,4 +62,46 @@ public class TransformTests
         Assert.Equal(seen[^1], grandchild.Version);           // no longer above it
         child.SetParent(busy); Changed();
     }
+
+    [Fact]
+    public void Version_AndInverse_ReadWhileTheWorldValuesAreFresh_MatchATreeThatIsNeverRead()
+    {
+        using var host = new HeadlessHost();
+        var g = host.Game;
+        Transform[] Tree(string name)
+        {
+            var top = g.Create(name).Transform;
+            var mid = g.Create(name + "Mid", top).Transform;
+            var leaf = g.Create(name + "Leaf", mid).Transform;
+            var side = g.Create(name + "Side").Transform;
+            return new[] { top, mid, leaf, side };
+        }
+        var read = Tree("Read");
+        var unread = Tree("Unread");
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, 2, 3)), 0.7f);
+        var moves = new (string what, Action<Transform[]> move)[]
+        {
+            ("top moves", t => t[0].LocalPosition = new Vector3(3, 0, 1)),
+            ("top turns", t => t[0].LocalRotation = turn),
+            ("middle scales", t => t[1].LocalScale = new Vector3(2, 1, 3)),
+            ("leaf placed in the world", t => t[2].SetPositionAndRotation(new Vector3(1, 2, 3), turn)),
+            ("middle moves to the side tree", t => t[1].SetParent(t[3])),
+            ("side turns", t => t[3].Rotation = Quaternion.Conjugate(turn)),
+            ("leaf moves to the top", t => t[2].SetParent(t[0], keepWorld: false)),
+            ("top moves again", t => t[0].Position = new Vector3(-4, 1, 0)),
+        };
+        foreach (var (what, move) in moves)
+        {
+            foreach (var t in read) _ = t.Position;   // every cache fresh before the move
+            move(read);
+            move(unread);
+            for (int i = 0; i < read.Length; i++)
+            {
+                Assert.True(unread[i].Version == read[i].Version, $"{what}: version of {read[i].GameObject.Name}");
+                Assert.True(Quaternion.Inverse(unread[i].Rotation) == read[i].InverseRotation, $"{what}: inverse of {read[i].GameObject.Name}");
+                var back = read[i].InverseTransformPoint(read[i].TransformPoint(new Vector3(1, -2, 0.5f)));
+                Near(new Vector3(1, -2, 0.5f), back);
+            }
+        }
+    }
 }
