@@ -30,8 +30,13 @@ public sealed class OffscreenArrows : Component
             && Match.RoundController.instance is not { endGamePanel.ActiveSelf: true };
         if (fighting)
         {
-            // One look at the camera for all the markers of this frame.
+            // One look at the camera, the window and the clock for all the markers of this frame.
             var view = camera!.Projection();
+            var screen = Game.Input.ScreenSize;
+            float scale = canvas.ScaleFactor;
+            var half = canvas.Size * 0.5f;
+            float pulse = 0.85f + 0.15f * MathF.Sin(Time.Time * 6f);
+            var look = new Look(view, screen, scale, half, fighterColor.WithAlpha(pulse), coinColor.WithAlpha(pulse));
             if (refresh-- <= 0)
             {
                 // Found afresh: without the clear, every search added the same bags again, and a bag off
@@ -44,34 +49,37 @@ public sealed class OffscreenArrows : Component
             {
                 var fighter = holder.GetChild(i);
                 if (fighter.GameObject.Name == "Player") continue;
-                if (Place(view, markers[used], fighter.Position + new Vector3(0, 1.5f, 0), fighterColor)) used++;
+                if (Place(look, markers[used], fighter.Position + new Vector3(0, 1.5f, 0), look.FighterColor)) used++;
             }
             foreach (var coin in coins)
             {
                 if (used >= markers.Length) break;
                 if (!coin.ActiveInHierarchy) continue;
-                if (Place(view, markers[used], coin.Transform.Position, coinColor)) used++;
+                if (Place(look, markers[used], coin.Transform.Position, look.CoinColor)) used++;
             }
         }
         for (int i = used; i < markers.Length; i++) markers[i].GameObject.SetActive(false);
     }
 
+    /// <summary>What every marker of one frame is placed by: the view, the window, the canvas and the tints at this moment's pulse.</summary>
+    private readonly record struct Look(ScreenProjection View, Vector2 Screen, float Scale, Vector2 Half, Color FighterColor, Color CoinColor);
+
     /// <summary>Shows <paramref name="marker"/> at the edge toward <paramref name="world"/> if that point is off screen.</summary>
-    private bool Place(in ScreenProjection view, UiImage marker, Vector3 world, Color color)
+    private static bool Place(in Look look, UiImage marker, Vector3 world, Color color)
     {
-        var screen = Game.Input.ScreenSize;
-        var p = view.WorldToScreenPoint(world);
+        var screen = look.Screen;
+        var p = look.View.WorldToScreenPoint(world);
         bool inFront = p.Z > 0.1f;
         if (inFront && p.X >= 0 && p.X <= screen.X && p.Y >= 0 && p.Y <= screen.Y) return false;
-        float scale = canvas.ScaleFactor;
-        var half = canvas.Size * 0.5f;
+        float scale = look.Scale;
+        var half = look.Half;
         // From the window's centre, in reference pixels with y down, as the canvas lays out.
         Vector2 d;
         if (inFront) d = new Vector2(p.X / scale - half.X, p.Y / scale - half.Y);
         else
         {
             // Behind the camera: toward the bottom of the view, to the side the point lies.
-            var local = view.ToView(world);
+            var local = look.View.ToView(world);
             d = new Vector2(local.X, MathF.Abs(local.Z) + 1f);
         }
         if (d.LengthSquared() < 1e-6f) d = new Vector2(0, -1);
@@ -81,8 +89,7 @@ public sealed class OffscreenArrows : Component
         marker.GameObject.SetActive(true);
         marker.Rect!.AnchoredPosition = at;
         marker.Sprite = ArrowSprites.Toward(MathF.Atan2(-d.Y, d.X));
-        float pulse = 0.85f + 0.15f * MathF.Sin(Time.Time * 6f);
-        marker.Color = color.WithAlpha(pulse);
+        marker.Color = color;
         return true;
     }
 }
