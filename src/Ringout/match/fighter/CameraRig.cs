@@ -41,11 +41,6 @@ public sealed class CameraRig : Component
     private readonly List<Bomb> bombs = new(8);
     private readonly List<Hammer> hammers = new(8);
     private readonly List<(float distance, Vector3 position)> near = new(16);
-    // The holder's fighters with where each stands, read once a step: finding the nearest one and
-    // framing the group both walk them.
-    private readonly List<(Transform fighter, Vector3 position, bool active)> roster = new(16);
-    // Where each piece of scenery's sphere is in the world, kept while its owner has not moved.
-    private readonly List<(Transform? owner, Vector3 center, int version, Vector3 world)> sceneryAt = new(8);
     private Vector3 focus;
     private bool hasFocus;
     private float zoom = 1f;
@@ -117,34 +112,30 @@ public sealed class CameraRig : Component
         }
 
         var player = target != null && target.GameObject.ActiveInHierarchy && holder != null && target.Parent == holder ? target : null;
-        roster.Clear();
-        if (holder != null)
-        {
-            for (int i = 0; i < holder.ChildCount; i++)
-            {
-                var fighter = holder.GetChild(i);
-                roster.Add((fighter, fighter.Position, fighter.GameObject.ActiveInHierarchy));
-            }
-        }
         Vector3 anchor;
         if (player != null) anchor = player.Position;
         else
         {
             // The player's fighter is out: look at whoever is still in, starting from the nearest one.
-            var nearest = NearestInHolder(hasFocus ? focus : Transform.Position - offset);
+            var nearest = NearestInHolder(hasFocus ? focus : Transform.Position - offset, exclude: null);
             if (nearest == null) return false;
             anchor = nearest.Value;
         }
 
         near.Clear();
-        foreach (var (fighter, position, _) in roster)
+        if (holder != null)
         {
-            if (fighter == player) continue;
-            float d = Vector3.Distance(position, anchor);
-            if (d <= nearRadius && d > 1e-3f) near.Add((d, position));
+            for (int i = 0; i < holder.ChildCount; i++)
+            {
+                var fighter = holder.GetChild(i);
+                if (fighter == player) continue;
+                float d = Vector3.Distance(fighter.Position, anchor);
+                if (d <= nearRadius && d > 1e-3f) near.Add((d, fighter.Position));
+            }
         }
+        near.Sort((a, b) => a.distance.CompareTo(b.distance));
         points.Clear();
-        AddNearest();
+        for (int i = 0; i < near.Count && i < Neighbours; i++) points.Add(near[i].position);
         foreach (var extra in extras)
         {
             if (!extra.ActiveInHierarchy) continue;
@@ -183,11 +174,10 @@ public sealed class CameraRig : Component
     /// <summary>Whether tall scenery stands on the line from <paramref name="eye"/> to <paramref name="subject"/>.</summary>
     private bool Hidden(Vector3 eye, Vector3 subject)
     {
-        for (int i = 0; i < scenery.Count; i++)
+        foreach (var (owner, center, radius) in scenery)
         {
-            var (owner, center, radius) = scenery[i];
             if (!owner.GameObject.ActiveInHierarchy) continue;
-            var c = SceneryCenter(i, owner, center);
+            var c = owner.TransformPoint(center);
             var ab = subject - eye;
             float u = Math.Clamp(Vector3.Dot(c - eye, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0f, 1f);
             if (Vector3.Distance(c, eye + ab * u) < radius) return true;
@@ -195,68 +185,25 @@ public sealed class CameraRig : Component
         return false;
     }
 
-    /// <summary>The world centre of scenery sphere <paramref name="index"/>, worked out again only after its owner moved.</summary>
-    private Vector3 SceneryCenter(int index, Transform owner, Vector3 center)
+    private Vector3? NearestInHolder(Vector3 from, Transform? exclude)
     {
-        while (sceneryAt.Count <= index) sceneryAt.Add((null, default, 0, default));
-        var kept = sceneryAt[index];
-        int version = owner.Version;
-        if (kept.owner == owner && kept.center == center && kept.version == version) return kept.world;
-        var world = owner.TransformPoint(center);
-        sceneryAt[index] = (owner, center, version, world);
-        return world;
-    }
-
-    private Vector3? NearestInHolder(Vector3 from)
-    {
+        if (holder == null) return null;
         Vector3? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var (_, position, active) in roster)
+        for (int i = 0; i < holder.ChildCount; i++)
         {
-            if (!active) continue;
-            var flat = position - from;
+            var fighter = holder.GetChild(i);
+            if (fighter == exclude || !fighter.GameObject.ActiveInHierarchy) continue;
+            var flat = fighter.Position - from;
             flat.Y = 0f;
             float d = flat.LengthSquared();
             if (d < bestDistance)
             {
                 bestDistance = d;
-                best = position;
+                best = fighter.Position;
             }
         }
         return best;
-    }
-
-    /// <summary>
-    /// Adds the <see cref="Neighbours"/> nearest entries of <see cref="near"/> to the frame's points,
-    /// nearest first: the front of the list sorted by distance, without sorting it all. A distance the
-    /// choice turns on that two entries share leaves the order to the sort, so the same fighters join as
-    /// ever.
-    /// </summary>
-    private void AddNearest()
-    {
-        int take = Math.Min(Neighbours, near.Count);
-        Span<int> chosen = stackalloc int[Neighbours];
-        for (int k = 0; k < take; k++)
-        {
-            int best = -1;
-            for (int i = 0; i < near.Count; i++)
-            {
-                if (chosen[..k].Contains(i)) continue;
-                if (best < 0 || near[i].distance.CompareTo(near[best].distance) < 0) best = i;
-            }
-            chosen[k] = best;
-        }
-        bool shared = false;
-        for (int k = 1; k < take; k++) shared |= near[chosen[k]].distance.CompareTo(near[chosen[k - 1]].distance) == 0;
-        for (int i = 0; i < near.Count && take > 0; i++)
-            shared |= !chosen[..take].Contains(i) && near[i].distance.CompareTo(near[chosen[take - 1]].distance) == 0;
-        if (shared)
-        {
-            near.Sort(static (a, b) => a.distance.CompareTo(b.distance));
-            for (int i = 0; i < take; i++) points.Add(near[i].position);
-            return;
-        }
-        for (int k = 0; k < take; k++) points.Add(near[chosen[k]].position);
     }
 
     /// <summary>Turns the position vector's direction toward the target's by share t of the angle, its length linearly.</summary>
