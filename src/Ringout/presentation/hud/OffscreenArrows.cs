@@ -30,13 +30,9 @@ public sealed class OffscreenArrows : Component
             && Match.RoundController.instance is not { endGamePanel.ActiveSelf: true };
         if (fighting)
         {
-            // One look at the camera, the window and the clock for all the markers of this frame.
-            var view = camera!.Projection();
-            var screen = Game.Input.ScreenSize;
-            float scale = canvas.ScaleFactor;
-            var half = canvas.Size * 0.5f;
-            float pulse = 0.85f + 0.15f * MathF.Sin(Time.Time * 6f);
-            var look = new Look(view, screen, scale, half, fighterColor.WithAlpha(pulse), coinColor.WithAlpha(pulse));
+            // One look at the camera and the window for all the markers of this frame; the canvas's
+            // measures and the pulse only once a marker shows.
+            var look = new Look { View = camera!.Projection(), Screen = Game.Input.ScreenSize };
             if (refresh-- <= 0)
             {
                 // Found afresh: without the clear, every search added the same bags again, and a bag off
@@ -49,28 +45,49 @@ public sealed class OffscreenArrows : Component
             {
                 var fighter = holder.GetChild(i);
                 if (fighter.GameObject.Name == "Player") continue;
-                if (Place(look, markers[used], fighter.Position + new Vector3(0, 1.5f, 0), look.FighterColor)) used++;
+                if (Place(ref look, markers[used], fighter.Position + new Vector3(0, 1.5f, 0), coin: false)) used++;
             }
             foreach (var coin in coins)
             {
                 if (used >= markers.Length) break;
                 if (!coin.ActiveInHierarchy) continue;
-                if (Place(look, markers[used], coin.Transform.Position, look.CoinColor)) used++;
+                if (Place(ref look, markers[used], coin.Transform.Position, coin: true)) used++;
             }
         }
         for (int i = used; i < markers.Length; i++) markers[i].GameObject.SetActive(false);
     }
 
-    /// <summary>What every marker of one frame is placed by: the view, the window, the canvas and the tints at this moment's pulse.</summary>
-    private readonly record struct Look(ScreenProjection View, Vector2 Screen, float Scale, Vector2 Half, Color FighterColor, Color CoinColor);
+    /// <summary>
+    /// What every marker of one frame is placed by: the view and the window, and from the first marker that
+    /// shows, the canvas's scale and half size and the tints at this moment's pulse.
+    /// </summary>
+    private struct Look
+    {
+        public ScreenProjection View;
+        public Vector2 Screen;
+        public bool Measured;
+        public float Scale;
+        public Vector2 Half;
+        public Color FighterColor, CoinColor;
+    }
 
     /// <summary>Shows <paramref name="marker"/> at the edge toward <paramref name="world"/> if that point is off screen.</summary>
-    private static bool Place(in Look look, UiImage marker, Vector3 world, Color color)
+    private bool Place(ref Look look, UiImage marker, Vector3 world, bool coin)
     {
         var screen = look.Screen;
         var p = look.View.WorldToScreenPoint(world);
         bool inFront = p.Z > 0.1f;
         if (inFront && p.X >= 0 && p.X <= screen.X && p.Y >= 0 && p.Y <= screen.Y) return false;
+        if (!look.Measured)
+        {
+            // The canvas's size is the window over its scale: one scale for both.
+            look.Scale = canvas.ScaleFactor;
+            look.Half = screen / look.Scale * 0.5f;
+            float pulse = 0.85f + 0.15f * MathF.Sin(Time.Time * 6f);
+            look.FighterColor = fighterColor.WithAlpha(pulse);
+            look.CoinColor = coinColor.WithAlpha(pulse);
+            look.Measured = true;
+        }
         float scale = look.Scale;
         var half = look.Half;
         // From the window's centre, in reference pixels with y down, as the canvas lays out.
@@ -89,7 +106,7 @@ public sealed class OffscreenArrows : Component
         marker.GameObject.SetActive(true);
         marker.Rect!.AnchoredPosition = at;
         marker.Sprite = ArrowSprites.Toward(MathF.Atan2(-d.Y, d.X));
-        marker.Color = color;
+        marker.Color = coin ? look.CoinColor : look.FighterColor;
         return true;
     }
 }
