@@ -30,8 +30,9 @@ public sealed class OffscreenArrows : Component
             && Match.RoundController.instance is not { endGamePanel.ActiveSelf: true };
         if (fighting)
         {
-            // One look at the camera for all the markers of this frame.
-            var view = camera!.Projection();
+            // One look at the camera and the window for all the markers of this frame; the canvas's
+            // measures and the pulse only once a marker shows.
+            var look = new Look { View = camera!.Projection(), Screen = Game.Input.ScreenSize };
             if (refresh-- <= 0)
             {
                 // Found afresh: without the clear, every search added the same bags again, and a bag off
@@ -44,34 +45,58 @@ public sealed class OffscreenArrows : Component
             {
                 var fighter = holder.GetChild(i);
                 if (fighter.GameObject.Name == "Player") continue;
-                if (Place(view, markers[used], fighter.Position + new Vector3(0, 1.5f, 0), fighterColor)) used++;
+                if (Place(ref look, markers[used], fighter.Position + new Vector3(0, 1.5f, 0), coin: false)) used++;
             }
             foreach (var coin in coins)
             {
                 if (used >= markers.Length) break;
                 if (!coin.ActiveInHierarchy) continue;
-                if (Place(view, markers[used], coin.Transform.Position, coinColor)) used++;
+                if (Place(ref look, markers[used], coin.Transform.Position, coin: true)) used++;
             }
         }
         for (int i = used; i < markers.Length; i++) markers[i].GameObject.SetActive(false);
     }
 
-    /// <summary>Shows <paramref name="marker"/> at the edge toward <paramref name="world"/> if that point is off screen.</summary>
-    private bool Place(in ScreenProjection view, UiImage marker, Vector3 world, Color color)
+    /// <summary>
+    /// What every marker of one frame is placed by: the view and the window, and from the first marker that
+    /// shows, the canvas's scale and half size and the tints at this moment's pulse.
+    /// </summary>
+    private struct Look
     {
-        var screen = Game.Input.ScreenSize;
-        var p = view.WorldToScreenPoint(world);
+        public ScreenProjection View;
+        public Vector2 Screen;
+        public bool Measured;
+        public float Scale;
+        public Vector2 Half;
+        public Color FighterColor, CoinColor;
+    }
+
+    /// <summary>Shows <paramref name="marker"/> at the edge toward <paramref name="world"/> if that point is off screen.</summary>
+    private bool Place(ref Look look, UiImage marker, Vector3 world, bool coin)
+    {
+        var screen = look.Screen;
+        var p = look.View.WorldToScreenPoint(world);
         bool inFront = p.Z > 0.1f;
         if (inFront && p.X >= 0 && p.X <= screen.X && p.Y >= 0 && p.Y <= screen.Y) return false;
-        float scale = canvas.ScaleFactor;
-        var half = canvas.Size * 0.5f;
+        if (!look.Measured)
+        {
+            // The canvas's size is the window over its scale: one scale for both.
+            look.Scale = canvas.ScaleFactor;
+            look.Half = screen / look.Scale * 0.5f;
+            float pulse = 0.85f + 0.15f * MathF.Sin(Time.Time * 6f);
+            look.FighterColor = fighterColor.WithAlpha(pulse);
+            look.CoinColor = coinColor.WithAlpha(pulse);
+            look.Measured = true;
+        }
+        float scale = look.Scale;
+        var half = look.Half;
         // From the window's centre, in reference pixels with y down, as the canvas lays out.
         Vector2 d;
         if (inFront) d = new Vector2(p.X / scale - half.X, p.Y / scale - half.Y);
         else
         {
             // Behind the camera: toward the bottom of the view, to the side the point lies.
-            var local = view.ToView(world);
+            var local = look.View.ToView(world);
             d = new Vector2(local.X, MathF.Abs(local.Z) + 1f);
         }
         if (d.LengthSquared() < 1e-6f) d = new Vector2(0, -1);
@@ -81,8 +106,7 @@ public sealed class OffscreenArrows : Component
         marker.GameObject.SetActive(true);
         marker.Rect!.AnchoredPosition = at;
         marker.Sprite = ArrowSprites.Toward(MathF.Atan2(-d.Y, d.X));
-        float pulse = 0.85f + 0.15f * MathF.Sin(Time.Time * 6f);
-        marker.Color = color.WithAlpha(pulse);
+        marker.Color = coin ? look.CoinColor : look.FighterColor;
         return true;
     }
 }
