@@ -245,7 +245,14 @@ public sealed partial class PhysicsWorld : IDisposable
                 if (c.inWorld) TakeOut(c);
                 continue;
             }
-            if (!c.inWorld || c.dirty || c.Transform.Version != c.syncedVersion) Refresh(c);
+            if (!c.inWorld || c.dirty) Refresh(c);
+            else
+            {
+                var version = c.Transform.Version;
+                if (version == c.syncedVersion) continue;
+                if (KeepsPlace(c)) c.syncedVersion = version;
+                else Refresh(c);
+            }
         }
 
         for (int i = 0; i < liveBodies.Count; i++)
@@ -279,7 +286,7 @@ public sealed partial class PhysicsWorld : IDisposable
             link.writeBackDue = false;
             link.lastPosition = position;
             link.lastRotation = rotation;
-            link.anchor.SetPositionAndRotation(position - Vector3.Transform(link.centerOfMass, rotation), rotation);
+            link.anchor.SetPositionAndRotation(position - link.TurnedCenterOfMass(rotation), rotation);
         }
 
         // Nothing but the writes above touched transforms since the sync, so every tracked
