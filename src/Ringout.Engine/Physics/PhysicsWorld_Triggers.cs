@@ -20,7 +20,6 @@ public sealed partial class PhysicsWorld
     private List<long> previousPairs = new(256);
     private List<long> currentPairs = new(256);
     private readonly List<TriggerEntry> entered = new(64);
-    private readonly List<Collider> activeTriggers = new(128);
 
     private static readonly Comparison<TriggerEntry> ByCreation = static (a, b) =>
     {
@@ -44,23 +43,15 @@ public sealed partial class PhysicsWorld
         currentPairs.Clear();
         entered.Clear();
 
-        activeTriggers.Clear();
-        // Listed at this step's sync; only the step itself ran since, so every collider in the world is there.
-        for (int i = 0; i < liveColliders.Count; i++)
-        {
-            var c = liveColliders[i];
-            if (c.inWorld && c.IsTrigger && c.GameObject.activeInHierarchy)
-            {
-                PoseTrigger(c);
-                activeTriggers.Add(c);
-            }
-        }
-        if (activeTriggers.Count == 0) return;
+        // Listed at this step's sync; only the step itself ran since, so every trigger in the world is there.
+        var triggers = triggersInWorld;
+        if (triggers.Count == 0) return;
+        for (int i = 0; i < triggers.Count; i++) PoseTrigger(triggers[i]);
 
         var tree = world!.DynamicTree;
-        for (int i = 0; i < activeTriggers.Count; i++)
+        for (int i = 0; i < triggers.Count; i++)
         {
-            var trigger = activeTriggers[i];
+            var trigger = triggers[i];
             RigidBodyShape triggerShape = trigger.primitive;
 
             // Each solid in the trigger's box is tested as the tree walk meets it: the same ones, in the
@@ -68,9 +59,9 @@ public sealed partial class PhysicsWorld
             var sink = new SolidsInBox(this, trigger);
             tree.Query(ref sink, trigger.triggerBox);
 
-            for (int j = i + 1; j < activeTriggers.Count; j++)
+            for (int j = i + 1; j < triggers.Count; j++)
             {
-                var other = activeTriggers[j];
+                var other = triggers[j];
                 if (!MayReport(trigger, other) || !Touches(trigger.triggerBox, other.triggerBox)) continue;
                 RigidBodyShape otherShape = other.primitive;
                 if (NarrowPhase.Overlap(triggerShape, otherShape, trigger.triggerRotation, other.triggerRotation, trigger.triggerPosition, other.triggerPosition))
@@ -165,3 +156,4 @@ public sealed partial class PhysicsWorld
         a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y &&
         a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 }
+
