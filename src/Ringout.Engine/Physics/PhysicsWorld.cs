@@ -320,12 +320,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public void Dispose()
     {
-        TStat.jpush = TStat.sync = TStat.jitter = TStat.wb = TStat.trig = TStat.steps = 0;
         if (disposed) return;
         disposed = true;
         world?.Dispose();
         world = null;
     }
 }
-
-static class TStat { public static long jpush, sync, jitter, wb, trig, steps; }
