@@ -45,6 +45,7 @@ public abstract class Collider : Component
     internal Quaternion triggerRotation = Quaternion.Identity;
     internal JBoundingBox triggerBox;
     internal int posedVersion = -1;            // the transform version the trigger pose above was worked out for
+    internal Vector3 sizedScale;               // the world scale the primitive's size was last worked out for
 
     private protected Collider(RigidBodyShape primitive) => this.primitive = primitive;
 
@@ -120,6 +121,7 @@ public abstract class Collider : Component
     internal bool RefreshSize()
     {
         var s = Transform.LossyScale;
+        sizedScale = s;
         if (ApplySize(new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z)))) MarkGeometryDirty();
         return geometryDirty;
     }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
@@ -33,6 +35,15 @@ internal sealed class PhysicsBody
     internal Quaternion lastRotation = Quaternion.Identity;
     internal bool writeBackDue;
 
+    // The centre of mass turned by the last two rotations it was asked for: a body that keeps its
+    // rotation (most of them: fighters never turn in the solver) is asked for the same one by the
+    // push, the write-back and the next push. Keyed by the exact bits, so a hit is the very number
+    // turning it again would give.
+    private Quaternion turnedBy0, turnedBy1;
+    private Vector3 turnedFrom0, turnedFrom1;
+    private Vector3 turned0, turned1;
+    private bool known0, known1, replace1;
+
     internal PhysicsBody(RigidBody body, Transform anchor, Rigidbody? component)
     {
         this.body = body;
@@ -64,8 +75,35 @@ internal sealed class PhysicsBody
     internal void AnchorPose(out Vector3 position, out Quaternion rotation)
     {
         rotation = anchor.Rotation;
-        position = anchor.Position + Vector3.Transform(centerOfMass, rotation);
+        position = anchor.Position + TurnedCenterOfMass(rotation);
     }
+
+    /// <summary><see cref="centerOfMass"/> turned by <paramref name="rotation"/>: from the anchor's origin to the body's.</summary>
+    internal Vector3 TurnedCenterOfMass(Quaternion rotation)
+    {
+        if (known0 && SameBits(rotation, turnedBy0) && SameBits(centerOfMass, turnedFrom0)) return turned0;
+        if (known1 && SameBits(rotation, turnedBy1) && SameBits(centerOfMass, turnedFrom1)) return turned1;
+        var turned = Vector3.Transform(centerOfMass, rotation);
+        // The older of the two makes way.
+        if (replace1)
+        {
+            (turnedBy1, turnedFrom1, turned1, known1) = (rotation, centerOfMass, turned, true);
+        }
+        else
+        {
+            (turnedBy0, turnedFrom0, turned0, known0) = (rotation, centerOfMass, turned, true);
+        }
+        replace1 = !replace1;
+        return turned;
+    }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        Unsafe.As<Quaternion, Vector128<int>>(ref a) == Unsafe.As<Quaternion, Vector128<int>>(ref b);
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     /// <summary>Moves the Jitter body to the anchor's pose (a teleport: velocity is kept).</summary>
     internal void PushPose()

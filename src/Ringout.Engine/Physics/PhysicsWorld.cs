@@ -179,6 +179,11 @@ public sealed partial class PhysicsWorld : IDisposable
     private int activityChanges;
     private int listedAt = -1, listedBodies = -1, listedColliders = -1;
 
+    // Made at each sync from the colliders it leaves in the world: those on a rigid body (the only
+    // ones a write-back can carry along) and the triggers, in the order of the list above.
+    private readonly List<Collider> riders = new(64);
+    private readonly List<Collider> triggersInWorld = new(64);
+
     /// <summary>The game calls this whenever an object with a collider or a rigid body changes activity, wakes or is destroyed.</summary>
     internal void ActivityChanged() => activityChanges++;
 
@@ -237,6 +242,8 @@ public sealed partial class PhysicsWorld : IDisposable
             else if (link.anchor.Version != link.syncedVersion) link.PushPose();
         }
 
+        riders.Clear();
+        triggersInWorld.Clear();
         for (int i = 0; i < liveColliders.Count; i++)
         {
             var c = liveColliders[i];
@@ -245,7 +252,18 @@ public sealed partial class PhysicsWorld : IDisposable
                 if (c.inWorld) TakeOut(c);
                 continue;
             }
-            if (!c.inWorld || c.dirty || c.Transform.Version != c.syncedVersion) Refresh(c);
+            if (!c.inWorld || c.dirty) Refresh(c);
+            else
+            {
+                var version = c.Transform.Version;
+                if (version != c.syncedVersion)
+                {
+                    if (KeepsPlace(c)) c.syncedVersion = version;
+                    else Refresh(c);
+                }
+            }
+            if (c.owner != null) riders.Add(c);
+            if (c.IsTrigger) triggersInWorld.Add(c);
         }
 
         for (int i = 0; i < liveBodies.Count; i++)
@@ -265,6 +283,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void WriteBack()
     {
         // Only the world's step ran since the sync: its lists still hold every body and collider in the world.
+        bool wrote = false;
         for (int i = 0; i < liveBodies.Count; i++)
         {
             var rb = liveBodies[i];
@@ -279,20 +298,23 @@ public sealed partial class PhysicsWorld : IDisposable
             link.writeBackDue = false;
             link.lastPosition = position;
             link.lastRotation = rotation;
-            link.anchor.SetPositionAndRotation(position - Vector3.Transform(link.centerOfMass, rotation), rotation);
+            link.anchor.SetPositionAndRotation(position - link.TurnedCenterOfMass(rotation), rotation);
+            wrote = true;
         }
 
-        // Nothing but the writes above touched transforms since the sync, so every tracked
-        // transform is in step with the physics again.
+        // Nothing but the writes above touched transforms since the sync, which left every tracked
+        // transform in step; so they are in step with the physics again. Only what hangs under a
+        // body can have moved: a collider without one has no written object above it.
+        if (!wrote) return;
         for (int i = 0; i < liveBodies.Count; i++)
         {
             var link = liveBodies[i].link!;
             if (!link.parked) link.syncedVersion = link.anchor.Version;
         }
-        for (int i = 0; i < liveColliders.Count; i++)
+        for (int i = 0; i < riders.Count; i++)
         {
-            var c = liveColliders[i];
-            if (c.inWorld) c.syncedVersion = c.Transform.Version;
+            var c = riders[i];
+            c.syncedVersion = c.Transform.Version;
         }
     }
 

@@ -58,8 +58,8 @@ public sealed partial class PhysicsWorld
         var bodyPosition = (Vector3)body.Position;
         var rotation = (Quaternion)body.Orientation;
         var targetRotation = rb.hasMoveRotation ? rb.moveRotation : rotation;
-        var objectPosition = rb.hasMovePosition ? rb.movePosition : bodyPosition - Vector3.Transform(link.centerOfMass, rotation);
-        var targetPosition = objectPosition + Vector3.Transform(link.centerOfMass, targetRotation);
+        var objectPosition = rb.hasMovePosition ? rb.movePosition : bodyPosition - link.TurnedCenterOfMass(rotation);
+        var targetPosition = objectPosition + link.TurnedCenterOfMass(targetRotation);
         rb.hasMovePosition = false;
         rb.hasMoveRotation = false;
 

@@ -58,6 +58,32 @@ public sealed partial class PhysicsWorld
         else own.PushPose();
     }
 
+    /// <summary>
+    /// Whether a collider in the world, with nothing changed but its transform, is still what it was:
+    /// the same body, the same size and the same place on it. That holds, without reading anything
+    /// again, for a collider on its rigid body's own object (a solid one is its body's shape right at
+    /// the anchor) and for a trigger on that object or one of its children, as long as the world scale
+    /// is the same: moving the body carries it along. Adding or removing a rigid body marks every
+    /// collider for a full refresh, so the owner found last time is still the one a search would find.
+    /// </summary>
+    private static bool KeepsPlace(Collider c)
+    {
+        var owner = c.owner;
+        if (owner == null || owner.destroyed || owner.link is not { } link) return false;
+        var t = c.Transform;
+        if (c.IsTrigger)
+        {
+            if (t != link.anchor && t.Parent != link.anchor) return false;
+        }
+        else if (c.host != link || t != link.anchor) return false;
+        return SameBits(t.LossyScale, c.sizedScale);
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
     private PhysicsBody CreateStaticBody(Collider c)
     {
         var body = JitterWorld.CreateRigidBody();

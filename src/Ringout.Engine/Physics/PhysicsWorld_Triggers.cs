@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace Ringout.Engine;
@@ -13,11 +14,12 @@ namespace Ringout.Engine;
 public sealed partial class PhysicsWorld
 {
     // Sized for a busy round from the start, so that the first crowded moment does not grow them mid-play.
-    private HashSet<long> previousPairs = new(256);
-    private HashSet<long> currentPairs = new(256);
+    // A step has a handful of overlapping pairs: sorted lists find one faster than a set is emptied.
+    // Every pair is found once a step (a solid is one proxy in the tree, and each two triggers are
+    // tested once), so the list of this step's pairs needs no check for repeats.
+    private List<long> previousPairs = new(256);
+    private List<long> currentPairs = new(256);
     private readonly List<TriggerEntry> entered = new(64);
-    private readonly List<Collider> activeTriggers = new(128);
-    private readonly List<IDynamicTreeProxy> candidates = new(128);
 
     private static readonly Comparison<TriggerEntry> ByCreation = static (a, b) =>
     {
@@ -41,47 +43,47 @@ public sealed partial class PhysicsWorld
         currentPairs.Clear();
         entered.Clear();
 
-        activeTriggers.Clear();
-        // Listed at this step's sync; only the step itself ran since, so every collider in the world is there.
-        for (int i = 0; i < liveColliders.Count; i++)
-        {
-            var c = liveColliders[i];
-            if (c.inWorld && c.IsTrigger && c.GameObject.activeInHierarchy)
-            {
-                PoseTrigger(c);
-                activeTriggers.Add(c);
-            }
-        }
-        if (activeTriggers.Count == 0) return;
+        // Listed at this step's sync; only the step itself ran since, so every trigger in the world is there.
+        var triggers = triggersInWorld;
+        if (triggers.Count == 0) return;
+        for (int i = 0; i < triggers.Count; i++) PoseTrigger(triggers[i]);
 
         var tree = world!.DynamicTree;
-        for (int i = 0; i < activeTriggers.Count; i++)
+        for (int i = 0; i < triggers.Count; i++)
         {
-            var trigger = activeTriggers[i];
+            var trigger = triggers[i];
             RigidBodyShape triggerShape = trigger.primitive;
 
-            candidates.Clear();
-            tree.Query(candidates, trigger.triggerBox);
-            for (int k = 0; k < candidates.Count; k++)
-            {
-                if (SolidOf(candidates[k], out var shape) is not { } other || !MayReport(trigger, other)) continue;
-                var body = shape.RigidBody;
-                var otherRotation = body.Orientation;
-                var otherPosition = body.Position;
-                if (NarrowPhase.Overlap(triggerShape, shape, trigger.triggerRotation, otherRotation, trigger.triggerPosition, otherPosition))
-                    Record(trigger, other);
-            }
+            // Each solid in the trigger's box is tested as the tree walk meets it: the same ones, in the
+            // same order, as listing them first would give.
+            var sink = new SolidsInBox(this, trigger);
+            tree.Query(ref sink, trigger.triggerBox);
 
-            for (int j = i + 1; j < activeTriggers.Count; j++)
+            for (int j = i + 1; j < triggers.Count; j++)
             {
-                var other = activeTriggers[j];
+                var other = triggers[j];
                 if (!MayReport(trigger, other) || !Touches(trigger.triggerBox, other.triggerBox)) continue;
                 RigidBodyShape otherShape = other.primitive;
                 if (NarrowPhase.Overlap(triggerShape, otherShape, trigger.triggerRotation, other.triggerRotation, trigger.triggerPosition, other.triggerPosition))
                     Record(trigger, other);
             }
         }
+        if (currentPairs.Count > 1) currentPairs.Sort();
         if (entered.Count > 1) entered.Sort(ByCreation);
+    }
+
+    /// <summary>Takes the tree's candidates for one trigger and records those it really overlaps.</summary>
+    private readonly struct SolidsInBox(PhysicsWorld physics, Collider trigger) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy proxy)
+        {
+            if (SolidOf(proxy, out var shape) is not { } other || !MayReport(trigger, other)) return;
+            var body = shape.RigidBody;
+            var otherRotation = body.Orientation;
+            var otherPosition = body.Position;
+            if (NarrowPhase.Overlap(trigger.primitive, shape, trigger.triggerRotation, otherRotation, trigger.triggerPosition, otherPosition))
+                physics.Record(trigger, other);
+        }
     }
 
     /// <summary>Calls every component on both objects of each new overlap, in creation order of the pairs.</summary>
@@ -114,7 +116,8 @@ public sealed partial class PhysicsWorld
         var key = a.contactId < b.contactId
             ? ((long)a.contactId << 32) | (uint)b.contactId
             : ((long)b.contactId << 32) | (uint)a.contactId;
-        if (!currentPairs.Add(key) || previousPairs.Contains(key)) return;
+        currentPairs.Add(key);
+        if (previousPairs.BinarySearch(key) >= 0) return;
         entered.Add(a.creationIndex < b.creationIndex
             ? new TriggerEntry(a, a.contactId, b, b.contactId)
             : new TriggerEntry(b, b.contactId, a, a.contactId));
@@ -153,3 +156,4 @@ public sealed partial class PhysicsWorld
         a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y &&
         a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 }
+

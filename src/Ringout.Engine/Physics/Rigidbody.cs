@@ -257,7 +257,7 @@ public sealed class Rigidbody : Component
         {
             if (Live is not { } body) return Transform.Position;
             var rotation = (Quaternion)body.Orientation;
-            return (Vector3)body.Position - Vector3.Transform(link!.centerOfMass, rotation);
+            return (Vector3)body.Position - link!.TurnedCenterOfMass(rotation);
         }
         set
         {

@@ -244,6 +244,40 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void OffCentreShape_FollowsItsObject_ThroughRepeatedTurnsAndANewCentre()
+    {
+        using var host = new HeadlessHost();
+        var root = host.Game.Create("Root");
+        root.Transform.Position = new Vector3(0f, 5f, 0f);
+        var box = root.AddComponent(new BoxCollider { Size = new Vector3(0.4f), Center = new Vector3(2f, 0f, 0f) });
+        root.AddComponent(new Rigidbody { IsKinematic = true });
+        var turns = new[] { 0f, 90f, 180f, 90f, 0f, 270f, 270f }.Select(d => Quaternion.CreateFromAxisAngle(Vector3.UnitY, d * MathF.PI / 180f)).ToArray();
+        var found = new List<Collider>();
+
+        void AssertShapeAtItsCentre(string when)
+        {
+            var expected = root.Transform.TransformPoint(box.Center);
+            found.Clear();
+            host.Game.Physics.OverlapSphere(expected, 0.05f, found);
+            Assert.True(found.Contains(box), $"{when}: no shape at {expected}");
+        }
+
+        for (int i = 0; i < turns.Length; i++)
+        {
+            root.Transform.Rotation = turns[i];
+            host.StepPhysics();
+            AssertShapeAtItsCentre($"turn {i}");
+        }
+        // The same rotation as the step before, with the centre somewhere else.
+        box.Center = new Vector3(0f, 0f, -1.5f);
+        host.StepPhysics();
+        AssertShapeAtItsCentre("new centre");
+        box.Center = new Vector3(2f, 0f, 0f);
+        host.StepPhysics();
+        AssertShapeAtItsCentre("first centre again");
+    }
+
+    [Fact]
     public void ChildCollider_IsAShapeOfTheParentsBody()
     {
         using var host = new HeadlessHost();

@@ -181,4 +181,89 @@ public class TriggerTests
 
         Assert.Equal(new[] { "Zone<C", "C<Zone", "Zone<A", "A<Zone", "Zone<B", "B<Zone" }, order);
     }
+
+    [Fact]
+    public void TriggerEnter_ReportsEachOfManyLastingOverlapsOnce_AndOnlyTheNewcomerLater()
+    {
+        using var host = new HeadlessHost();
+        var zoneLog = StaticTriggerBox(host.Game, "Zone", Vector3.Zero, new Vector3(8f)).AddComponent<TriggerLog>();
+        // Made in an order unlike their places, so the pairs are found in no particular order.
+        foreach (var (name, x) in new[] { ("E", 2f), ("B", -3f), ("D", 0f), ("A", 3f), ("C", -1f) })
+            Ball(host.Game, name, new Vector3(x, 0f, 0f), radius: 0.2f, gravity: false);
+        host.StepPhysics(5);
+        var late = Ball(host.Game, "Late", new Vector3(0f, 6f, 0f), radius: 0.2f, gravity: false);
+        late.IsKinematic = true;
+        host.StepPhysics(3);
+        late.Transform.Position = new Vector3(0f, 2f, 0f);
+        host.StepPhysics(5);
+
+        Assert.Equal(new[] { "E", "B", "D", "A", "C", "Late" }, zoneLog.Calls.Select(c => c.Other));
+    }
+
+    [Fact]
+    public void Trigger_MovedUnderAnotherBody_ReportsItsFormerBody_AndNoLongerItsNewOne()
+    {
+        using var host = new HeadlessHost();
+        Rigidbody Fighter(string name, float x)
+        {
+            var go = host.Game.Create(name);
+            go.Transform.Position = new Vector3(x, 0f, 0f);
+            go.AddComponent(new SphereCollider { Radius = 0.5f });
+            return go.AddComponent(new Rigidbody { IsKinematic = true });
+        }
+        var left = Fighter("Left", -0.6f);
+        var right = Fighter("Right", 0.6f);
+        // Between the two, reaching both: it belongs to the left one first.
+        var glove = host.Game.Create("Glove", left.Transform);
+        glove.Transform.Position = Vector3.Zero;
+        glove.AddComponent(new SphereCollider { Radius = 0.3f, IsTrigger = true });
+        var gloveLog = glove.AddComponent<TriggerLog>();
+        host.StepPhysics(3);
+        Assert.Equal(new[] { "Right" }, gloveLog.Calls.Select(c => c.Other));
+
+        // Both bodies move every step, as fighters do, while the glove changes hands.
+        for (int step = 0; step < 6; step++)
+        {
+            left.Transform.Position += new Vector3(0f, 0.01f, 0f);
+            right.Transform.Position += new Vector3(0f, 0.01f, 0f);
+            if (step == 2) glove.Transform.SetParent(right.Transform);
+            host.StepPhysics();
+        }
+
+        Assert.Equal(new[] { "Right", "Left" }, gloveLog.Calls.Select(c => c.Other));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Collider_OnAMovingBody_GrowsWithItsObjectsScale(bool trigger)
+    {
+        using var host = new HeadlessHost();
+        var post = host.Game.Create("Post");
+        post.Transform.Position = new Vector3(2f, 0f, 0f);
+        post.AddComponent(new BoxCollider { Size = new Vector3(0.2f, 4f, 4f) });
+        var postLog = post.AddComponent<TriggerLog>();
+        var root = host.Game.Create("Root");
+        var rb = root.AddComponent(new Rigidbody { IsKinematic = true });
+        // A solid on the body's own object, or a trigger hanging off it.
+        var holder = trigger ? host.Game.Create("Glove", root.Transform) : root;
+        var collider = holder.AddComponent(new SphereCollider { Radius = 0.5f, IsTrigger = trigger });
+        host.StepPhysics(2);
+
+        // Moved every step, as a fighter is, and scaled up on the way: half a metre becomes two.
+        for (int step = 0; step < 4; step++)
+        {
+            rb.Transform.Position += new Vector3(0.01f, 0f, 0f);
+            if (step == 1) root.Transform.LocalScale = new Vector3(4f);
+            host.StepPhysics();
+        }
+
+        if (trigger) Assert.Equal(new[] { "Glove" }, postLog.Calls.Select(c => c.Other));
+        else
+        {
+            var found = new List<Collider>();
+            host.Game.Physics.OverlapSphere(new Vector3(1.9f, 0f, 0f), 0.05f, found);
+            Assert.Contains(collider, found);
+        }
+    }
 }
