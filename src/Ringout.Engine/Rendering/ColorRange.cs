@@ -6,4 +6,10 @@ public readonly record struct ColorRange(Color A, Color B)
     public static implicit operator ColorRange(Color color) => new(color, color);
 
     internal Color Pick(ref VisualRandom random) => A == B ? A : Color.Lerp(A, B, random.NextFloat());
+
+    /// <summary>Draws what <see cref="Pick"/> draws, for a colour nothing will read.</summary>
+    internal void Skip(ref VisualRandom random)
+    {
+        if (!(A == B)) random.NextUInt();
+    }
 }

@@ -6,4 +6,10 @@ public readonly record struct FloatRange(float Min, float Max)
     public static implicit operator FloatRange(float value) => new(value, value);
 
     internal float Pick(ref VisualRandom random) => Min == Max ? Min : random.Range(Min, Max);
+
+    /// <summary>Draws what <see cref="Pick"/> draws, for a value nothing will read.</summary>
+    internal void Skip(ref VisualRandom random)
+    {
+        if (!(Min == Max)) random.NextUInt();
+    }
 }

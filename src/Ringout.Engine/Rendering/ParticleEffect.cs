@@ -14,8 +14,8 @@ namespace Ringout.Engine;
 /// randomness comes from the effect's own generator, never from the game's random source.
 /// A non-looping effect stops playing once its cycle is over and its last particle has died.
 /// In a game that draws nothing (the headless host) the particles still come, age and die exactly as
-/// drawn, drawing the same random numbers, but where they are and how they move is not worked out:
-/// nothing could see it.
+/// drawn, drawing the same random numbers, but only when each one dies is kept: where they are, how
+/// they move, their size, colour and spin are not worked out, as nothing could see them.
 /// </remarks>
 public sealed class ParticleEffect : Component
 {
@@ -223,11 +223,19 @@ public sealed class ParticleEffect : Component
     {
         if (!Game.Draws)
         {
+            // Only the age and the life of an unseen particle are kept, so only they move when the last
+            // particle takes a dead one's place (in the same order as drawn, so the same ones die).
+            var all = particles;
             for (int i = 0; i < count;)
             {
-                ref var p = ref particles[i];
+                ref var p = ref all[i];
                 p.Age += dt;
-                if (p.Age >= p.Lifetime) particles[i] = particles[--count];
+                if (p.Age >= p.Lifetime)
+                {
+                    ref var last = ref all[--count];
+                    p.Age = last.Age;
+                    p.Lifetime = last.Lifetime;
+                }
                 else i++;
             }
             return;
@@ -256,12 +264,17 @@ public sealed class ParticleEffect : Component
     private void Spawn()
     {
         if (count >= particles.Length) return;
+        if (!Game.Draws)
+        {
+            SpawnUnseen();
+            return;
+        }
         Vector3 position, direction;
         switch (Shape)
         {
             case ParticleShape.Sphere:
-                position = random.InsideUnitSphere() * ShapeRadius;
-                direction = position.LengthSquared() > 1e-8f ? Vector3.Normalize(position) : random.OnUnitSphere();
+                position = SpherePoint();
+                direction = !AtCentre(position) ? Vector3.Normalize(position) : random.OnUnitSphere();
                 break;
             case ParticleShape.Cone:
             {
@@ -297,6 +310,41 @@ public sealed class ParticleEffect : Component
         p.SpinAngle = random.NextFloat() * MathF.Tau;
         looksStale = true;
     }
+
+    /// <summary>
+    /// A particle of a game that draws nothing: the same random numbers as <see cref="Spawn"/>, in the same
+    /// order, but only its life is worked out. Where it starts is worked out only for a sphere, whose
+    /// centre needs one more direction drawn.
+    /// </summary>
+    private void SpawnUnseen()
+    {
+        switch (Shape)
+        {
+            case ParticleShape.Sphere:
+                if (AtCentre(SpherePoint())) random.Skip(VisualRandom.OnUnitSphereDraws);
+                break;
+            case ParticleShape.Cone:
+                random.Skip(VisualRandom.InsideUnitCircleDraws + 2);   // the disc, then the angle off the axis and around it
+                break;
+            default:
+                random.Skip(VisualRandom.OnUnitSphereDraws);
+                break;
+        }
+        StartSpeed.Skip(ref random);
+        ref var p = ref particles[count++];
+        p.Age = 0f;
+        p.Lifetime = MathF.Max(1e-3f, Lifetime.Pick(ref random));
+        StartSize.Skip(ref random);
+        StartColor.Skip(ref random);
+        random.Skip(VisualRandom.OnUnitSphereDraws);   // the spin axis
+        SpinSpeed.Skip(ref random);
+        random.Skip(1);                                 // the spin angle
+    }
+
+    // Shared by both kinds of spawn, so the unseen one decides the centre on exactly the same number.
+    private Vector3 SpherePoint() => random.InsideUnitSphere() * ShapeRadius;
+
+    private static bool AtCentre(Vector3 position) => !(position.LengthSquared() > 1e-8f);
 
     /// <summary>The particle buffer is made when the effect is built, not at its first showing in play.</summary>
     protected override void Prepare() => EnsureCapacity();
