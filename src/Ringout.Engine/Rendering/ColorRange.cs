@@ -7,9 +7,6 @@ public readonly record struct ColorRange(Color A, Color B)
 
     internal Color Pick(ref VisualRandom random) => A == B ? A : Color.Lerp(A, B, random.NextFloat());
 
-    /// <summary>Draws what <see cref="Pick"/> draws, for a colour nothing will read.</summary>
-    internal void Skip(ref VisualRandom random)
-    {
-        if (!(A == B)) random.NextUInt();
-    }
+    /// <summary>How many numbers <see cref="Pick"/> draws, for skipping a colour nothing will read.</summary>
+    internal int Draws => A == B ? 0 : 1;
 }

@@ -7,9 +7,6 @@ public readonly record struct FloatRange(float Min, float Max)
 
     internal float Pick(ref VisualRandom random) => Min == Max ? Min : random.Range(Min, Max);
 
-    /// <summary>Draws what <see cref="Pick"/> draws, for a value nothing will read.</summary>
-    internal void Skip(ref VisualRandom random)
-    {
-        if (!(Min == Max)) random.NextUInt();
-    }
+    /// <summary>How many numbers <see cref="Pick"/> draws, for skipping a value nothing will read.</summary>
+    internal int Draws => Min == Max ? 0 : 1;
 }

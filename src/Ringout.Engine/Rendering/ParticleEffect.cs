@@ -155,6 +155,7 @@ public sealed class ParticleEffect : Component
     {
         Game.SetUpdateIdle(this, false);
         EnsureReady();
+        CountUnseenDraws();
         for (int i = 0; i < particleCount; i++) Spawn();
     }
 
@@ -175,7 +176,11 @@ public sealed class ParticleEffect : Component
     internal void Simulate(float dt)
     {
         if (dt <= 0f) return;
-        if (emitting) EmitOver(dt);
+        if (emitting)
+        {
+            CountUnseenDraws();
+            EmitOver(dt);
+        }
         Age(dt);
         if (playing && !emitting && !Looping && count == 0) playing = false;
         // Nothing to emit and nothing left to age: further frames would change nothing until Play or Emit.
@@ -318,27 +323,30 @@ public sealed class ParticleEffect : Component
     /// </summary>
     private void SpawnUnseen()
     {
-        switch (Shape)
-        {
-            case ParticleShape.Sphere:
-                if (AtCentre(SpherePoint())) random.Skip(VisualRandom.OnUnitSphereDraws);
-                break;
-            case ParticleShape.Cone:
-                random.Skip(VisualRandom.InsideUnitCircleDraws + 2);   // the disc, then the angle off the axis and around it
-                break;
-            default:
-                random.Skip(VisualRandom.OnUnitSphereDraws);
-                break;
-        }
-        StartSpeed.Skip(ref random);
+        if (Shape == ParticleShape.Sphere && AtCentre(SpherePoint())) random.Skip(VisualRandom.OnUnitSphereDraws);
+        random.Skip(unseenBefore);
         ref var p = ref particles[count++];
         p.Age = 0f;
         p.Lifetime = MathF.Max(1e-3f, Lifetime.Pick(ref random));
-        StartSize.Skip(ref random);
-        StartColor.Skip(ref random);
-        random.Skip(VisualRandom.OnUnitSphereDraws);   // the spin axis
-        SpinSpeed.Skip(ref random);
-        random.Skip(1);                                 // the spin angle
+        random.Skip(unseenAfter);
+    }
+
+    // How many numbers an unseen particle draws past before its life (after the sphere point, if any) and
+    // after it. Counted once for each batch of spawns, as nothing a spawn does changes the settings.
+    private int unseenBefore, unseenAfter;
+
+    private void CountUnseenDraws()
+    {
+        unseenBefore = Shape switch
+        {
+            ParticleShape.Sphere => 0,
+            ParticleShape.Cone => VisualRandom.InsideUnitCircleDraws + 2,   // the disc, then the angle off the axis and around it
+            _ => VisualRandom.OnUnitSphereDraws,
+        } + StartSpeed.Draws;
+        unseenAfter = StartSize.Draws + StartColor.Draws
+            + VisualRandom.OnUnitSphereDraws   // the spin axis
+            + SpinSpeed.Draws
+            + 1;                               // the spin angle
     }
 
     // Shared by both kinds of spawn, so the unseen one decides the centre on exactly the same number.
