@@ -46,9 +46,11 @@ public sealed class ParticleEffect : Component
     public int MaxParticles { get; set; } = 256;
 
     public FloatRange Lifetime { get; set; } = new(0.8f, 1.2f);
-    public FloatRange StartSpeed { get; set; } = new(1f, 3f);
-    public FloatRange StartSize { get; set; } = new(0.2f, 0.4f);
-    public ColorRange StartColor { get; set; } = Color.White;
+    public FloatRange StartSpeed { get => startSpeed; set { startSpeed = value; drawsCounted = false; } }
+    public FloatRange StartSize { get => startSize; set { startSize = value; drawsCounted = false; } }
+    public ColorRange StartColor { get => startColor; set { startColor = value; drawsCounted = false; } }
+    private FloatRange startSpeed = new(1f, 3f), startSize = new(0.2f, 0.4f);
+    private ColorRange startColor = Color.White;
 
     /// <summary>Multiplies the start colour over each particle's life (0 birth, 1 death).</summary>
     public ColorGradient ColorOverLife { get; set; } = ColorGradient.FadeOut(Color.White);
@@ -62,7 +64,8 @@ public sealed class ParticleEffect : Component
     /// <summary>Share of speed lost per second (0: none).</summary>
     public float Drag { get; set; }
 
-    public ParticleShape Shape { get; set; } = ParticleShape.Sphere;
+    public ParticleShape Shape { get => shape; set { shape = value; drawsCounted = false; } }
+    private ParticleShape shape = ParticleShape.Sphere;
     public float ShapeRadius { get; set; } = 0.1f;
 
     /// <summary>Half-angle of the cone shape in degrees.</summary>
@@ -83,7 +86,8 @@ public sealed class ParticleEffect : Component
     public Material? Material { get; set; }
 
     /// <summary>Tumble speed of mesh particles in degrees per second.</summary>
-    public FloatRange SpinSpeed { get; set; } = new(0f, 0f);
+    public FloatRange SpinSpeed { get => spinSpeed; set { spinSpeed = value; drawsCounted = false; } }
+    private FloatRange spinSpeed = new(0f, 0f);
 
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or until a non-looping effect has finished.</summary>
     public bool IsPlaying => playing;
@@ -155,7 +159,6 @@ public sealed class ParticleEffect : Component
     {
         Game.SetUpdateIdle(this, false);
         EnsureReady();
-        CountUnseenDraws();
         for (int i = 0; i < particleCount; i++) Spawn();
     }
 
@@ -176,11 +179,7 @@ public sealed class ParticleEffect : Component
     internal void Simulate(float dt)
     {
         if (dt <= 0f) return;
-        if (emitting)
-        {
-            CountUnseenDraws();
-            EmitOver(dt);
-        }
+        if (emitting) EmitOver(dt);
         Age(dt);
         if (playing && !emitting && !Looping && count == 0) playing = false;
         // Nothing to emit and nothing left to age: further frames would change nothing until Play or Emit.
@@ -323,6 +322,7 @@ public sealed class ParticleEffect : Component
     /// </summary>
     private void SpawnUnseen()
     {
+        if (!drawsCounted) CountUnseenDraws();
         if (Shape == ParticleShape.Sphere && AtCentre(SpherePoint())) random.Skip(VisualRandom.OnUnitSphereDraws);
         random.Skip(unseenBefore);
         ref var p = ref particles[count++];
@@ -332,11 +332,13 @@ public sealed class ParticleEffect : Component
     }
 
     // How many numbers an unseen particle draws past before its life (after the sphere point, if any) and
-    // after it. Counted once for each batch of spawns, as nothing a spawn does changes the settings.
+    // after it; counted again after a setting they hang on changes.
     private int unseenBefore, unseenAfter;
+    private bool drawsCounted;
 
     private void CountUnseenDraws()
     {
+        drawsCounted = true;
         unseenBefore = Shape switch
         {
             ParticleShape.Sphere => 0,

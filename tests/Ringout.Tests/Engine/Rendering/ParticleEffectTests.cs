@@ -158,11 +158,16 @@ public class ParticleEffectTests
             using var game = new Game(new GameServices { Input = new StillInput(), Audio = new SilentAudioBackend(), Device = new LocalDevice(), Renderer = renderer, Seed = 3 });
             game.Scenes.Register("Test", g => setup(g.Create("Effect").AddComponent<ParticleEffect>()));
             game.Scenes.LoadNow("Test");
+            var effect = game.FindObjectOfType<ParticleEffect>()!;
             var counts = new int[150];
             for (int i = 0; i < counts.Length; i++)
             {
+                // The look changes on the way, one setting at a time, and with it how many numbers each new particle takes.
+                if (i == 60) effect.StartColor = effect.StartColor.A == effect.StartColor.B ? new ColorRange(Color.White, Color.FromHex("3D9AFF")) : Color.White;
+                if (i == 90) effect.StartSize = effect.StartSize.Min == effect.StartSize.Max ? new FloatRange(0.1f, 0.3f) : 0.3f;
+                if (i == 120) effect.SpinSpeed = effect.SpinSpeed.Min == effect.SpinSpeed.Max ? new FloatRange(0f, 45f) : 0f;
                 game.Frame(1f / 60f);
-                counts[i] = game.FindObjectOfType<ParticleEffect>()!.ParticleCount;
+                counts[i] = effect.ParticleCount;
             }
             return counts;
         }
