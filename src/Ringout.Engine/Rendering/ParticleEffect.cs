@@ -22,6 +22,15 @@ public sealed class ParticleEffect : Component
     private const float StandardGravity = 9.81f;
 
     private Particle[] particles = Array.Empty<Particle>();
+
+    // A game that draws nothing keeps only these, packed side by side: its age loop reads a few cache
+    // lines instead of one per particle.
+    private struct Life
+    {
+        public float Age;
+        public float Lifetime;
+    }
+    private Life[] lives = Array.Empty<Life>();
     private int count;
     private bool playing;
     private bool emitting;
@@ -103,11 +112,12 @@ public sealed class ParticleEffect : Component
     /// <summary>Seconds into the current cycle.</summary>
     public float CycleTime => cycleTime;
 
-    /// <summary>The live particles, their size and colour brought up to their age for drawing.</summary>
+    /// <summary>The live particles, their size and colour brought up to their age for drawing (none in a game that draws nothing).</summary>
     internal ReadOnlySpan<Particle> Live
     {
         get
         {
+            if (!Game.Draws) return default;
             if (looksStale) RefreshLooks();
             return particles.AsSpan(0, count);
         }
@@ -227,19 +237,13 @@ public sealed class ParticleEffect : Component
     {
         if (!Game.Draws)
         {
-            // Only the age and the life of an unseen particle are kept, so only they move when the last
-            // particle takes a dead one's place (in the same order as drawn, so the same ones die).
-            var all = particles;
+            // The last particle takes a dead one's place, as when drawn, so the same ones die.
+            var all = lives;
             for (int i = 0; i < count;)
             {
                 ref var p = ref all[i];
                 p.Age += dt;
-                if (p.Age >= p.Lifetime)
-                {
-                    ref var last = ref all[--count];
-                    p.Age = last.Age;
-                    p.Lifetime = last.Lifetime;
-                }
+                if (p.Age >= p.Lifetime) p = all[--count];
                 else i++;
             }
             return;
@@ -267,12 +271,12 @@ public sealed class ParticleEffect : Component
 
     private void Spawn()
     {
-        if (count >= particles.Length) return;
         if (!Game.Draws)
         {
-            SpawnUnseen();
+            if (count < lives.Length) SpawnUnseen();
             return;
         }
+        if (count >= particles.Length) return;
         Vector3 position, direction;
         switch (Shape)
         {
@@ -325,7 +329,7 @@ public sealed class ParticleEffect : Component
         if (!drawsCounted) CountUnseenDraws();
         if (Shape == ParticleShape.Sphere && AtCentre(SpherePoint())) random.Skip(VisualRandom.OnUnitSphereDraws);
         random.Skip(unseenBefore);
-        ref var p = ref particles[count++];
+        ref var p = ref lives[count++];
         p.Age = 0f;
         p.Lifetime = MathF.Max(1e-3f, Lifetime.Pick(ref random));
         random.Skip(unseenAfter);
@@ -372,6 +376,17 @@ public sealed class ParticleEffect : Component
     private void EnsureCapacity()
     {
         int capacity = Math.Max(1, MaxParticles);
+        if (!Game.Draws)
+        {
+            if (lives.Length != capacity)
+            {
+                var resizedLives = new Life[capacity];
+                count = Math.Min(count, capacity);
+                Array.Copy(lives, resizedLives, count);
+                lives = resizedLives;
+            }
+            return;
+        }
         if (particles.Length != capacity)
         {
             var resized = new Particle[capacity];
