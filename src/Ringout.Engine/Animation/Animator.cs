@@ -313,8 +313,9 @@ public sealed class Animator : Component
     private bool FireEvents(AnimatorState playing, double from, double to, int serial)
     {
         var clip = playing.Clip;
-        if (clip == null || clip.Events.Count == 0 || to <= from) return true;
-        var events = clip.Events;
+        if (clip == null) return true;
+        var events = clip.FrozenEvents;
+        if (events.Length == 0 || to <= from) return true;
         double length = clip.Length;
         long firstPass = 0, lastPass = 0;
         if (playing.Loop)
@@ -324,7 +325,7 @@ public sealed class Animator : Component
         }
         for (long pass = firstPass; pass <= lastPass; pass++)
         {
-            for (int i = 0; i < events.Count; i++)
+            for (int i = 0; i < events.Length; i++)
             {
                 var e = events[i];
                 double at = pass * length + e.Time;
@@ -420,9 +421,9 @@ public sealed class Animator : Component
         if (clip == null) return;
         double passes = time / clip.Length;
         float t = playing!.Loop ? (float)(passes - Math.Floor(passes)) : (float)Math.Min(passes, 1.0);
-        var channels = clip.Channels;
+        var channels = clip.FrozenChannels;
         var map = playing.channelBones;
-        for (int i = 0; i < channels.Count; i++) channels[i].Apply(t, ref pose[map[i]]);
+        for (int i = 0; i < channels.Length; i++) channels[i].Apply(t, ref pose[map[i]]);
     }
 
     private void ComposeOutput()
