@@ -66,7 +66,17 @@ public sealed class AnimationClip
     /// <summary>Sorted by time; events at the same time keep the order they were added in.</summary>
     internal IReadOnlyList<ClipEvent> Events => events;
 
-    internal void Freeze() => frozen = true;
+    // Plain arrays once frozen, for the loops of every frame.
+    internal Channel[] FrozenChannels { get; private set; } = [];
+    internal ClipEvent[] FrozenEvents { get; private set; } = [];
+
+    internal void Freeze()
+    {
+        if (frozen) return;
+        frozen = true;
+        FrozenChannels = channels.ToArray();
+        FrozenEvents = events.ToArray();
+    }
 
     private AnimationClip Add(Channel channel)
     {

@@ -52,6 +52,24 @@ public sealed class Animator : Component
     private float fadeElapsed;
     private float fadeDuration;
 
+    // A blend cut short is frozen where it stood, but working that pose out is left until a pose is
+    // made from it: a fighter posed only for drawing breaks off blends many times a second in a game
+    // that draws nothing. What it needs is kept here; the clips are functions of time alone, so the
+    // pose made later is the one that would have been made then.
+    private bool frozenPoseDue;
+    private AnimatorState? frozenState;
+    private double frozenStateTime;
+    private AnimatorState? frozenFrom;
+    private double frozenFromTime;
+    private bool frozenFromFrozen;
+    private float frozenWeight;
+
+    // The transitions need testing again only once a value or the state has changed, unless one of
+    // them waits for an exit time, which playback reaches on its own.
+    private int valuesVersion;
+    private int testedVersion = -1;
+    private int testedSerial = -1;
+
     /// <summary>Raised for each named clip event, before the object's <see cref="IAnimationEventReceiver"/>s hear it.</summary>
     public event Action<Animator, string>? EventRaised;
 
@@ -123,6 +141,8 @@ public sealed class Animator : Component
         if (controller != null && controller.TryGetParameter(name, out var index, out var declared))
         {
             CheckKind(name, kind, declared);
+            // -0 and 0 pass and fail every test alike, so only a real change asks for a new look.
+            if (values[index] != value) valuesVersion++;
             values[index] = value;
             return;
         }
@@ -154,6 +174,7 @@ public sealed class Animator : Component
 
     private void TakeValuesByName()
     {
+        valuesVersion++;
         values = new float[controller?.ParameterCount ?? 0];
         for (int i = 0; i < values.Length; i++)
         {
@@ -189,8 +210,16 @@ public sealed class Animator : Component
             if (fading)
             {
                 // A new transition in the middle of a blend starts from the blended pose as it stands now.
-                ComposeOutput();
-                Array.Copy(output, fromPose, output.Length);
+                // A blend that itself began from a frozen pose needs that pose made first, as the new one
+                // is made from it and takes its place.
+                if (fadeFromFrozen) MakeFrozenPose();
+                frozenPoseDue = true;
+                frozenState = state;
+                frozenStateTime = stateTime;
+                frozenFrom = fadeFrom;
+                frozenFromTime = fadeFromTime;
+                frozenFromFrozen = fadeFromFrozen;
+                frozenWeight = MathUtil.Clamp01(fadeElapsed / fadeDuration);
                 fadeFromFrozen = true;
                 fadeFrom = null;
             }
@@ -208,6 +237,7 @@ public sealed class Animator : Component
         {
             fading = false;
             fadeFrom = null;
+            ForgetFrozenPose();
         }
         state = target;
         stateTime = 0;
@@ -220,6 +250,7 @@ public sealed class Animator : Component
         state = null;
         fading = false;
         fadeFrom = null;
+        ForgetFrozenPose();
         stateTime = 0;
     }
 
@@ -239,6 +270,7 @@ public sealed class Animator : Component
         if (controller == null) return;
         for (int i = 0; i < values.Length; i++)
             if (IsTrigger(i)) values[i] = 0f;
+        valuesVersion++;
     }
 
     private bool IsTrigger(int parameter) => controller!.ParameterKind(parameter) == AnimatorParameterKind.Trigger;
@@ -256,6 +288,7 @@ public sealed class Animator : Component
             {
                 fading = false;
                 fadeFrom = null;
+                ForgetFrozenPose();
             }
         }
 
@@ -280,8 +313,9 @@ public sealed class Animator : Component
     private bool FireEvents(AnimatorState playing, double from, double to, int serial)
     {
         var clip = playing.Clip;
-        if (clip == null || clip.Events.Count == 0 || to <= from) return true;
-        var events = clip.Events;
+        if (clip == null) return true;
+        var events = clip.FrozenEvents;
+        if (events.Length == 0 || to <= from) return true;
         double length = clip.Length;
         long firstPass = 0, lastPass = 0;
         if (playing.Loop)
@@ -291,7 +325,7 @@ public sealed class Animator : Component
         }
         for (long pass = firstPass; pass <= lastPass; pass++)
         {
-            for (int i = 0; i < events.Count; i++)
+            for (int i = 0; i < events.Length; i++)
             {
                 var e = events[i];
                 double at = pass * length + e.Time;
@@ -315,6 +349,7 @@ public sealed class Animator : Component
 
     private void TryTransitions()
     {
+        if (testedSerial == stateSerial && testedVersion == valuesVersion) return;
         var any = controller!.AnyStateTransitions;
         for (int i = 0; i < any.Count; i++)
         {
@@ -325,6 +360,12 @@ public sealed class Animator : Component
         var own = state!.Transitions;
         for (int i = 0; i < own.Count; i++)
             if (Ready(own[i])) { Take(own[i]); return; }
+        // None holds, and none can until a value or the state changes, unless one waits for time.
+        if (!state.waitsForExitTime)
+        {
+            testedSerial = stateSerial;
+            testedVersion = valuesVersion;
+        }
     }
 
     private bool Ready(AnimatorTransition t)
@@ -341,6 +382,7 @@ public sealed class Animator : Component
         var conditions = t.Conditions;
         for (int i = 0; i < conditions.Count; i++)
             if (IsTrigger(conditions[i].Parameter)) values[conditions[i].Parameter] = 0f;
+        valuesVersion++;
         StartState(t.To, t.CrossfadeSeconds);
     }
 
@@ -379,9 +421,9 @@ public sealed class Animator : Component
         if (clip == null) return;
         double passes = time / clip.Length;
         float t = playing!.Loop ? (float)(passes - Math.Floor(passes)) : (float)Math.Min(passes, 1.0);
-        var channels = clip.Channels;
+        var channels = clip.FrozenChannels;
         var map = playing.channelBones;
-        for (int i = 0; i < channels.Count; i++) channels[i].Apply(t, ref pose[map[i]]);
+        for (int i = 0; i < channels.Length; i++) channels[i].Apply(t, ref pose[map[i]]);
     }
 
     private void ComposeOutput()
@@ -392,10 +434,32 @@ public sealed class Animator : Component
             Evaluate(state, stateTime, output);
             return;
         }
+        if (fadeFromFrozen) MakeFrozenPose();
         Evaluate(state, stateTime, currentPose);
         if (!fadeFromFrozen) Evaluate(fadeFrom, fadeFromTime, fromPose);
         float weight = MathUtil.Clamp01(fadeElapsed / fadeDuration);
         for (int i = 0; i < output.Length; i++) output[i] = BonePose.Blend(fromPose[i], currentPose[i], weight);
+    }
+
+    /// <summary>Makes the pose a broken-off blend froze at, into <see cref="fromPose"/>, if it is still to be made.</summary>
+    private void MakeFrozenPose()
+    {
+        if (!frozenPoseDue) return;
+        frozenPoseDue = false;
+        // The same sums the blend would have made at the moment it was cut short; fromPose still holds
+        // the frozen pose that blend itself started from, if it had one.
+        Evaluate(frozenState, frozenStateTime, currentPose);
+        if (!frozenFromFrozen) Evaluate(frozenFrom, frozenFromTime, fromPose);
+        for (int i = 0; i < fromPose.Length; i++) fromPose[i] = BonePose.Blend(fromPose[i], currentPose[i], frozenWeight);
+        frozenState = null;
+        frozenFrom = null;
+    }
+
+    private void ForgetFrozenPose()
+    {
+        frozenPoseDue = false;
+        frozenState = null;
+        frozenFrom = null;
     }
 
     private void ApplyOutput()

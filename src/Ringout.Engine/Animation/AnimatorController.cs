@@ -18,6 +18,10 @@ public sealed class AnimatorController
     private readonly Dictionary<string, int> parameterIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AnimatorState> stateByName = new(StringComparer.Ordinal);
     private readonly List<string> boneNames = new();
+    // The declared names and kinds side by side in plain arrays once frozen, for the look by reference
+    // that nearly every set and get of a parameter ends in.
+    private string[] frozenNames = [];
+    private AnimatorParameterKind[] frozenKinds = [];
     private AnimatorState? defaultState;
 
     public AnimatorController(string name) => Name = name;
@@ -85,11 +89,12 @@ public sealed class AnimatorController
         // Callers pass the same name literals the controller was declared with, so a look at the few
         // declared names by reference usually finds it before any hashing (fighters set their bools
         // every step).
-        for (int i = 0; i < parameters.Count; i++)
+        var names = frozenNames;
+        for (int i = 0; i < names.Length; i++)
         {
-            if (!ReferenceEquals(parameters[i].Name, name)) continue;
+            if (!ReferenceEquals(names[i], name)) continue;
             index = i;
-            kind = parameters[i].Kind;
+            kind = frozenKinds[i];
             return true;
         }
         if (parameterIndex.TryGetValue(name, out index))
@@ -136,6 +141,14 @@ public sealed class AnimatorController
         foreach (var state in states)
             foreach (var t in state.Transitions) CheckFires(t);
 
+        bool anyWaits = anyStateTransitions.Exists(static t => t.ExitTime != null);
+        foreach (var state in states)
+        {
+            bool waits = anyWaits;
+            foreach (var t in state.Transitions) waits |= t.ExitTime != null;
+            state.waitsForExitTime = waits;
+        }
+
         var boneIndex = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var state in states)
         {
@@ -154,6 +167,8 @@ public sealed class AnimatorController
             }
             state.Clip.Freeze();
         }
+        frozenNames = parameters.ConvertAll(static p => p.Name).ToArray();
+        frozenKinds = parameters.ConvertAll(static p => p.Kind).ToArray();
         IsFrozen = true;
     }
 

@@ -36,6 +36,9 @@ public sealed class AnimatorState
     /// <summary>For each channel of the clip, the controller's bone index it drives.</summary>
     internal int[] channelBones = [];
 
+    /// <summary>Whether a transition that can leave this state (its own or one from any state) waits for an exit time.</summary>
+    internal bool waitsForExitTime;
+
     internal void AddTransition(AnimatorTransition transition) => transitions.Add(transition);
 
     public override string ToString() => $"AnimatorState {Name}";

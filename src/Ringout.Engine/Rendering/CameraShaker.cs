@@ -27,6 +27,15 @@ public sealed class CameraShaker : Component
         return spares;
     }
 
+    // The turn of no shake at all, worked out the way a live frame works it out, so that a resting
+    // frame (nearly every frame of a round) can skip the sum and the Euler conversion and still leave
+    // the very same numbers a computed frame would.
+    private static readonly Quaternion NoTurn = MathUtil.FromEulerDegrees(Vector3.Zero);
+
+    // The offsets already say "no shake" as a computed frame would; cleared when a shake starts or
+    // something else writes the offsets.
+    private bool resting;
+
     /// <summary>How far, in local units per unit of magnitude, the camera moves along each of its axes.</summary>
     public Vector3 PositionInfluence { get; set; } = new(0.15f, 0.15f, 0.15f);
 
@@ -55,6 +64,7 @@ public sealed class CameraShaker : Component
         var world = RenderWorld.Of(Game);
         shake.Begin(magnitude, roughness, fadeInSeconds, fadeOutSeconds, world.NextVisualSeed());
         shakes.Add(shake);
+        resting = false;
     }
 
     /// <summary>Ends every shake at once.</summary>
@@ -65,6 +75,7 @@ public sealed class CameraShaker : Component
         PositionOffset = Vector3.Zero;
         RotationOffset = Quaternion.Identity;
         RotationOffsetDegrees = Vector3.Zero;
+        resting = false;
     }
 
     protected override void LateUpdate() => Advance(Time.DeltaTime);
@@ -74,10 +85,20 @@ public sealed class CameraShaker : Component
         PositionOffset = Vector3.Zero;
         RotationOffset = Quaternion.Identity;
         RotationOffsetDegrees = Vector3.Zero;
+        resting = false;
     }
 
     internal void Advance(float dt)
     {
+        if (shakes.Count == 0)
+        {
+            if (resting) return;
+            PositionOffset = Vector3.Zero;
+            RotationOffsetDegrees = Vector3.Zero;
+            RotationOffset = NoTurn;
+            resting = true;
+            return;
+        }
         var position = Vector3.Zero;
         var rotation = Vector3.Zero;
         for (int i = shakes.Count - 1; i >= 0; i--)

@@ -6,4 +6,7 @@ public readonly record struct ColorRange(Color A, Color B)
     public static implicit operator ColorRange(Color color) => new(color, color);
 
     internal Color Pick(ref VisualRandom random) => A == B ? A : Color.Lerp(A, B, random.NextFloat());
+
+    /// <summary>How many numbers <see cref="Pick"/> draws, for skipping a colour nothing will read.</summary>
+    internal int Draws => A == B ? 0 : 1;
 }

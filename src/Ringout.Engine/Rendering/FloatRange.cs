@@ -6,4 +6,7 @@ public readonly record struct FloatRange(float Min, float Max)
     public static implicit operator FloatRange(float value) => new(value, value);
 
     internal float Pick(ref VisualRandom random) => Min == Max ? Min : random.Range(Min, Max);
+
+    /// <summary>How many numbers <see cref="Pick"/> draws, for skipping a value nothing will read.</summary>
+    internal int Draws => Min == Max ? 0 : 1;
 }

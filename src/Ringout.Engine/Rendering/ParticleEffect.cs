@@ -14,14 +14,23 @@ namespace Ringout.Engine;
 /// randomness comes from the effect's own generator, never from the game's random source.
 /// A non-looping effect stops playing once its cycle is over and its last particle has died.
 /// In a game that draws nothing (the headless host) the particles still come, age and die exactly as
-/// drawn, drawing the same random numbers, but where they are and how they move is not worked out:
-/// nothing could see it.
+/// drawn, drawing the same random numbers, but only when each one dies is kept: where they are, how
+/// they move, their size, colour and spin are not worked out, as nothing could see them.
 /// </remarks>
 public sealed class ParticleEffect : Component
 {
     private const float StandardGravity = 9.81f;
 
     private Particle[] particles = Array.Empty<Particle>();
+
+    // A game that draws nothing keeps only these, packed side by side: its age loop reads a few cache
+    // lines instead of one per particle.
+    private struct Life
+    {
+        public float Age;
+        public float Lifetime;
+    }
+    private Life[] lives = Array.Empty<Life>();
     private int count;
     private bool playing;
     private bool emitting;
@@ -46,9 +55,11 @@ public sealed class ParticleEffect : Component
     public int MaxParticles { get; set; } = 256;
 
     public FloatRange Lifetime { get; set; } = new(0.8f, 1.2f);
-    public FloatRange StartSpeed { get; set; } = new(1f, 3f);
-    public FloatRange StartSize { get; set; } = new(0.2f, 0.4f);
-    public ColorRange StartColor { get; set; } = Color.White;
+    public FloatRange StartSpeed { get => startSpeed; set { startSpeed = value; drawsCounted = false; } }
+    public FloatRange StartSize { get => startSize; set { startSize = value; drawsCounted = false; } }
+    public ColorRange StartColor { get => startColor; set { startColor = value; drawsCounted = false; } }
+    private FloatRange startSpeed = new(1f, 3f), startSize = new(0.2f, 0.4f);
+    private ColorRange startColor = Color.White;
 
     /// <summary>Multiplies the start colour over each particle's life (0 birth, 1 death).</summary>
     public ColorGradient ColorOverLife { get; set; } = ColorGradient.FadeOut(Color.White);
@@ -62,7 +73,8 @@ public sealed class ParticleEffect : Component
     /// <summary>Share of speed lost per second (0: none).</summary>
     public float Drag { get; set; }
 
-    public ParticleShape Shape { get; set; } = ParticleShape.Sphere;
+    public ParticleShape Shape { get => shape; set { shape = value; drawsCounted = false; } }
+    private ParticleShape shape = ParticleShape.Sphere;
     public float ShapeRadius { get; set; } = 0.1f;
 
     /// <summary>Half-angle of the cone shape in degrees.</summary>
@@ -83,7 +95,8 @@ public sealed class ParticleEffect : Component
     public Material? Material { get; set; }
 
     /// <summary>Tumble speed of mesh particles in degrees per second.</summary>
-    public FloatRange SpinSpeed { get; set; } = new(0f, 0f);
+    public FloatRange SpinSpeed { get => spinSpeed; set { spinSpeed = value; drawsCounted = false; } }
+    private FloatRange spinSpeed = new(0f, 0f);
 
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or until a non-looping effect has finished.</summary>
     public bool IsPlaying => playing;
@@ -99,11 +112,12 @@ public sealed class ParticleEffect : Component
     /// <summary>Seconds into the current cycle.</summary>
     public float CycleTime => cycleTime;
 
-    /// <summary>The live particles, their size and colour brought up to their age for drawing.</summary>
+    /// <summary>The live particles, their size and colour brought up to their age for drawing (none in a game that draws nothing).</summary>
     internal ReadOnlySpan<Particle> Live
     {
         get
         {
+            if (!Game.Draws) return default;
             if (looksStale) RefreshLooks();
             return particles.AsSpan(0, count);
         }
@@ -223,11 +237,13 @@ public sealed class ParticleEffect : Component
     {
         if (!Game.Draws)
         {
+            // The last particle takes a dead one's place, as when drawn, so the same ones die.
+            var all = lives;
             for (int i = 0; i < count;)
             {
-                ref var p = ref particles[i];
+                ref var p = ref all[i];
                 p.Age += dt;
-                if (p.Age >= p.Lifetime) particles[i] = particles[--count];
+                if (p.Age >= p.Lifetime) p = all[--count];
                 else i++;
             }
             return;
@@ -255,13 +271,18 @@ public sealed class ParticleEffect : Component
 
     private void Spawn()
     {
+        if (!Game.Draws)
+        {
+            if (count < lives.Length) SpawnUnseen();
+            return;
+        }
         if (count >= particles.Length) return;
         Vector3 position, direction;
         switch (Shape)
         {
             case ParticleShape.Sphere:
-                position = random.InsideUnitSphere() * ShapeRadius;
-                direction = position.LengthSquared() > 1e-8f ? Vector3.Normalize(position) : random.OnUnitSphere();
+                position = SpherePoint();
+                direction = !AtCentre(position) ? Vector3.Normalize(position) : random.OnUnitSphere();
                 break;
             case ParticleShape.Cone:
             {
@@ -298,6 +319,47 @@ public sealed class ParticleEffect : Component
         looksStale = true;
     }
 
+    /// <summary>
+    /// A particle of a game that draws nothing: the same random numbers as <see cref="Spawn"/>, in the same
+    /// order, but only its life is worked out. Where it starts is worked out only for a sphere, whose
+    /// centre needs one more direction drawn.
+    /// </summary>
+    private void SpawnUnseen()
+    {
+        if (!drawsCounted) CountUnseenDraws();
+        if (Shape == ParticleShape.Sphere && AtCentre(SpherePoint())) random.Skip(VisualRandom.OnUnitSphereDraws);
+        random.Skip(unseenBefore);
+        ref var p = ref lives[count++];
+        p.Age = 0f;
+        p.Lifetime = MathF.Max(1e-3f, Lifetime.Pick(ref random));
+        random.Skip(unseenAfter);
+    }
+
+    // How many numbers an unseen particle draws past before its life (after the sphere point, if any) and
+    // after it; counted again after a setting they hang on changes.
+    private int unseenBefore, unseenAfter;
+    private bool drawsCounted;
+
+    private void CountUnseenDraws()
+    {
+        drawsCounted = true;
+        unseenBefore = Shape switch
+        {
+            ParticleShape.Sphere => 0,
+            ParticleShape.Cone => VisualRandom.InsideUnitCircleDraws + 2,   // the disc, then the angle off the axis and around it
+            _ => VisualRandom.OnUnitSphereDraws,
+        } + StartSpeed.Draws;
+        unseenAfter = StartSize.Draws + StartColor.Draws
+            + VisualRandom.OnUnitSphereDraws   // the spin axis
+            + SpinSpeed.Draws
+            + 1;                               // the spin angle
+    }
+
+    // Shared by both kinds of spawn, so the unseen one decides the centre on exactly the same number.
+    private Vector3 SpherePoint() => random.InsideUnitSphere() * ShapeRadius;
+
+    private static bool AtCentre(Vector3 position) => !(position.LengthSquared() > 1e-8f);
+
     /// <summary>The particle buffer is made when the effect is built, not at its first showing in play.</summary>
     protected override void Prepare() => EnsureCapacity();
 
@@ -314,6 +376,17 @@ public sealed class ParticleEffect : Component
     private void EnsureCapacity()
     {
         int capacity = Math.Max(1, MaxParticles);
+        if (!Game.Draws)
+        {
+            if (lives.Length != capacity)
+            {
+                var resizedLives = new Life[capacity];
+                count = Math.Min(count, capacity);
+                Array.Copy(lives, resizedLives, count);
+                lives = resizedLives;
+            }
+            return;
+        }
         if (particles.Length != capacity)
         {
             var resized = new Particle[capacity];

@@ -37,6 +37,16 @@ internal struct VisualRandom
 
     public Vector3 InsideUnitSphere() => OnUnitSphere() * MathF.Cbrt(NextFloat());
 
+    /// <summary>Moves on by <paramref name="draws"/> numbers, as drawing them and throwing them away would.</summary>
+    public void Skip(int draws)
+    {
+        for (int i = 0; i < draws; i++) NextUInt();
+    }
+
+    // How many numbers each shape takes, for skipping values nothing will read.
+    public const int OnUnitSphereDraws = 2;
+    public const int InsideUnitCircleDraws = 2;
+
     public Vector2 InsideUnitCircle()
     {
         float a = NextFloat() * MathF.Tau;

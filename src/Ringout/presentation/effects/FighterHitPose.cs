@@ -10,9 +10,17 @@ public sealed class FighterHitPose : Component
     public PlayerMovement? player;
     public PlayerAI? ai;
 
+    // Nothing else writes "isHit", so the value last written is the animator's own: it is written again
+    // only when the stun starts or ends, not on every frame of a round.
+    private bool written;
+    private bool shown;
+
     protected override void Update()
     {
         bool stunned = player?.state == PlayerMovement.State.Hit || ai?.state == PlayerAI.State.Hit;
+        if (written && stunned == shown) return;
         anim.SetBool("isHit", stunned);
+        shown = stunned;
+        written = true;
     }
 }

@@ -200,6 +200,83 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void BlendsBrokenOffAgainAndAgain_PoseLaterExactlyAsPosedAtOnce()
+    {
+        // Idle -> run -> idle -> run, each blend cut short by the next: the last blend starts from a pose
+        // that was itself frozen half way through a blend from a frozen pose.
+        using var eager = new FighterRigFixture();
+        using var lazy = new FighterRigFixture();
+        lazy.animator.PoseOnlyForDrawing = true;
+        foreach (var rig in new[] { eager, lazy })
+        {
+            rig.host.Step(0.05f);
+            foreach (var running in new[] { true, false, true, false, true })
+            {
+                rig.animator.SetBool("isRunning", running);
+                rig.host.Step(0.03f);
+                rig.host.Step(0.02f);
+            }
+        }
+        Assert.True(lazy.animator.IsInTransition);
+        lazy.animator.PoseNow();
+        Assert.Equal(eager.body.LocalPosition, lazy.body.LocalPosition);
+        Assert.NotEqual(Vector3.Zero, lazy.body.LocalPosition);
+
+        // A cut (the punch has no blend) forgets the frozen pose; the blend out of it starts afresh.
+        foreach (var rig in new[] { eager, lazy })
+        {
+            rig.animator.SetTrigger("Attack");
+            rig.host.Step(0.05f);
+            rig.animator.SetBool("isRunning", false);
+            rig.host.Run(0.45f);
+            rig.animator.SetBool("isRunning", true);
+            rig.host.Step(0.04f);
+        }
+        lazy.animator.PoseNow();
+        Assert.Equal(eager.body.LocalPosition, lazy.body.LocalPosition);
+        Assert.Equal(eager.arm.LocalPosition, lazy.arm.LocalPosition);
+    }
+
+    [Fact]
+    public void Transitions_AreTestedAgain_AfterEveryKindOfChange()
+    {
+        using var rig = new FighterRigFixture();
+        rig.animator.SetBool("isRunning", true);
+        rig.host.Step();
+        Assert.Equal("Run", rig.animator.CurrentStateName);
+        rig.host.Step();
+
+        // A jump leaves the values as they were; the state it lands in must still test them.
+        rig.animator.Play("Idle");
+        rig.host.Step();
+        Assert.Equal("Run", rig.animator.CurrentStateName);
+
+        // Setting a value to what it holds changes nothing; setting it back and forth within a frame
+        // ends where it ends.
+        rig.animator.SetBool("isRunning", true);
+        rig.host.Step();
+        Assert.Equal("Run", rig.animator.CurrentStateName);
+        rig.animator.SetBool("isRunning", false);
+        rig.animator.SetBool("isRunning", true);
+        rig.host.Step();
+        Assert.Equal("Run", rig.animator.CurrentStateName);
+
+        // Switched off and on: the bool is kept, the state starts over from the default and leaves it.
+        rig.root.SetActive(false);
+        rig.root.SetActive(true);
+        rig.host.Step();
+        Assert.Equal("Run", rig.animator.CurrentStateName);
+
+        // A new controller carries the value over by name and tests it in its own states.
+        rig.animator.Controller = FighterRigFixture.BuildController(rig.punchHits);
+        rig.host.Step();
+        Assert.Equal("Run", rig.animator.CurrentStateName);
+        rig.animator.SetBool("isRunning", false);
+        rig.host.Step();
+        Assert.Equal("Idle", rig.animator.CurrentStateName);
+    }
+
+    [Fact]
     public void AnimatingTheOwnObject_DoesNotFightCodeThatMovesIt()
     {
         using var host = new HeadlessHost();

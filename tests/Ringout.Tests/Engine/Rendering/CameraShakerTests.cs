@@ -75,6 +75,31 @@ public class CameraShakerTests
     }
 
     [Fact]
+    public void AfterAQuietSpell_ANewShakeMovesTheViewAgain_AndComesBackToTheSameRest()
+    {
+        var (host, camera, shaker) = HostWithShaker();
+        using var _ = host;
+        var restPosition = shaker.PositionOffset;
+        var restTurn = shaker.RotationOffset;
+        // Faded out, stopped, and stopped while switched off (which zeroes the offsets its own way).
+        foreach (var stop in new Action[] { () => host.Run(0.5f), shaker.StopAll, () => { shaker.Enabled = false; shaker.StopAll(); shaker.Enabled = true; } })
+        {
+            host.Run(0.2f);   // resting frames
+            shaker.ShakeOnce(3f, 4f, 0f, 0.4f);
+            host.Step();
+            Assert.NotEqual(Vector3.Zero, shaker.PositionOffset);
+            Assert.NotEqual(Quaternion.Identity, shaker.RotationOffset);
+            stop();
+            host.Step();
+            Assert.Equal(0, shaker.ActiveShakeCount);
+            Assert.Equal(restPosition, shaker.PositionOffset);
+            Assert.Equal(restTurn, shaker.RotationOffset);
+            Assert.Equal(Vector3.Zero, shaker.RotationOffsetDegrees);
+            Assert.Equal(camera.Transform.Position, camera.ViewPosition);
+        }
+    }
+
+    [Fact]
     public void TheSameRun_ShakesTheSameWay()
     {
         static Vector3[] Offsets()

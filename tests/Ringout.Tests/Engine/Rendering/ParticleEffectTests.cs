@@ -143,4 +143,59 @@ public class ParticleEffectTests
 
         Assert.Equal(DrawsAfterRun(withEffect: false), DrawsAfterRun(withEffect: true));
     }
+
+    [Theory]
+    // shape, shape radius, lifetime min/max, size min/max, two start colours, spin min/max
+    [InlineData(ParticleShape.Sphere, 0.5f, 0.2f, 0.9f, 0.2f, 0.4f, true, 0f, 0f)]
+    [InlineData(ParticleShape.Sphere, 0f, 0.1f, 0.7f, 0.3f, 0.3f, false, -90f, 90f)]   // every particle at the centre draws its direction
+    [InlineData(ParticleShape.Cone, 0.3f, 0.15f, 0.6f, 0.2f, 0.5f, true, 10f, 20f)]
+    [InlineData(ParticleShape.Point, 0f, 0.3f, 0.8f, 0.4f, 0.4f, false, 0f, 0f)]
+    public void AGameThatDrawsNothing_KeepsTheSameParticlesAliveAsOneThatDraws(
+        ParticleShape shape, float radius, float shortest, float longest, float smallest, float largest, bool twoColours, float slowestSpin, float fastestSpin)
+    {
+        static int[] CountsPerFrame(IRenderBackend? renderer, Action<ParticleEffect> setup)
+        {
+            using var game = new Game(new GameServices { Input = new StillInput(), Audio = new SilentAudioBackend(), Device = new LocalDevice(), Renderer = renderer, Seed = 3 });
+            game.Scenes.Register("Test", g => setup(g.Create("Effect").AddComponent<ParticleEffect>()));
+            game.Scenes.LoadNow("Test");
+            var effect = game.FindObjectOfType<ParticleEffect>()!;
+            var counts = new int[150];
+            for (int i = 0; i < counts.Length; i++)
+            {
+                // The look changes on the way, one setting at a time, and with it how many numbers each new particle takes.
+                if (i == 60) effect.StartColor = effect.StartColor.A == effect.StartColor.B ? new ColorRange(Color.White, Color.FromHex("3D9AFF")) : Color.White;
+                if (i == 90) effect.StartSize = effect.StartSize.Min == effect.StartSize.Max ? new FloatRange(0.1f, 0.3f) : 0.3f;
+                if (i == 120) effect.SpinSpeed = effect.SpinSpeed.Min == effect.SpinSpeed.Max ? new FloatRange(0f, 45f) : 0f;
+                game.Frame(1f / 60f);
+                counts[i] = effect.ParticleCount;
+            }
+            return counts;
+        }
+
+        void Setup(ParticleEffect e)
+        {
+            e.Shape = shape;
+            e.ShapeRadius = radius;
+            e.EmissionRate = 90f;
+            e.Bursts.Add(new ParticleBurst(0.5f, 20));
+            e.Lifetime = new(shortest, longest);
+            e.StartSize = new(smallest, largest);
+            e.StartColor = twoColours ? new ColorRange(Color.White, Color.FromHex("FF9A3D")) : Color.White;
+            e.SpinSpeed = new(slowestSpin, fastestSpin);
+        }
+
+        var drawn = CountsPerFrame(new NoPicture(), Setup);
+        Assert.Contains(drawn, n => n > 20);
+        Assert.Equal(drawn, CountsPerFrame(null, Setup));
+    }
+
+    private sealed class NoPicture : IRenderBackend
+    {
+        public void Render(Game game) { }
+    }
+
+    private sealed class StillInput : IInputSource
+    {
+        public void Poll(InputState state) { }
+    }
 }
