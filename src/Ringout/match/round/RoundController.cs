@@ -52,9 +52,23 @@ public sealed partial class RoundController : Component
     private bool rewardDoubled;
     private bool lossCounted;
 
+    // The player's fighter falls while the others fight on, so the result screen's lines and its reveal
+    // are made ready with the round: a fall then makes nothing in the middle of the fight.
+    private Action? revealLevel;
+    private int goldLevel = 1;
+    private NumberLabels? goldLines;
+
+    /// <summary>How many level-sized steps of gold a round can gather: a bag pays 10–19 of them, and a round drops one bag a fall at most.</summary>
+    private const int MostGoldSteps = 19 * 10 + 1;
+
+    /// <summary>The countdown's seconds, and the result's knock-out counts (a round has ten fighters).</summary>
+    private static readonly NumberLabels CountdownTexts = new(4, n => Decimal(n));
+    private static readonly NumberLabels KillLines = new(16, n => "= " + Decimal(n));
+
     protected override void Awake()
     {
         instance = this;
+        revealLevel = RevealLevel;
         SoundManager.instance?.StopAvatar();
     }
 
@@ -90,6 +104,9 @@ public sealed partial class RoundController : Component
         ai = Game.FindObjectsOfType<PlayerAI>();
         foreach (var fighter in ai) fighter.Enabled = false;
         playerMove.Enabled = false;
+        // Gold comes in bags of whole multiples of the level the round starts at.
+        int level = goldLevel = Math.Max(1, CharacterDataController.instance?.level ?? 1);
+        goldLines = new NumberLabels(MostGoldSteps, steps => "= " + Decimal(steps * level));
         FadeController.instance?.FadeOut();
         StartRoutine(CountdownTick());
     }
@@ -123,7 +140,7 @@ public sealed partial class RoundController : Component
     private void Waiting()
     {
         timeToStartRound -= Time.DeltaTime;
-        startRoundCountdownTxt.Text = timeToStartRound.ToString("F0", CultureInfo.InvariantCulture);
+        startRoundCountdownTxt.Text = CountdownText(timeToStartRound);
         if (timeToStartRound <= 0.5f) startRoundCountdownTxt.Text = "go!";
         if (timeToStartRound <= 0f)
         {
@@ -174,10 +191,10 @@ public sealed partial class RoundController : Component
         endGame = true;
         bonusDiamond = 5;
         status.Text = "you won!";
-        kills.Text = "= " + Decimal(stats.roundScore);
-        coins.Text = "= " + Decimal(stats.goldCollected);
+        kills.Text = KillLine(stats.roundScore);
+        coins.Text = GoldLine(stats.goldCollected);
         bonusCoins.Text = "+ " + Decimal(bonusCoinInt);
-        bonusDiamonds.Text = "+ " + Decimal(bonusDiamond);
+        bonusDiamonds.Text = DiamondLine(bonusDiamond);
         var character = CharacterDataController.instance!;
         character.gold += bonusCoinInt;
         character.gem += bonusDiamond;
@@ -186,7 +203,7 @@ public sealed partial class RoundController : Component
         ReportWin();
         UpdateAchievements();
         SaveRoundGains();
-        StartRoutine(RevealLevel());
+        StartDelayed(RevealSeconds, revealLevel!);
     }
 
     /// <summary>The player's fighter is out: show the loss and pay what the round gathered. The fight goes on.</summary>
@@ -196,11 +213,11 @@ public sealed partial class RoundController : Component
         controlsPanel.SetActive(false);
         var stats = RoundStatsManager.instance!;
         status.Text = "you lose!";
-        kills.Text = "= " + Decimal(stats.roundScore);
-        coins.Text = "= " + Decimal(stats.goldCollected);
+        kills.Text = KillLine(stats.roundScore);
+        coins.Text = GoldLine(stats.goldCollected);
         winBonusPanel.SetActive(false);
         CountLoss();
-        StartRoutine(RevealLevel());
+        StartDelayed(RevealSeconds, revealLevel!);
     }
 
     /// <summary>The loss in the records, once a round: experience, one more loss, and what the round gathered, saved together.</summary>
@@ -299,7 +316,7 @@ public sealed partial class RoundController : Component
             character.Save();
         }
         bonusCoins.Text = "+ " + Decimal(bonusCoinInt);
-        bonusDiamonds.Text = "+ " + Decimal(bonusDiamond);
+        bonusDiamonds.Text = DiamondLine(bonusDiamond);
         SoundManager.instance?.PlaySingle(4);
         CloseRewardedAdPanel();
         doubleRewardButton.SetActive(false);
@@ -311,9 +328,11 @@ public sealed partial class RoundController : Component
         SoundManager.instance?.PlaySingle(9);
     }
 
-    private IEnumerator<Wait> RevealLevel()
+    /// <summary>How long the result screen shows its headline before the level bar and the buttons.</summary>
+    private const float RevealSeconds = 2f;
+
+    private void RevealLevel()
     {
-        yield return Wait.Seconds(2f);
         PlayerLevelManager.instance?.UpdateSlider();
         levelObj.SetActive(true);
         homeButton.SetActive(true);
@@ -327,4 +346,25 @@ public sealed partial class RoundController : Component
     }
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // Whole seconds as "F0" rounds them (half away from zero), from the table while they are in it.
+    private static string CountdownText(float seconds)
+    {
+        float rounded = MathF.Round(seconds, MidpointRounding.AwayFromZero);
+        return rounded >= 0f && rounded < 4f && !(rounded == 0f && seconds < 0f)
+            ? CountdownTexts[(int)rounded]
+            : seconds.ToString("F0", CultureInfo.InvariantCulture);
+    }
+
+    private static string KillLine(int knockOuts) => KillLines[knockOuts];
+
+    private string GoldLine(int gold) =>
+        goldLines != null && gold % goldLevel == 0 ? goldLines[gold / goldLevel] : "= " + Decimal(gold);
+
+    private static string DiamondLine(int diamonds) => diamonds switch
+    {
+        5 => "+ 5",
+        10 => "+ 10",
+        _ => "+ " + Decimal(diamonds),
+    };
 }
