@@ -62,6 +62,8 @@ public sealed class LocalGamesService : IGamesService
         int longest = GamesRecordFormat.EncodeReused(Longest(record.Player), encoded, ref json).Length
             + GamesRecordFormat.EncodeReused(record, encoded, ref json).Length;
         saveState.Reserve(longest);
+        // The save path too, so the first flush makes nothing.
+        _ = saveState.PathOf(dataDirectory, FileName);
     }
 
     /// <summary>

@@ -88,7 +88,8 @@ public abstract class RecordController : Component, ISavedRecord
     {
         // Never read a file older than a save already made in this run.
         RecordSaves.WaitForWrites();
-        var path = FilePath;
+        // Made by the save state, which keeps it for the saves to come.
+        var path = saveState.PathOf(Game.Device.DataDirectory, RecordFileName);
         var loaded = SaveFile.Load(path, decode, Log, out var outcome, out var bytes);
         saveState.Loaded(path, outcome, bytes);
         return loaded;

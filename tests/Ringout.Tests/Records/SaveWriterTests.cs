@@ -107,6 +107,36 @@ public class SaveWriterTests : IDisposable
         Assert.Equal([5, 5], fifth.Span.ToArray());
     }
 
+    /// <summary>
+    /// A file whose length changes from save to save fills the arrays made when it was read, handing over
+    /// exactly each save's bytes; one longer than any array makes its arrays once and keeps them, also
+    /// once the state holds all the arrays it keeps.
+    /// </summary>
+    [Fact]
+    public void SavesOfChangingLength_FillTheArraysMadeAhead_AndHandOverExactlyTheirBytes()
+    {
+        var state = new SaveState();
+        var path = dir.PathOf("games.json");
+        var source = Enumerable.Range(1, 4000).Select(i => (byte)i).ToArray();
+        int[] lengths = [100, 37, 120, 250, 3, 180, 1000, 1000, 990, 1000, 3000, 3000, 2999, 40, 3000];
+        var handed = new SaveBytes[lengths.Length];
+        var made = new long[lengths.Length];
+        state.Reserve(100);
+        for (int i = 0; i < lengths.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var bytes = handed[i] = state.Copy(source.AsSpan(0, lengths[i]));
+            state.Queued(path, bytes);
+            state.Written(path, bytes);
+            made[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            // Checked now: a later save may fill the same array again.
+            Assert.Equal(source[..lengths[i]], bytes.Span.ToArray());
+        }
+
+        // Only the first two saves of each new longest length make an array: the file holds one while the next fills the other.
+        Assert.Equal([false, false, false, false, false, false, true, true, false, false, true, true, false, false, false], made.Select(b => b > 0));
+    }
+
     /// <summary>Saves in a row, some waited for and some not, always leave the file holding exactly the newest save.</summary>
     [Fact]
     public void SavesInARow_OfTheSameLength_NeverLeaveAnotherSavesBytesInTheFile()
