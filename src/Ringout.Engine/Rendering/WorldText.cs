@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 
 namespace Ringout.Engine;
 
@@ -12,21 +11,12 @@ namespace Ringout.Engine;
 public sealed class WorldText : Component
 {
     private string text = "";
-    private byte[] utf8 = [0];
 
     public string Text
     {
         get => text;
-        set
-        {
-            value ??= "";
-            if (value == text) return;
-            text = value;
-            // Kept as null-terminated UTF-8 so drawing each frame converts nothing.
-            var bytes = new byte[Encoding.UTF8.GetByteCount(value) + 1];
-            Encoding.UTF8.GetBytes(value, bytes);
-            utf8 = bytes;
-        }
+        // The drawing lays the string out with the UI's own text drawing, which reads it as it is.
+        set => text = value ?? "";
     }
 
     public Color Color { get; set; } = Color.White;
@@ -50,8 +40,6 @@ public sealed class WorldText : Component
     public float MaxPixelHeight { get; set; } = 160f;
 
     public Vector3 WorldPosition => Transform.Position + Offset;
-
-    internal byte[] Utf8 => utf8;
 
     protected override void OnEnable() => RenderWorld.Of(Game).Texts.Add(this);
     protected override void OnDisable() => RenderWorld.Of(Game).Texts.Remove(this);
