@@ -57,6 +57,11 @@ public sealed partial class RoundController : Component
     private Action? revealLevel;
     private int goldLevel = 1;
     private NumberLabels? goldLines;
+    // A win's bonus line, by knock-outs and gold steps: the win may be paid a frame or two into the result screen.
+    private NumberLabels? bonusLines;
+
+    /// <summary>How many knock-outs the player can score in a round of ten fighters, and one for none.</summary>
+    private const int MostKnockOuts = 10;
 
     /// <summary>How many level-sized steps of gold a round can gather: a bag pays 10–19 of them, and a round drops one bag a fall at most.</summary>
     private const int MostGoldSteps = 19 * 10 + 1;
@@ -107,6 +112,7 @@ public sealed partial class RoundController : Component
         // Gold comes in bags of whole multiples of the level the round starts at.
         int level = goldLevel = Math.Max(1, CharacterDataController.instance?.level ?? 1);
         goldLines = new NumberLabels(MostGoldSteps, steps => "= " + Decimal(steps * level));
+        bonusLines = new NumberLabels(MostKnockOuts * MostGoldSteps, i => "+ " + Decimal(WinBonus(i % MostGoldSteps * level, i / MostGoldSteps)));
         FadeController.instance?.FadeOut();
         StartRoutine(CountdownTick());
     }
@@ -187,13 +193,13 @@ public sealed partial class RoundController : Component
         winBonusPanel.SetActive(true);
         doubleRewardButton.SetActive(true);
         var stats = RoundStatsManager.instance!;
-        bonusCoinInt = stats.goldCollected + stats.roundScore * 100 + 100;
+        bonusCoinInt = WinBonus(stats.goldCollected, stats.roundScore);
         endGame = true;
         bonusDiamond = 5;
         status.Text = "you won!";
         kills.Text = KillLine(stats.roundScore);
         coins.Text = GoldLine(stats.goldCollected);
-        bonusCoins.Text = "+ " + Decimal(bonusCoinInt);
+        bonusCoins.Text = BonusLine(stats.goldCollected, stats.roundScore);
         bonusDiamonds.Text = DiamondLine(bonusDiamond);
         var character = CharacterDataController.instance!;
         character.gold += bonusCoinInt;
@@ -357,6 +363,14 @@ public sealed partial class RoundController : Component
     }
 
     private static string KillLine(int knockOuts) => KillLines[knockOuts];
+
+    /// <summary>A win's bonus gold: what the round gathered, 100 a knock-out, and 100 for the win.</summary>
+    private static int WinBonus(int gold, int knockOuts) => gold + knockOuts * 100 + 100;
+
+    private string BonusLine(int gold, int knockOuts) =>
+        bonusLines != null && gold % goldLevel == 0 && (uint)(gold / goldLevel) < MostGoldSteps && (uint)knockOuts < MostKnockOuts
+            ? bonusLines[knockOuts * MostGoldSteps + gold / goldLevel]
+            : "+ " + Decimal(WinBonus(gold, knockOuts));
 
     private string GoldLine(int gold) =>
         goldLines != null && gold % goldLevel == 0 ? goldLines[gold / goldLevel] : "= " + Decimal(gold);
