@@ -146,8 +146,7 @@ public sealed partial class RoundController : Component
     private void Waiting()
     {
         timeToStartRound -= Time.DeltaTime;
-        startRoundCountdownTxt.Text = CountdownText(timeToStartRound);
-        if (timeToStartRound <= 0.5f) startRoundCountdownTxt.Text = "go!";
+        startRoundCountdownTxt.Text = timeToStartRound <= 0.5f ? "go!" : CountdownText(timeToStartRound);
         if (timeToStartRound <= 0f)
         {
             startRoundCountdown.SetActive(false);
@@ -353,10 +352,10 @@ public sealed partial class RoundController : Component
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    // Whole seconds as "F0" rounds them (half away from zero), from the table while they are in it.
-    private static string CountdownText(float seconds)
+    /// <summary>The countdown's whole seconds as "F0" writes them (a half to the even second), from the table while they are in it.</summary>
+    internal static string CountdownText(float seconds)
     {
-        float rounded = MathF.Round(seconds, MidpointRounding.AwayFromZero);
+        float rounded = MathF.Round(seconds, MidpointRounding.ToEven);
         return rounded >= 0f && rounded < 4f && !(rounded == 0f && seconds < 0f)
             ? CountdownTexts[(int)rounded]
             : seconds.ToString("F0", CultureInfo.InvariantCulture);
