@@ -29,6 +29,12 @@ internal static class AllocationRun
 
     private static string[] menus = [];
 
+    /// <summary>How many of the frames that allocated are named one by one.</summary>
+    public const int FramesListed = 24;
+
+    // The seed being played, so a frame that allocated can be named and played again.
+    private static int currentSeed;
+
     public static int Run(string[] args)
     {
         menus = SceneWalks.From(args, SceneWalks.Menus);
@@ -37,6 +43,7 @@ internal static class AllocationRun
         using (var warm = RoundSetup.Prepare(Seeds[0])) warm.Host.Run(30f, FrameTime);
 
         var where = new Dictionary<string, List<long>>();
+        var allocatingFrames = new List<string>(FramesListed);
         double largestMs = 0, largestSaveMs = 0;
         int saveFrames = 0;
         var lastWrite = DateTime.MinValue;
@@ -65,6 +72,8 @@ internal static class AllocationRun
             NoteSaves(game, ms);
             if (!where.TryGetValue(part, out var list)) where[part] = list = new List<long>(4096);
             list.Add(bytes);
+            if (bytes > 0 && allocatingFrames.Count < FramesListed)
+                allocatingFrames.Add($"  seed {currentSeed}, {part}, {F(game.Time.Time)} s into its scene: {bytes} B");
         }
         PlayMeasuredFrames(Measured, announce: true, roundEnd: game => NoteSaves(game, TimedFrame(game)));
 
@@ -79,6 +88,12 @@ internal static class AllocationRun
             var sorted = frames.OrderBy(b => b).ToArray();
             Console.WriteLine($"| {part} | {frames.Count} | {sum} | {F(sum / (double)frames.Count)} | {allocating} ({F(100.0 * allocating / frames.Count)} %) | {sorted[sorted.Length / 2]} | {sorted[(int)(sorted.Length * 0.99)]} | {sorted[^1]} |");
             if (part == "all") all = frames;
+        }
+        if (allocatingFrames.Count > 0)
+        {
+            Console.WriteLine();
+            Console.WriteLine($"Frames that allocated (the first {FramesListed}; each replays the same in a new run):");
+            foreach (var line in allocatingFrames) Console.WriteLine(line);
         }
         long total = all.Sum();
         double mean = total / (double)all.Count;
@@ -121,6 +136,7 @@ internal static class AllocationRun
         }
         foreach (var seed in Seeds)
         {
+            currentSeed = seed;
             using var session = RoundSetup.Prepare(seed);
             session.Host.Run(SkipSeconds, FrameTime);
             for (int i = 0; i < MaxFramesPerRound && !MatchSession.RoundOver; i++) measured("round", session.Game);

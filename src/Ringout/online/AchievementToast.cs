@@ -23,47 +23,89 @@ public sealed class AchievementToast : Component
     public float slideSeconds = 0.3f;
     public float holdSeconds = 2.6f;
 
-    private readonly Queue<AchievementInfo> waiting = new();
+    // Room for every achievement up front, and the card driven by this component's own frames rather
+    // than a routine: an unlock comes at a round's end, often while the others still fight.
+    private readonly Queue<AchievementInfo> waiting = new(GamesCatalogue.Achievements.Count);
     private bool running;
+    private Phase phase;
+    private float phaseTime;
+
+    private enum Phase { SlidingIn, Holding, SlidingOut }
 
     /// <summary>The achievement on the card now, or null.</summary>
     public AchievementInfo? Current { get; private set; }
 
     public int Waiting => waiting.Count;
 
-    protected override void Awake() => card.GameObject.SetActive(false);
+    protected override void Awake()
+    {
+        card.GameObject.SetActive(false);
+        Enabled = false;
+    }
 
     public void Show(AchievementInfo achievement)
     {
         waiting.Enqueue(achievement);
-        if (!running && GameObject.ActiveInHierarchy) StartRoutine(Present());
+        if (running) return;
+        // Switched on either way: a toast that is away starts on the queue once it is back.
+        if (!GameObject.ActiveInHierarchy)
+        {
+            Enabled = true;
+            return;
+        }
+        running = true;
+        Enabled = true;
+        PresentNext();
     }
 
-    private IEnumerator<Wait> Present()
+    private void PresentNext()
     {
-        running = true;
-        while (waiting.TryDequeue(out var next))
+        if (!waiting.TryDequeue(out var next))
         {
-            Current = next;
-            title.Text = next.Title;
-            if (icon != null) icon.Sprite = QuestIcons.ForQuest(IndexOf(next));
-            card.GameObject.SetActive(true);
-            for (float t = 0; t < slideSeconds; t += Time.DeltaTime)
-            {
-                Place(1f - Ease(t / slideSeconds));
-                yield return Wait.NextFrame;
-            }
-            Place(0f);
-            yield return Wait.Seconds(holdSeconds);
-            for (float t = 0; t < slideSeconds; t += Time.DeltaTime)
-            {
-                Place(Ease(t / slideSeconds));
-                yield return Wait.NextFrame;
-            }
-            card.GameObject.SetActive(false);
-            Current = null;
+            running = false;
+            Enabled = false;
+            return;
         }
-        running = false;
+        Current = next;
+        title.Text = next.Title;
+        if (icon != null) icon.Sprite = QuestIcons.ForQuest(IndexOf(next));
+        card.GameObject.SetActive(true);
+        phase = Phase.SlidingIn;
+        phaseTime = 0f;
+        Place(1f);
+    }
+
+    protected override void Update()
+    {
+        // Back with nothing to show (it went away mid-card): nothing to do until the next unlock.
+        if (!running)
+        {
+            Enabled = false;
+            return;
+        }
+        phaseTime += Time.DeltaTime;
+        switch (phase)
+        {
+            case Phase.SlidingIn when phaseTime < slideSeconds:
+                Place(1f - Ease(phaseTime / slideSeconds));
+                break;
+            case Phase.SlidingIn:
+                Place(0f);
+                (phase, phaseTime) = (Phase.Holding, 0f);
+                break;
+            case Phase.Holding when phaseTime >= holdSeconds:
+                Place(0f);
+                (phase, phaseTime) = (Phase.SlidingOut, 0f);
+                break;
+            case Phase.SlidingOut when phaseTime < slideSeconds:
+                Place(Ease(phaseTime / slideSeconds));
+                break;
+            case Phase.SlidingOut:
+                card.GameObject.SetActive(false);
+                Current = null;
+                PresentNext();
+                break;
+        }
     }
 
     private static int IndexOf(AchievementInfo achievement)
@@ -84,7 +126,7 @@ public sealed class AchievementToast : Component
 
     protected override void OnDisable()
     {
-        // Routines end with deactivation; what was still waiting shows when the toast is back.
+        // The card goes with deactivation; what was still waiting shows when the toast is back.
         running = false;
         if (Current != null) card.GameObject.SetActive(false);
         Current = null;
@@ -92,6 +134,8 @@ public sealed class AchievementToast : Component
 
     protected override void OnEnable()
     {
-        if (!running && waiting.Count > 0) StartRoutine(Present());
+        if (running || waiting.Count == 0) return;
+        running = true;
+        PresentNext();
     }
 }

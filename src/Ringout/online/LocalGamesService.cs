@@ -57,6 +57,34 @@ public sealed class LocalGamesService : IGamesService
         for (int i = record.Leaderboards.Count; i < GamesCatalogue.Leaderboards.Count; i++)
             spareScores.Push(new LeaderboardScores { Recent = new(RecentScores + 1) });
         json = GamesRecordFormat.NewWriter(encoded);
+        // The file grows as the rounds add scores and achievements: its buffers are made at their
+        // longest now, so no flush in play grows one.
+        int longest = GamesRecordFormat.EncodeReused(Longest(record.Player), encoded, ref json).Length
+            + GamesRecordFormat.EncodeReused(record, encoded, ref json).Length;
+        saveState.Reserve(longest);
+        // The save path too, so the first flush makes nothing.
+        _ = saveState.PathOf(dataDirectory, FileName);
+    }
+
+    /// <summary>
+    /// The record at its longest for the catalogue: every achievement unlocked and every leaderboard with
+    /// its recent scores full, numbers and dates at their widest. Together with what a loaded file holds
+    /// beyond the catalogue, no record of this service encodes longer.
+    /// </summary>
+    private static GamesRecord Longest(string player)
+    {
+        // Seven decimals and an offset: the widest a date is written.
+        var at = new DateTimeOffset(2999, 12, 31, 23, 59, 59, TimeSpan.FromMinutes(-(13 * 60 + 59))).AddTicks(9_999_999);
+        var longest = new GamesRecord { Player = player };
+        foreach (var info in GamesCatalogue.Achievements)
+            longest.Achievements[info.Id] = new AchievementProgress { Steps = int.MinValue, UnlockedAt = at };
+        foreach (var info in GamesCatalogue.Leaderboards)
+        {
+            var scores = new LeaderboardScores { Best = long.MinValue, Recent = new(RecentScores) };
+            for (int i = 0; i < RecentScores; i++) scores.Recent.Add(new ScoreEntry(long.MinValue, at));
+            longest.Leaderboards[info.Id] = scores;
+        }
+        return longest;
     }
 
     public string FilePath { get; }

@@ -46,6 +46,7 @@ public sealed class CharacterDataController : RecordController
         if (!ProcessWideInstance.Claim(ref instance, this)) return;
         OpenFile();
         ManageBools();
+        ReserveSaveRoom();
     }
 
     // Filled afresh for each encoding, so a save makes no record of its own.

@@ -21,7 +21,7 @@ internal static class CommitMarker
 
     public readonly record struct Entry(string FileName, string TempName, int Length, string Sha256);
 
-    public static Entry EntryFor(string fileName, string tempName, byte[] contents) =>
+    public static Entry EntryFor(string fileName, string tempName, ReadOnlySpan<byte> contents) =>
         new(fileName, tempName, contents.Length, HashOf(contents));
 
     public static string HashOf(ReadOnlySpan<byte> contents) => Convert.ToHexString(SHA256.HashData(contents));

@@ -64,7 +64,15 @@ public abstract class RecordController : Component, ISavedRecord
         RecordSaves.WaitForWrites();
         RecordSaves.FinishInterruptedSave(Game.Device.DataDirectory, Log);
         Load();
+        ReserveSaveRoom();
     }
+
+    /// <summary>
+    /// Makes the arrays of the next saves now, for the working copy as it is: the first save of a run
+    /// (a coin picked up mid-round) then makes nothing. A controller that fills in its tables after the
+    /// load calls it again.
+    /// </summary>
+    protected void ReserveSaveRoom() => saveState.Reserve(EncodeReused().Length);
 
     /// <summary>
     /// The game's end (window closed, quit, time up, the host disposed) destroys the instance: every
@@ -80,7 +88,8 @@ public abstract class RecordController : Component, ISavedRecord
     {
         // Never read a file older than a save already made in this run.
         RecordSaves.WaitForWrites();
-        var path = FilePath;
+        // Made by the save state, which keeps it for the saves to come.
+        var path = saveState.PathOf(Game.Device.DataDirectory, RecordFileName);
         var loaded = SaveFile.Load(path, decode, Log, out var outcome, out var bytes);
         saveState.Loaded(path, outcome, bytes);
         return loaded;

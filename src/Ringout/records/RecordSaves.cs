@@ -103,7 +103,7 @@ public static class RecordSaves
 
     private static void SaveOne(PendingSave p)
     {
-        if (SaveFile.Save(p.FilePath, p.Bytes, p.Log)) p.State.Written(p.FilePath, p.Bytes);
+        if (SaveFile.Save(p.FilePath, p.Bytes.Memory, p.Log)) p.State.Written(p.FilePath, p.Bytes);
         else p.State.NotWritten(p.FilePath, p.Bytes);
     }
 
@@ -114,14 +114,14 @@ public static class RecordSaves
         var entries = new List<CommitMarker.Entry>(pending.Count);
         foreach (var p in pending)
         {
-            var temp = SaveFile.WriteTemp(p.FilePath, stream => stream.Write(p.Bytes), p.Log);
+            var temp = SaveFile.WriteTemp(p.FilePath, stream => stream.Write(p.Bytes.Span), p.Log);
             if (temp == null)
             {
                 Abandon(pending, temps, log);
                 return;
             }
             temps.Add(temp);
-            entries.Add(CommitMarker.EntryFor(p.FileName, temp[dataDirectory.Length..], p.Bytes));
+            entries.Add(CommitMarker.EntryFor(p.FileName, temp[dataDirectory.Length..], p.Bytes.Span));
         }
 
         var marker = SaveFile.PathOf(dataDirectory, CommitMarker.FileName);

@@ -33,6 +33,9 @@ internal static class SaveFile
     public static bool Save(string path, byte[] contents, TextWriter log) =>
         Save(path, stream => stream.Write(contents), log);
 
+    public static bool Save(string path, ReadOnlyMemory<byte> contents, TextWriter log) =>
+        Save(path, stream => stream.Write(contents.Span), log);
+
     /// <summary>Writes the file through <paramref name="writeContents"/>; the old file stays as it was unless the whole write succeeds.</summary>
     public static bool Save(string path, Action<Stream> writeContents, TextWriter log)
     {

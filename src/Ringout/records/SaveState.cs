@@ -9,17 +9,26 @@ namespace Ringout.Records;
 /// </summary>
 /// <remarks>
 /// The bytes of a save are copied into an array of the state's own, reused by a later save of the same
-/// length once nothing needs it any more: not the file's known or queued contents, and not in a save the
-/// writer has not reported back on. A save thus makes nothing once its arrays exist.
+/// length or shorter once nothing needs it any more: not the file's known or queued contents, and not in
+/// a save the writer has not reported back on. Each array is made with room to spare, and one too short
+/// for a longer save gives way to a longer one, so a file whose length changes from save to save (the
+/// games service's, round after round) settles on arrays it keeps. The arrays for the first saves are
+/// made when the file is read (<see cref="Reserve"/>), so a save makes nothing once its file is open.
 /// </remarks>
 internal sealed class SaveState
 {
     // Two are enough for a file saved again while its last save is on its way; more stand in for a rare pile-up.
     private const int MaxOwnArrays = 4;
 
+    // The arrays made ready before the first save: one for the file's next contents and one for those after.
+    private const int ReservedArrays = 2;
+
+    // The smallest array made: a save record is a few hundred bytes.
+    private const int SmallestArray = 256;
+
     private string? path;
-    private byte[]? known;
-    private byte[]? queued;
+    private SaveBytes? known;
+    private SaveBytes? queued;
     private bool leftAlone;
     private bool leftAloneReported;
 
@@ -47,38 +56,65 @@ internal sealed class SaveState
     }
 
     /// <summary>
-    /// <paramref name="bytes"/> in an array to hand to the writer: one of the state's own that nothing
-    /// holds any more when there is one of that length, else a new one.
+    /// Makes the arrays the next saves of up to about <paramref name="length"/> bytes go into, now rather
+    /// than at the first save (which may come in the middle of a round).
     /// </summary>
-    public byte[] Copy(ReadOnlySpan<byte> bytes)
+    public void Reserve(int length)
     {
         lock (this)
         {
-            foreach (var array in own)
-            {
-                if (array.Length != bytes.Length || InUse(array)) continue;
-                bytes.CopyTo(array);
-                return array;
-            }
-            var made = bytes.ToArray();
-            if (own.Count < MaxOwnArrays) own.Add(made);
-            return made;
+            for (int i = 0; i < own.Count; i++)
+                if (own[i].Length < length && !InUse(own[i])) own[i] = new byte[RoomFor(length)];
+            while (own.Count < ReservedArrays) own.Add(new byte[RoomFor(length)]);
         }
     }
 
+    /// <summary>
+    /// <paramref name="bytes"/> in an array to hand to the writer: one of the state's own that nothing
+    /// holds any more and that is long enough when there is one, else a new one, which takes the place of
+    /// a free one too short once the state has all the arrays it keeps.
+    /// </summary>
+    public SaveBytes Copy(ReadOnlySpan<byte> bytes)
+    {
+        lock (this)
+        {
+            int shortFree = -1;
+            for (int i = 0; i < own.Count; i++)
+            {
+                var array = own[i];
+                if (InUse(array)) continue;
+                if (array.Length < bytes.Length)
+                {
+                    shortFree = i;
+                    continue;
+                }
+                bytes.CopyTo(array);
+                return new SaveBytes(array, bytes.Length);
+            }
+            var made = new byte[RoomFor(bytes.Length)];
+            bytes.CopyTo(made);
+            if (own.Count < MaxOwnArrays) own.Add(made);
+            else if (shortFree >= 0) own[shortFree] = made;
+            return new SaveBytes(made, bytes.Length);
+        }
+    }
+
+    // A quarter more than asked, so a file growing by a few bytes a save keeps its arrays for many saves.
+    private static int RoomFor(int length) => Math.Max(SmallestArray, length + length / 4);
+
     private bool InUse(byte[] array)
     {
-        if (ReferenceEquals(array, known) || ReferenceEquals(array, queued)) return true;
+        if (ReferenceEquals(array, known?.Array) || ReferenceEquals(array, queued?.Array)) return true;
         foreach (var held in withWriter)
             if (ReferenceEquals(held, array)) return true;
         return false;
     }
 
-    private void BackFromWriter(byte[] bytes)
+    private void BackFromWriter(SaveBytes bytes)
     {
         for (int i = 0; i < withWriter.Count; i++)
         {
-            if (!ReferenceEquals(withWriter[i], bytes)) continue;
+            if (!ReferenceEquals(withWriter[i], bytes.Array)) continue;
             withWriter.RemoveAt(i);
             return;
         }
@@ -109,34 +145,35 @@ internal sealed class SaveState
     /// </summary>
     public bool Holds(string path, ReadOnlySpan<byte> bytes)
     {
-        byte[]? expected;
+        SaveBytes? expected;
         lock (this)
         {
             Follow(path);
-            if (queued != null) return queued.AsSpan().SequenceEqual(bytes);
+            if (queued is { } waiting) return waiting.Span.SequenceEqual(bytes);
             expected = known;
         }
-        return expected != null && expected.AsSpan().SequenceEqual(bytes) && FileKinds.Of(path, followLinks: true) == FileKind.Regular;
+        // The known bytes are never refilled while they are known, and only this thread refills arrays.
+        return expected is { } held && held.Span.SequenceEqual(bytes) && FileKinds.Of(path, followLinks: true) == FileKind.Regular;
     }
 
     /// <summary>The bytes were handed to the save writer; later saves compare against them.</summary>
-    public void Queued(string path, byte[] bytes)
+    public void Queued(string path, SaveBytes bytes)
     {
         lock (this)
         {
             Follow(path).queued = bytes;
-            withWriter.Add(bytes);
+            withWriter.Add(bytes.Array);
         }
     }
 
     /// <summary>A newer save of the same file took the place of these bytes before the writer got to them.</summary>
-    public void Dropped(byte[] bytes)
+    public void Dropped(SaveBytes bytes)
     {
         lock (this) BackFromWriter(bytes);
     }
 
     /// <summary>The writer put <paramref name="bytes"/> in place.</summary>
-    public void Written(string path, byte[] bytes)
+    public void Written(string path, SaveBytes bytes)
     {
         lock (this)
         {
@@ -144,17 +181,17 @@ internal sealed class SaveState
             // A controller that moved to another file since asked for this write knows nothing of it.
             if (this.path != path) return;
             known = bytes;
-            if (ReferenceEquals(queued, bytes)) queued = null;
+            if (queued is { } waiting && ReferenceEquals(waiting.Array, bytes.Array)) queued = null;
         }
     }
 
     /// <summary>The writer could not put <paramref name="bytes"/> in place: the next save of the same bytes tries again.</summary>
-    public void NotWritten(string path, byte[] bytes)
+    public void NotWritten(string path, SaveBytes bytes)
     {
         lock (this)
         {
             BackFromWriter(bytes);
-            if (this.path == path && ReferenceEquals(queued, bytes)) queued = null;
+            if (this.path == path && queued is { } waiting && ReferenceEquals(waiting.Array, bytes.Array)) queued = null;
         }
     }
 
@@ -164,7 +201,7 @@ internal sealed class SaveState
         lock (this)
         {
             Follow(path);
-            known = outcome == ReadOutcome.Read ? bytes : null;
+            known = outcome == ReadOutcome.Read && bytes != null ? SaveBytes.Of(bytes) : null;
             queued = null;
             leftAlone = outcome == ReadOutcome.LeftAlone;
             leftAloneReported = false;

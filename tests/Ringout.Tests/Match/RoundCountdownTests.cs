@@ -54,4 +54,20 @@ public class RoundCountdownTests
         Assert.True(match.PlayerObject().Transform.Position.X > playerAt.X + 2f, "the player should run once the countdown is over");
         Assert.Equal(1, RoundFixture.OneShotsOf(match.Game, sfx, beeps));
     }
+
+    /// <summary>The countdown's labels come from a table; they read exactly as the seconds written with "F0" would, halves and all.</summary>
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(2.9833333f)]
+    [InlineData(2.5f)]
+    [InlineData(2.4999998f)]
+    [InlineData(1.5f)]
+    [InlineData(0.50000006f)]
+    [InlineData(0.5f)]
+    [InlineData(0.2f)]
+    [InlineData(-0.2f)]
+    [InlineData(3.5f)]
+    [InlineData(7f)]
+    public void CountdownLabel_ReadsAsTheSecondsWrittenWholeWould(float seconds) =>
+        Assert.Equal(seconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture), RoundController.CountdownText(seconds));
 }

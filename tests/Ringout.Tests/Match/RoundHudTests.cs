@@ -16,8 +16,15 @@ public class RoundHudTests
     [InlineData(null, null, KillFeedLine.Cause.Fell, "you fell")]
     [InlineData("Mako", null, KillFeedLine.Cause.Hammer, "Mako was hammered")]
     [InlineData(null, null, KillFeedLine.Cause.Bomb, "you were bombed")]
-    public void KillFeedLine_ReadsWhoWentOutAndHow(string? victim, string? hitter, KillFeedLine.Cause cause, string expected) =>
-        Assert.Equal(expected, KillFeedLine.For(victim, hitter, cause));
+    // A glove touched it, then a hazard sent it over: the hazard's line, the one made at the feed's set-up.
+    [InlineData("Mako", "Pip", KillFeedLine.Cause.Hammer, "Mako was hammered")]
+    [InlineData(null, "Pip", KillFeedLine.Cause.Bomb, "you were bombed")]
+    public void KillFeedLine_ReadsWhoWentOutAndHow(string? victim, string? hitter, KillFeedLine.Cause cause, string expected)
+    {
+        var line = KillFeedLine.For(victim, hitter, cause);
+        Assert.Equal(expected, line);
+        Assert.Same(line, KillFeedLine.For(victim, hitter, cause));
+    }
 
     [Theory]
     [InlineData(10, "10 left")]

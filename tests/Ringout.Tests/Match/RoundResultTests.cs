@@ -29,6 +29,7 @@ public class RoundResultTests
     [InlineData(3, 40, 1, "+ 440", 480, 8)]
     [InlineData(3, 40, 3, "+ 440", 480, 24)]
     [InlineData(1, 7, 2, "+ 207", 214, 12)]
+    [InlineData(2, 60, 3, "+ 360", 420, 21)]
     public void Win_PaysBonusDiamondsAndExperience_Once(int score, int gold, int level, string bonusLabel, int goldGain, int expGain)
     {
         using var match = RoundAtLevel(level);

@@ -50,6 +50,31 @@ public class GamesServiceInGameTests
         Assert.Null(match.Game.Find("achievementToast"));
     }
 
+    /// <summary>An unlock while the toast is away, or while it is going away mid-card, shows once the toast is back; after the last card it rests.</summary>
+    [Fact]
+    public void Unlocks_WhileTheToastIsAway_ShowOnceItIsBack()
+    {
+        using var match = new MatchHarness(seed: 3);
+        var toast = GamesServiceManager.instance!.toast!;
+        toast.GameObject.SetActive(false);
+        LobbyManager.UnlockAchievement(GPGSIds.achievement_win_5_times);
+        match.Host.Step();
+        Assert.Null(toast.Current);
+
+        toast.GameObject.SetActive(true);
+        match.Host.Step();
+        Assert.Equal(GPGSIds.achievement_win_5_times, toast.Current!.Id);
+        LobbyManager.UnlockAchievement(GPGSIds.achievement_die_5_times);
+        toast.GameObject.SetActive(false);
+        match.Host.Step();
+        toast.GameObject.SetActive(true);
+        match.Host.Step();
+        Assert.Equal(GPGSIds.achievement_die_5_times, toast.Current!.Id);
+        Assert.True(match.RunUntil(() => toast.Current == null, 5f));
+        Assert.Null(match.Game.Find("achievementToast"));
+        Assert.False(toast.Enabled);
+    }
+
     [Fact]
     public void AchievementsScreen_ListsAll25_GreyingTheLockedOnes_AndClosesWithItsButton()
     {

@@ -146,6 +146,42 @@ public sealed class LocalGamesServiceTests : IDisposable
         Assert.Empty(log.ToString());
     }
 
+    /// <summary>
+    /// The file grows with every score and achievement a round reports, up to every entry full. Its
+    /// buffers are made with the service, so no flush on the way makes anything, and each writes exactly
+    /// the record of that moment (no byte of a longer one behind it).
+    /// </summary>
+    [Fact]
+    public void FlushesOfAGrowingFile_MakeNothing_AndWriteExactlyTheRecord()
+    {
+        var service = Service();
+        service.ReportScore(GPGSIds.leaderboard_undying, 1);
+        service.Flush();
+        Ringout.Records.RecordSaves.WaitForWrites();
+        long made = 0;
+        long score = 7;
+        for (int round = 0; round < LocalGamesService.RecentScores + 2; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            // By index: a foreach over the catalogue's lists would make an enumerator of its own.
+            for (int i = 0; i < GamesCatalogue.Leaderboards.Count; i++) service.ReportScore(GamesCatalogue.Leaderboards[i].Id, score);
+            for (int i = 0; i < GamesCatalogue.Achievements.Count; i++)
+                service.IncrementAchievement(GamesCatalogue.Achievements[i].Id, GamesCatalogue.Achievements[i].Target / 3 + 1);
+            service.Flush();
+            made += GC.GetAllocatedBytesForCurrentThread() - before;
+            score = score * -100 - 3;
+            Ringout.Records.RecordSaves.WaitForWrites();
+            var bytes = File.ReadAllBytes(FilePath);
+            Assert.Equal(GamesRecordFormat.Encode(GamesRecordFormat.Decode(bytes)), bytes);
+        }
+
+        Assert.Equal(0, made);
+        var again = Service();
+        Assert.All(GamesCatalogue.Achievements, a => Assert.True(again.Progress(a.Id).IsUnlocked));
+        Assert.Equal(LocalGamesService.RecentScores, again.Scores(GPGSIds.leaderboard_most_wins)!.Recent.Count);
+        Assert.Empty(log.ToString());
+    }
+
     [Theory]
     [InlineData("not json at all")]
     [InlineData("null")]

@@ -81,7 +81,7 @@ public class SaveWriterTests : IDisposable
     {
         var state = new SaveState();
         var path = dir.PathOf("char.data");
-        byte[] Save(byte value)
+        SaveBytes Save(byte value)
         {
             var bytes = state.Copy([value, value]);
             state.Queued(path, bytes);
@@ -90,21 +90,51 @@ public class SaveWriterTests : IDisposable
 
         var first = Save(1);
         var second = Save(2);
-        Assert.NotSame(first, second);              // the first is still with the writer
+        Assert.NotSame(first.Array, second.Array);  // the first is still with the writer
         state.Written(path, first);
         var third = Save(3);
-        Assert.False(third == first || third == second); // the file holds the first; the second is with the writer
+        Assert.False(third.Array == first.Array || third.Array == second.Array); // the file holds the first; the second is with the writer
         state.Written(path, second);
         state.NotWritten(path, third);
-        Assert.Same(first, Save(4));                 // neither held nor with the writer any more
-        Assert.Equal([4, 4], first);
-        Assert.Equal([2, 2], second);                // what the file holds is never written over
+        Assert.Same(first.Array, Save(4).Array);     // neither held nor with the writer any more
+        Assert.Equal([4, 4], first.Span.ToArray());
+        Assert.Equal([2, 2], second.Span.ToArray()); // what the file holds is never written over
         var fifth = Save(5);
-        Assert.Same(third, fifth);
+        Assert.Same(third.Array, fifth.Array);
         state.Dropped(first);                        // the fifth took the fourth's place before it was written
         Assert.True(state.Holds(path, [5, 5]));
-        Assert.Same(first, Save(6));                 // so the fourth's array is free again, the fifth's is not
-        Assert.Equal([5, 5], fifth);
+        Assert.Same(first.Array, Save(6).Array);     // so the fourth's array is free again, the fifth's is not
+        Assert.Equal([5, 5], fifth.Span.ToArray());
+    }
+
+    /// <summary>
+    /// A file whose length changes from save to save fills the arrays made when it was read, handing over
+    /// exactly each save's bytes; one longer than any array makes its arrays once and keeps them, also
+    /// once the state holds all the arrays it keeps.
+    /// </summary>
+    [Fact]
+    public void SavesOfChangingLength_FillTheArraysMadeAhead_AndHandOverExactlyTheirBytes()
+    {
+        var state = new SaveState();
+        var path = dir.PathOf("games.json");
+        var source = Enumerable.Range(1, 4000).Select(i => (byte)i).ToArray();
+        int[] lengths = [100, 37, 120, 250, 3, 180, 1000, 1000, 990, 1000, 3000, 3000, 2999, 40, 3000];
+        var handed = new SaveBytes[lengths.Length];
+        var made = new long[lengths.Length];
+        state.Reserve(100);
+        for (int i = 0; i < lengths.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var bytes = handed[i] = state.Copy(source.AsSpan(0, lengths[i]));
+            state.Queued(path, bytes);
+            state.Written(path, bytes);
+            made[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            // Checked now: a later save may fill the same array again.
+            Assert.Equal(source[..lengths[i]], bytes.Span.ToArray());
+        }
+
+        // Only the first two saves of each new longest length make an array: the file holds one while the next fills the other.
+        Assert.Equal([false, false, false, false, false, false, true, true, false, false, true, true, false, false, false], made.Select(b => b > 0));
     }
 
     /// <summary>Saves in a row, some waited for and some not, always leave the file holding exactly the newest save.</summary>

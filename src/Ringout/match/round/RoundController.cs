@@ -52,9 +52,28 @@ public sealed partial class RoundController : Component
     private bool rewardDoubled;
     private bool lossCounted;
 
+    // The player's fighter falls while the others fight on, so the result screen's lines and its reveal
+    // are made ready with the round: a fall then makes nothing in the middle of the fight.
+    private Action? revealLevel;
+    private int goldLevel = 1;
+    private NumberLabels? goldLines;
+    // A win's bonus line, by knock-outs and gold steps: the win may be paid a frame or two into the result screen.
+    private NumberLabels? bonusLines;
+
+    /// <summary>How many knock-outs the player can score in a round of ten fighters, and one for none.</summary>
+    private const int MostKnockOuts = 10;
+
+    /// <summary>How many level-sized steps of gold a round can gather: a bag pays 10–19 of them, and a round drops one bag a fall at most.</summary>
+    private const int MostGoldSteps = 19 * 10 + 1;
+
+    /// <summary>The countdown's seconds, and the result's knock-out counts (a round has ten fighters).</summary>
+    private static readonly NumberLabels CountdownTexts = new(4, n => Decimal(n));
+    private static readonly NumberLabels KillLines = new(16, n => "= " + Decimal(n));
+
     protected override void Awake()
     {
         instance = this;
+        revealLevel = RevealLevel;
         SoundManager.instance?.StopAvatar();
     }
 
@@ -90,6 +109,10 @@ public sealed partial class RoundController : Component
         ai = Game.FindObjectsOfType<PlayerAI>();
         foreach (var fighter in ai) fighter.Enabled = false;
         playerMove.Enabled = false;
+        // Gold comes in bags of whole multiples of the level the round starts at.
+        int level = goldLevel = Math.Max(1, CharacterDataController.instance?.level ?? 1);
+        goldLines = new NumberLabels(MostGoldSteps, steps => "= " + Decimal(steps * level));
+        bonusLines = new NumberLabels(MostKnockOuts * MostGoldSteps, i => "+ " + Decimal(WinBonus(i % MostGoldSteps * level, i / MostGoldSteps)));
         FadeController.instance?.FadeOut();
         StartRoutine(CountdownTick());
     }
@@ -123,8 +146,7 @@ public sealed partial class RoundController : Component
     private void Waiting()
     {
         timeToStartRound -= Time.DeltaTime;
-        startRoundCountdownTxt.Text = timeToStartRound.ToString("F0", CultureInfo.InvariantCulture);
-        if (timeToStartRound <= 0.5f) startRoundCountdownTxt.Text = "go!";
+        startRoundCountdownTxt.Text = timeToStartRound <= 0.5f ? "go!" : CountdownText(timeToStartRound);
         if (timeToStartRound <= 0f)
         {
             startRoundCountdown.SetActive(false);
@@ -170,14 +192,14 @@ public sealed partial class RoundController : Component
         winBonusPanel.SetActive(true);
         doubleRewardButton.SetActive(true);
         var stats = RoundStatsManager.instance!;
-        bonusCoinInt = stats.goldCollected + stats.roundScore * 100 + 100;
+        bonusCoinInt = WinBonus(stats.goldCollected, stats.roundScore);
         endGame = true;
         bonusDiamond = 5;
         status.Text = "you won!";
-        kills.Text = "= " + Decimal(stats.roundScore);
-        coins.Text = "= " + Decimal(stats.goldCollected);
-        bonusCoins.Text = "+ " + Decimal(bonusCoinInt);
-        bonusDiamonds.Text = "+ " + Decimal(bonusDiamond);
+        kills.Text = KillLine(stats.roundScore);
+        coins.Text = GoldLine(stats.goldCollected);
+        bonusCoins.Text = BonusLine(stats.goldCollected, stats.roundScore);
+        bonusDiamonds.Text = DiamondLine(bonusDiamond);
         var character = CharacterDataController.instance!;
         character.gold += bonusCoinInt;
         character.gem += bonusDiamond;
@@ -186,7 +208,7 @@ public sealed partial class RoundController : Component
         ReportWin();
         UpdateAchievements();
         SaveRoundGains();
-        StartRoutine(RevealLevel());
+        StartDelayed(RevealSeconds, revealLevel!);
     }
 
     /// <summary>The player's fighter is out: show the loss and pay what the round gathered. The fight goes on.</summary>
@@ -196,11 +218,11 @@ public sealed partial class RoundController : Component
         controlsPanel.SetActive(false);
         var stats = RoundStatsManager.instance!;
         status.Text = "you lose!";
-        kills.Text = "= " + Decimal(stats.roundScore);
-        coins.Text = "= " + Decimal(stats.goldCollected);
+        kills.Text = KillLine(stats.roundScore);
+        coins.Text = GoldLine(stats.goldCollected);
         winBonusPanel.SetActive(false);
         CountLoss();
-        StartRoutine(RevealLevel());
+        StartDelayed(RevealSeconds, revealLevel!);
     }
 
     /// <summary>The loss in the records, once a round: experience, one more loss, and what the round gathered, saved together.</summary>
@@ -299,7 +321,7 @@ public sealed partial class RoundController : Component
             character.Save();
         }
         bonusCoins.Text = "+ " + Decimal(bonusCoinInt);
-        bonusDiamonds.Text = "+ " + Decimal(bonusDiamond);
+        bonusDiamonds.Text = DiamondLine(bonusDiamond);
         SoundManager.instance?.PlaySingle(4);
         CloseRewardedAdPanel();
         doubleRewardButton.SetActive(false);
@@ -311,9 +333,11 @@ public sealed partial class RoundController : Component
         SoundManager.instance?.PlaySingle(9);
     }
 
-    private IEnumerator<Wait> RevealLevel()
+    /// <summary>How long the result screen shows its headline before the level bar and the buttons.</summary>
+    private const float RevealSeconds = 2f;
+
+    private void RevealLevel()
     {
-        yield return Wait.Seconds(2f);
         PlayerLevelManager.instance?.UpdateSlider();
         levelObj.SetActive(true);
         homeButton.SetActive(true);
@@ -327,4 +351,33 @@ public sealed partial class RoundController : Component
     }
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The countdown's whole seconds as "F0" writes them (a half to the even second), from the table while they are in it.</summary>
+    internal static string CountdownText(float seconds)
+    {
+        float rounded = MathF.Round(seconds, MidpointRounding.ToEven);
+        return rounded >= 0f && rounded < 4f && !(rounded == 0f && seconds < 0f)
+            ? CountdownTexts[(int)rounded]
+            : seconds.ToString("F0", CultureInfo.InvariantCulture);
+    }
+
+    private static string KillLine(int knockOuts) => KillLines[knockOuts];
+
+    /// <summary>A win's bonus gold: what the round gathered, 100 a knock-out, and 100 for the win.</summary>
+    private static int WinBonus(int gold, int knockOuts) => gold + knockOuts * 100 + 100;
+
+    private string BonusLine(int gold, int knockOuts) =>
+        bonusLines != null && gold % goldLevel == 0 && (uint)(gold / goldLevel) < MostGoldSteps && (uint)knockOuts < MostKnockOuts
+            ? bonusLines[knockOuts * MostGoldSteps + gold / goldLevel]
+            : "+ " + Decimal(WinBonus(gold, knockOuts));
+
+    private string GoldLine(int gold) =>
+        goldLines != null && gold % goldLevel == 0 ? goldLines[gold / goldLevel] : "= " + Decimal(gold);
+
+    private static string DiamondLine(int diamonds) => diamonds switch
+    {
+        5 => "+ 5",
+        10 => "+ 10",
+        _ => "+ " + Decimal(diamonds),
+    };
 }

@@ -8,8 +8,12 @@ public static class KillFeedLine
 
     /// <param name="victim">The fallen fighter's name, or null for the player's own fighter.</param>
     /// <param name="hitter">The name of the fighter whose glove touched it last, or null for the player's glove.</param>
-    public static string For(string? victim, string? hitter, Cause cause) =>
-        Known.TryGetValue((victim, hitter, cause), out var line) ? line : Compose(victim, hitter, cause);
+    public static string For(string? victim, string? hitter, Cause cause)
+    {
+        // Only a glove's line names who hit; a hammer or a bomb that came after a glove reads the same without it.
+        if (cause != Cause.Glove) hitter = null;
+        return Known.TryGetValue((victim, hitter, cause), out var line) ? line : Compose(victim, hitter, cause);
+    }
 
     // Every line between the feed's usual names, made once: a fall during play then makes no new text.
     private static readonly Dictionary<(string? victim, string? hitter, Cause cause), string> Known = AllKnown();

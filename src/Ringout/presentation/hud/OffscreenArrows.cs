@@ -19,7 +19,8 @@ public sealed class OffscreenArrows : Component
     public Color fighterColor = Color.FromHex("FF5A6E");
     public Color coinColor = Color.FromHex("FFC93C");
 
-    private readonly List<GameObject> coins = new();
+    // Sized up front, well past the arena's six pooled bags: a search during play grows no list.
+    private readonly List<GameObject> coins = new(16);
     private int refresh;
 
     protected override void LateUpdate()
