@@ -83,7 +83,7 @@ internal sealed class PhysicsBody
     {
         if (known0 && SameBits(rotation, turnedBy0) && SameBits(centerOfMass, turnedFrom0)) return turned0;
         if (known1 && SameBits(rotation, turnedBy1) && SameBits(centerOfMass, turnedFrom1)) return turned1;
-        var turned = Vector3.Transform(centerOfMass, rotation);
+        var turned = QuaternionMath.Rotate(centerOfMass, rotation);
         // The older of the two makes way.
         if (replace1)
         {

@@ -192,8 +192,8 @@ public sealed partial class PhysicsWorld
             rotation = Quaternion.Identity;
             return;
         }
-        var inverse = Quaternion.Inverse(anchor.Rotation);
-        position = Vector3.Transform(t.TransformPoint(c.Center) - anchor.Position, inverse);
-        rotation = Quaternion.Normalize(inverse * t.Rotation);
+        var inverse = anchor.InverseRotation;
+        position = QuaternionMath.Rotate(t.TransformPoint(c.Center) - anchor.Position, inverse);
+        rotation = Quaternion.Normalize(QuaternionMath.Multiply(inverse, t.Rotation));
     }
 }

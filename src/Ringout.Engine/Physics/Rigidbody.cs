@@ -181,7 +181,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Like <see cref="AddVelocityChange"/>, with the change given in the body's own axes.</summary>
-    public void AddRelativeVelocityChange(Vector3 localDelta) => AddVelocityChange(Vector3.Transform(localDelta, Rotation));
+    public void AddRelativeVelocityChange(Vector3 localDelta) => AddVelocityChange(QuaternionMath.Rotate(localDelta, Rotation));
 
     /// <summary>Pushes with a force (newtons) for the next step. Ignored on kinematic bodies.</summary>
     public void AddForce(Vector3 worldForce)

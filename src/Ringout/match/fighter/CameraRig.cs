@@ -168,7 +168,7 @@ public sealed class CameraRig : Component
         if (share <= 0f) return o;
         var axis = Vector3.Cross(Vector3.UnitY, o);
         if (axis.LengthSquared() < 1e-6f) return o;
-        return Vector3.Transform(o, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), -share * maxLiftDegrees * MathUtil.Deg2Rad));
+        return QuaternionMath.Rotate(o, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), -share * maxLiftDegrees * MathUtil.Deg2Rad));
     }
 
     /// <summary>Whether tall scenery stands on the line from <paramref name="eye"/> to <paramref name="subject"/>.</summary>
@@ -223,7 +223,7 @@ public sealed class CameraRig : Component
             // Opposite directions: any perpendicular axis will do.
             axis = Vector3.Cross(a, MathF.Abs(a.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
         }
-        var turned = Vector3.Transform(a, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * t));
+        var turned = QuaternionMath.Rotate(a, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * t));
         return turned * length;
     }
 }
