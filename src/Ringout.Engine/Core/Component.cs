@@ -68,6 +68,9 @@ public abstract class Component
     /// <summary>For UI components: a setting the layout reads has changed (nothing to do before the component is attached).</summary>
     internal void LayoutChanged() => gameObject?.Game.Ui.Invalidate();
 
+    /// <summary>For a UI rect: its placement or size has changed.</summary>
+    internal void RectChanged(UiRect rect) => gameObject?.Game.Ui.RectChanged(rect);
+
     internal void Attach(GameObject owner) => gameObject = owner;
 
     // The engine calls the hooks through these, so components can keep them protected.

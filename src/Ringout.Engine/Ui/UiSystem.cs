@@ -37,6 +37,8 @@ public sealed partial class UiSystem
     /// </summary>
     private int layoutVersion;
     private int laidOutVersion = -1;
+    /// <summary>Counts the input phase's layout passes (not the drawing's): what the last one found holds while this stays.</summary>
+    private long pointerPass;
     private Vector2 laidOutScreen;
     private GameObject? holdKeyTarget, backKeyTarget, submitKeyTarget;
     private List<UiElement> elements = new();
@@ -100,13 +102,26 @@ public sealed partial class UiSystem
     /// <summary>Something the layout reads has changed: the next input phase lays out again.</summary>
     internal void Invalidate() => layoutVersion++;
 
+    /// <summary>
+    /// A rect was moved or resized. A rect that only draws (an off-screen arrow gliding along the edge
+    /// every frame, a number counting up) cannot change what the pointer hits, which keys work or where
+    /// the focus can go, and the drawing lays itself out afresh each frame anyway: while the last pointer
+    /// layout is otherwise current, it stays. Anything else lays out again as any change does.
+    /// </summary>
+    internal void RectChanged(UiRect rect)
+    {
+        if (rect.drawOnlyInPass == pointerPass && laidOutVersion == layoutVersion && !layoutDrawn) return;
+        Invalidate();
+    }
+
     /// <summary>Lays out for the pointer unless the last pointer layout still holds.</summary>
     private void LayoutIfChanged()
     {
         if (layoutStale || layoutDrawn || laidOutVersion != layoutVersion || laidOutScreen != game.Input.ScreenSize) Layout();
     }
 
-    private readonly record struct Inherited(ScreenRect Clip, bool Clipped, float Alpha, bool BlocksRaycasts, bool InModal, bool InScrollView);
+    /// <param name="Arranged">Below a grid or a scroll view, which place or measure what is in them.</param>
+    private readonly record struct Inherited(ScreenRect Clip, bool Clipped, float Alpha, bool BlocksRaycasts, bool InModal, bool InScrollView, bool Arranged = false);
 
     /// <summary>
     /// One visible UI object from the last layout pass (an object with a graphic or a button): where it
@@ -132,6 +147,7 @@ public sealed partial class UiSystem
     internal void Layout(bool drawn = false)
     {
         layoutDrawn = drawn;
+        if (!drawn) pointerPass++;
         nodes.Clear();
         elements.Clear();
         holdKeyTarget = backKeyTarget = submitKeyTarget = null;
@@ -171,10 +187,12 @@ public sealed partial class UiSystem
     private static bool Before(UiCanvas a, UiCanvas b) =>
         a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.enableOrder < b.enableOrder);
 
-    private void Visit(Transform t, UiLayoutFrame frame, Inherited inherited, bool isCanvasRoot)
+    /// <returns>Whether anything in this subtree serves the pointer, the keys or the focus.</returns>
+    private bool Visit(Transform t, UiLayoutFrame frame, Inherited inherited, bool isCanvasRoot)
     {
         var go = t.GameObject;
-        if (!go.ActiveInHierarchy) return;
+        // Switching it on lays out again, so an inactive subtree serves nothing until then.
+        if (!go.ActiveInHierarchy) return false;
 
         UiRect? rect = null;
         UiGrid? grid = null;
@@ -188,7 +206,7 @@ public sealed partial class UiSystem
             switch (components[i])
             {
                 case UiCanvas when !isCanvasRoot:
-                    return; // a nested canvas is its own layer, drawn in its own turn
+                    return true; // a nested canvas is its own layer, drawn in its own turn
                 case UiRect r:
                     rect ??= r;
                     break;
@@ -253,6 +271,8 @@ public sealed partial class UiSystem
             inherited = inherited with { Clip = clip, Clipped = true };
         }
         if (inScroll && !isCanvasRoot) inherited = inherited with { InScrollView = true };
+        bool arranged = inherited.Arranged;
+        if (grid != null || inScroll) inherited = inherited with { Arranged = true };
 
         if (element)
             elements.Add(new UiElement(go, frame.Rect, inherited.Clip, inherited.Clipped, inherited.Alpha, inherited.BlocksRaycasts, inherited.InModal, inherited.InScrollView, painted));
@@ -279,9 +299,28 @@ public sealed partial class UiSystem
             }
         }
 
+        bool serves = false;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].IsActiveAndEnabled && ServesInput(components[i])) serves = true;
+
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i], frame, inherited, isCanvasRoot: false);
+        for (int i = 0; i < children.Count; i++) serves |= Visit(children[i], frame, inherited, isCanvasRoot: false);
+        if (rect != null && !layoutDrawn) rect.drawOnlyInPass = serves || arranged || isCanvasRoot ? -1 : pointerPass;
+        return serves;
     }
+
+    /// <summary>
+    /// Whether a component on show takes part in what the pointer hits, which keys work or where the
+    /// focus goes. Of the engine's own UI only rects, groups and graphics the pointer passes through are
+    /// merely drawn; a game's component matters only as a handler of pointer events.
+    /// </summary>
+    private static bool ServesInput(Component c) => c switch
+    {
+        UiRect or UiGroup => false,
+        UiImage or UiText => ((UiGraphic)c).RaycastTarget,
+        IPointerDownHandler or IPointerUpHandler or IPointerClickHandler or IBeginDragHandler or IDragHandler or IEndDragHandler or IScrollHandler => true,
+        _ => c.GetType().Assembly == typeof(UiSystem).Assembly,
+    };
 
     // ---- queries --------------------------------------------------------------------------------
 

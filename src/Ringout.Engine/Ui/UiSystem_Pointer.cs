@@ -7,6 +7,9 @@ public sealed partial class UiSystem
     private readonly Press pointerPress = new();
     private readonly Press holdKeyPress = new();
     private bool layoutStale = true;
+    // Where the pointer was hit-tested last, and in which layout pass: the same point in the same layout hits the same thing.
+    private Vector2 hoverPosition;
+    private long hoverPass = -1;
 
     /// <summary>While true the keyboard and gamepad buttons go to no UI element (a screen reads the next key itself); the pointer still works.</summary>
     public bool KeyboardCaptured { get; set; }
@@ -51,7 +54,12 @@ public sealed partial class UiSystem
         var input = game.Input;
         LayoutIfChanged();
         var position = input.PointerPosition;
-        HoveredObject = RaycastLaidOut(position)?.GameObject;
+        if (hoverPass != pointerPass || position != hoverPosition)
+        {
+            HoveredObject = RaycastLaidOut(position)?.GameObject;
+            hoverPass = pointerPass;
+            hoverPosition = position;
+        }
 
         // A press held over from the last frame ends first, so a release and a new press in one frame
         // are two presses; a press and its release within the frame (a tap) are a whole click.
