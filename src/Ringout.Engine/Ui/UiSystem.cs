@@ -106,11 +106,12 @@ public sealed partial class UiSystem
     /// A rect was moved or resized. A rect that only draws (an off-screen arrow gliding along the edge
     /// every frame, a number counting up) cannot change what the pointer hits, which keys work or where
     /// the focus can go, and the drawing lays itself out afresh each frame anyway: while the last pointer
-    /// layout is otherwise current, it stays. Anything else lays out again as any change does.
+    /// layout found it so, it stays. Anything that could make it more than a picture (a target on it or
+    /// below it, showing it again) lays out again by itself, and so does anything else.
     /// </summary>
     internal void RectChanged(UiRect rect)
     {
-        if (rect.drawOnlyInPass == pointerPass && laidOutVersion == layoutVersion && !layoutDrawn) return;
+        if (rect.drawOnlyInPass == pointerPass) return;
         Invalidate();
     }
 
