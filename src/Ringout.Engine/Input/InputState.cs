@@ -144,6 +144,8 @@ public sealed class InputState
 
     private bool AnyKeyOrButtonPressed()
     {
+        // Most frames nothing changed at all: one wide comparison settles that without a look at each key.
+        if (held.AsSpan().SequenceEqual(wasHeld) && padHeld.AsSpan().SequenceEqual(padWasHeld)) return false;
         for (int i = 0; i < keyCount; i++) if (held[i] && !wasHeld[i]) return true;
         for (int i = 0; i < padCount; i++) if (padHeld[i] && !padWasHeld[i]) return true;
         return false;
