@@ -43,6 +43,8 @@ public abstract class Component
 
     private GameObject? gameObject;
 
+    internal bool IsAttached => gameObject != null;
+
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => GameObject.Transform;
     public Game Game => GameObject.Game;

@@ -363,7 +363,8 @@ public sealed class Game : IDisposable
     /// </summary>
     internal void SetUpdateIdle(Component c, bool idle)
     {
-        if (c.updateIdle == idle) return;
+        // A destroyed component's place in the list may already be another's.
+        if (c.updateIdle == idle || c.destroyed) return;
         c.updateIdle = idle;
         if (c.frameSlot >= 0) frameUpdaters.SetOn(c.frameSlot, frameUpdaters.Runs(c));
     }

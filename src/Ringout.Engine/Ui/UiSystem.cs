@@ -100,7 +100,11 @@ public sealed partial class UiSystem
     // ---- layout pass ----------------------------------------------------------------------------
 
     /// <summary>Something the layout reads has changed: the next input phase lays out again.</summary>
-    internal void Invalidate() => layoutVersion++;
+    internal void Invalidate()
+    {
+        layoutVersion++;
+        WakeButtons();
+    }
 
     /// <summary>
     /// A rect was moved or resized. A rect that only draws (an off-screen arrow gliding along the edge
@@ -148,7 +152,11 @@ public sealed partial class UiSystem
     internal void Layout(bool drawn = false)
     {
         layoutDrawn = drawn;
-        if (!drawn) pointerPass++;
+        if (!drawn)
+        {
+            pointerPass++;
+            WakeButtons();
+        }
         nodes.Clear();
         elements.Clear();
         holdKeyTarget = backKeyTarget = submitKeyTarget = null;
@@ -322,6 +330,36 @@ public sealed partial class UiSystem
         IPointerDownHandler or IPointerUpHandler or IPointerClickHandler or IBeginDragHandler or IDragHandler or IEndDragHandler or IScrollHandler => true,
         _ => c.GetType().Assembly == typeof(UiSystem).Assembly,
     };
+
+    // ---- resting buttons ------------------------------------------------------------------------
+
+    private readonly List<UiButton> restingButtons = new();
+
+    /// <summary>A button whose tint and scale have settled leaves the frame's calls until <see cref="WakeButtons"/>.</summary>
+    internal void Rest(UiButton button)
+    {
+        game.SetUpdateIdle(button, true);
+        if (button.listedResting) return;
+        button.listedResting = true;
+        restingButtons.Add(button);
+    }
+
+    /// <summary>
+    /// Sends every resting button back to its per-frame calls. A button's look reads the hover, the focus,
+    /// the panels and the layout; each change to any of them comes through here (a layout pass, a change
+    /// that lays out again, a new hover or focus), and what a button reads of its own wakes it by itself.
+    /// </summary>
+    internal void WakeButtons()
+    {
+        if (restingButtons.Count == 0) return;
+        for (int i = 0; i < restingButtons.Count; i++)
+        {
+            var button = restingButtons[i];
+            button.listedResting = false;
+            game.SetUpdateIdle(button, false);
+        }
+        restingButtons.Clear();
+    }
 
     // ---- queries --------------------------------------------------------------------------------
 

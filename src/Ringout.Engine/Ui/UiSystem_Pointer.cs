@@ -56,7 +56,9 @@ public sealed partial class UiSystem
         var position = input.PointerPosition;
         if (hoverPass != pointerPass || position != hoverPosition)
         {
-            HoveredObject = RaycastLaidOut(position)?.GameObject;
+            var hovered = RaycastLaidOut(position)?.GameObject;
+            if (hovered != HoveredObject) WakeButtons();
+            HoveredObject = hovered;
             hoverPass = pointerPass;
             hoverPosition = position;
         }
@@ -81,7 +83,10 @@ public sealed partial class UiSystem
 
         // A screen waiting for a key to bind takes the keyboard whole.
         if (KeyboardCaptured) return;
+        var focusedBefore = focused;
+        bool shownBefore = focusShown;
         bool focusTookKeys = DispatchFocus();
+        if (focusShown || shownBefore || focused != focusedBefore) WakeButtons();
 
         // The hold key acts like a second pointer resting on the current hold element. It stays down
         // while either of its keys is held, so pressing the other one meanwhile does not restart it.
