@@ -99,6 +99,12 @@ public sealed partial class UiSystem
 
     // ---- layout pass ----------------------------------------------------------------------------
 
+    /// <summary>
+    /// Moves on with every change that can move a rect the pointer can use, and with every pointer layout
+    /// pass: while it stands still, such a rect's place worked out afresh comes out the same.
+    /// </summary>
+    internal (int Version, long Pass) LayoutStamp => (layoutVersion, pointerPass);
+
     /// <summary>Something the layout reads has changed: the next input phase lays out again.</summary>
     internal void Invalidate()
     {
