@@ -33,6 +33,8 @@ public sealed class Game : IDisposable
     private List<Component> pendingStarts = new();
     private List<Component> stillPending = new();
     private readonly List<TimedWork> timed = new(256);
+    // No routine or scheduled call is due before this time: until then the routine phase has nothing to do.
+    private double timedDueAt = double.NegativeInfinity;
     private readonly Stack<DelayedRoutine> spareDelayed = new();
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Animator> posesDue = new(32);
@@ -404,7 +406,12 @@ public sealed class Game : IDisposable
         for (int i = 0; i < list.Count; i++) list[i].StopAllRoutines();
     }
 
-    internal void AddTimedWork(TimedWork work) => timed.Add(work);
+    internal void AddTimedWork(TimedWork work)
+    {
+        timed.Add(work);
+        // A routine's first wait is only known once it has begun, after this: its time reads 0 until then, which keeps this early.
+        timedDueAt = Math.Min(timedDueAt, work.DueAt);
+    }
 
     /// <summary>An animator that poses only for drawing has a pose due; it is written before the next frame is drawn.</summary>
     internal void PoseBeforeDrawing(Animator animator)
@@ -533,7 +540,15 @@ public sealed class Game : IDisposable
 
     private static void SortByCreation(List<Component> list)
     {
-        // Insertion sort: stable, allocation-free, and linear for the usual already-sorted queue.
+        // A scene's first frame queues every component at once, in waking order, and a component added
+        // late to an early object lands far from its place: shifting each one there was quadratic.
+        // Creation numbers are unique, so any sort gives the one order; an insertion sort stays for the
+        // short queues of play, where it is linear and allocates nothing.
+        if (list.Count > 32)
+        {
+            list.Sort(ByCreation);
+            return;
+        }
         for (int i = 1; i < list.Count; i++)
         {
             var c = list[i];
@@ -547,15 +562,31 @@ public sealed class Game : IDisposable
         }
     }
 
+    private static readonly Comparison<Component> ByCreation = static (a, b) => a.creationIndex.CompareTo(b.creationIndex);
+
     private void RunTimedWork()
     {
+        // The same test each one makes: all of them would wait. Stopped ones are cleared out next time.
+        if (Time.TimeAsDouble + 1e-9 < timedDueAt) return;
         int n = timed.Count;
         bool anyFinished = false;
-        for (int i = 0; i < n; i++)
+        // Work started by the work run here lowers this again as it is added.
+        timedDueAt = double.PositiveInfinity;
+        try
         {
-            var work = timed[i];
-            if (!work.finished) work.Tick(this);
-            anyFinished |= work.finished;
+            for (int i = 0; i < n; i++)
+            {
+                var work = timed[i];
+                if (!work.finished) work.Tick(this);
+                if (work.finished) anyFinished = true;
+                else timedDueAt = Math.Min(timedDueAt, work.DueAt);
+            }
+        }
+        catch
+        {
+            // A routine that threw left the rest unlooked-at: look at all of them next time.
+            timedDueAt = double.NegativeInfinity;
+            throw;
         }
         if (!anyFinished) return;
         // Compact in place, handing finished delayed routines back for reuse (nothing outside holds them).

@@ -10,6 +10,9 @@ public abstract class TimedWork
 
     /// <summary>Runs what is due; returns false once the work is over.</summary>
     internal abstract void Tick(Game game);
+
+    /// <summary>Game time before which <see cref="Tick"/> does nothing (it may wait for a later frame too).</summary>
+    internal abstract double DueAt { get; }
 }
 
 /// <summary>
@@ -64,6 +67,8 @@ public sealed class Routine : TimedWork
     }
 
     internal void Stop() => finished = true;
+
+    internal override double DueAt => resumeAt;
 }
 
 /// <summary>
@@ -85,6 +90,8 @@ public sealed class ScheduledCall : TimedWork
     public GameObject Owner { get; }
 
     public void Cancel() => finished = true;
+
+    internal override double DueAt => dueAt;
 
     internal override void Tick(Game game)
     {
@@ -148,4 +155,6 @@ internal sealed class DelayedRoutine : TimedWork
         then = null;
         Unlink();
     }
+
+    internal override double DueAt => dueAt;
 }

@@ -209,6 +209,55 @@ public class LifecycleTests
         Assert.Equal(53, calls);
     }
 
+    /// <summary>
+    /// Routines, delayed routines and scheduled calls with waits of every length, some started by the
+    /// others as they run: each runs on the first frame its wait is over, however far off the next one
+    /// due was when it started.
+    /// </summary>
+    [Fact]
+    public void TimedWork_StartedAtAnyTime_RunsOnTheFrameItIsDue()
+    {
+        Waiter w = null!;
+        using var host = HostWith(g => w = g.Create("w").AddComponent<Waiter>());
+        host.Step(0.02f);
+        var log = new List<string>();
+        int Frame() => (int)host.Game.Time.FrameCount;
+        void Note(string what) => log.Add(what + "@" + Frame());
+        IEnumerator<Wait> Shrinking()
+        {
+            // Long waits, then short ones, then one frame at a time.
+            foreach (var seconds in new[] { 1f, 0.05f, 0.05f })
+            {
+                yield return Wait.Seconds(seconds);
+                Note("shrinking " + seconds);
+            }
+            yield return Wait.NextFrame;
+            Note("next frame");
+        }
+
+        int start = Frame();
+        w.Invoke(() => Note("call 2s"), 2f);
+        host.Step(0.02f);
+        w.StartDelayed(0.05f, () =>
+        {
+            Note("delayed 0.05s");
+            // Started from the routine phase: due in 0.03 s, long before the 2 s call.
+            w.Invoke(() => Note("call 0.03s"), 0.03f);
+        });
+        host.Step(0.02f);
+        w.StartRoutine(Shrinking());
+        for (int i = 0; i < 120; i++) host.Step(0.02f);
+
+        // Frames of 0.02 s: a wait of 0.05 s is over three frames on; the clock's sums of 0.02 fall a
+        // hair short of a whole second, so a wait of 1 s or 2 s takes one frame more than 50 or 100.
+        int f = start;
+        Assert.Equal(new[]
+        {
+            $"delayed 0.05s@{f + 4}", $"call 0.03s@{f + 6}", $"shrinking 1@{f + 53}", $"shrinking 0.05@{f + 56}",
+            $"shrinking 0.05@{f + 59}", $"next frame@{f + 60}", $"call 2s@{f + 101}",
+        }, log);
+    }
+
     [Fact]
     public void ScheduledCall_SurvivesDeactivation_ButNotCancelOrDestroy()
     {
