@@ -465,9 +465,8 @@ public sealed class Game : IDisposable
             try
             {
                 RunPendingStarts();
-                for (int i = 0, n = fixedUpdaters.Count; i < n; i++)
+                for (int n = fixedUpdaters.Count, i = fixedUpdaters.NextOn(0, n); i < n; i = fixedUpdaters.NextOn(i + 1, n))
                 {
-                    if (!fixedUpdaters.IsOn(i)) continue;
                     var c = fixedUpdaters[i];
                     if (c.isOn && c.started) c.RunFixedUpdate();
                 }
@@ -484,9 +483,8 @@ public sealed class Game : IDisposable
 
         // 4. Per-frame
         RunPendingStarts();
-        for (int i = 0, n = frameUpdaters.Count; i < n; i++)
+        for (int n = frameUpdaters.Count, i = frameUpdaters.NextOn(0, n); i < n; i = frameUpdaters.NextOn(i + 1, n))
         {
-            if (!frameUpdaters.IsOn(i)) continue;
             var c = frameUpdaters[i];
             if (c.isOn && c.started && (!paused || c.RunsWhilePaused)) c.RunUpdate();
         }
@@ -495,9 +493,8 @@ public sealed class Game : IDisposable
         if (!paused) RunTimedWork();
 
         // 6. Late work, sound bookkeeping, drawing
-        for (int i = 0, n = lateUpdaters.Count; i < n; i++)
+        for (int n = lateUpdaters.Count, i = lateUpdaters.NextOn(0, n); i < n; i = lateUpdaters.NextOn(i + 1, n))
         {
-            if (!lateUpdaters.IsOn(i)) continue;
             var c = lateUpdaters[i];
             if (c.isOn && c.started && (!paused || c.RunsWhilePaused)) c.RunLateUpdate();
         }

@@ -258,6 +258,56 @@ public class LifecycleTests
         }, log);
     }
 
+    private sealed class Switcher : Component
+    {
+        public List<string> log = null!;
+        public Action? onUpdate;
+        protected override void Update()
+        {
+            log.Add(GameObject.Name);
+            onUpdate?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Switching components on and off from inside the frame's calls, across a scene large enough that
+    /// they sit far apart in the loop: one switched off further on is not called, one switched back on
+    /// further on is called this frame, and one further back waits for the next.
+    /// </summary>
+    [Fact]
+    public void SwitchingOthersDuringUpdates_TakesEffectWhereTheLoopHasNotBeenYet()
+    {
+        var log = new List<string>();
+        var all = new List<Switcher>();
+        using var host = HostWith(g =>
+        {
+            for (int i = 0; i < 200; i++) all.Add(g.Create("c" + i).AddComponent(new Switcher { log = log }));
+        });
+        host.Step();
+        all[63].Enabled = false;
+        all[150].Enabled = false;
+        log.Clear();
+        host.Step();
+        Assert.DoesNotContain("c63", log);
+        all[70].onUpdate = () =>
+        {
+            all[63].Enabled = true;   // behind: next frame
+            all[64].Enabled = false;  // behind, already called this frame
+            all[71].Enabled = false;  // just ahead
+            all[150].Enabled = true;  // far ahead, in another word of the loop
+            all[199].Enabled = false; // the last
+        };
+
+        log.Clear();
+        host.Step();
+        Assert.Equal(Enumerable.Range(0, 200).Where(i => i != 63 && i != 71 && i != 199).Select(i => "c" + i), log);
+
+        all[70].onUpdate = null;
+        log.Clear();
+        host.Step();
+        Assert.Equal(Enumerable.Range(0, 200).Where(i => i != 64 && i != 71 && i != 199).Select(i => "c" + i), log);
+    }
+
     [Fact]
     public void ScheduledCall_SurvivesDeactivation_ButNotCancelOrDestroy()
     {
