@@ -410,7 +410,7 @@ public sealed class Game : IDisposable
     {
         timed.Add(work);
         // A routine's first wait is only known once it has begun, after this: its time reads 0 until then, which keeps this early.
-        timedDueAt = Math.Min(timedDueAt, work.DueAt);
+        timedDueAt = Math.Min(timedDueAt, work.dueAt);
     }
 
     /// <summary>An animator that poses only for drawing has a pose due; it is written before the next frame is drawn.</summary>
@@ -452,7 +452,7 @@ public sealed class Game : IDisposable
         paused |= Paused;
 
         // 2. Starts
-        RunPendingStarts();
+        if (pendingStarts.Count != 0) RunPendingStarts();
 
         // 3. Physics
         if (!paused) accumulator += dt;
@@ -464,7 +464,7 @@ public sealed class Game : IDisposable
             Time.inFixedStep = true;
             try
             {
-                RunPendingStarts();
+                if (pendingStarts.Count != 0) RunPendingStarts();
                 for (int n = fixedUpdaters.Count, i = fixedUpdaters.NextOn(0, n); i < n; i = fixedUpdaters.NextOn(i + 1, n))
                 {
                     var c = fixedUpdaters[i];
@@ -482,15 +482,17 @@ public sealed class Game : IDisposable
         if (paused) Time.frameDelta = 0f;
 
         // 4. Per-frame
-        RunPendingStarts();
+        if (pendingStarts.Count != 0) RunPendingStarts();
         for (int n = frameUpdaters.Count, i = frameUpdaters.NextOn(0, n); i < n; i = frameUpdaters.NextOn(i + 1, n))
         {
             var c = frameUpdaters[i];
             if (c.isOn && c.started && (!paused || c.RunsWhilePaused)) c.RunUpdate();
         }
 
-        // 5. Routines and scheduled calls
-        if (!paused) RunTimedWork();
+        // 5. Routines and scheduled calls, unless none can be due yet (each makes that test itself
+        // first, written so that a wait of NaN is due at once as it always was; stopped ones are cleared
+        // out the next time the phase runs)
+        if (!paused && !(Time.TimeAsDouble + 1e-9 < timedDueAt)) RunTimedWork();
 
         // 6. Late work, sound bookkeeping, drawing
         for (int n = lateUpdaters.Count, i = lateUpdaters.NextOn(0, n); i < n; i = lateUpdaters.NextOn(i + 1, n))
@@ -563,20 +565,20 @@ public sealed class Game : IDisposable
 
     private void RunTimedWork()
     {
-        // The same test each one makes: all of them would wait. Stopped ones are cleared out next time.
-        if (Time.TimeAsDouble + 1e-9 < timedDueAt) return;
         int n = timed.Count;
         bool anyFinished = false;
         // Work started by the work run here lowers this again as it is added.
         timedDueAt = double.PositiveInfinity;
+        double now = Time.TimeAsDouble + 1e-9;
         try
         {
             for (int i = 0; i < n; i++)
             {
                 var work = timed[i];
-                if (!work.finished) work.Tick(this);
+                // Its own first test, made here: most are still waiting.
+                if (!work.finished && !(now < work.dueAt)) work.Tick(this);
                 if (work.finished) anyFinished = true;
-                else timedDueAt = Math.Min(timedDueAt, work.DueAt);
+                else timedDueAt = Math.Min(timedDueAt, work.dueAt);
             }
         }
         catch

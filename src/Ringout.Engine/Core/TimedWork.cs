@@ -4,15 +4,14 @@ namespace Ringout.Engine;
 public abstract class TimedWork
 {
     internal bool finished;
+    /// <summary>Game time before which <see cref="Tick"/> does nothing (it may wait for a later frame too).</summary>
+    internal double dueAt;
 
     /// <summary>True once it has run to its end or was stopped.</summary>
     public bool IsFinished => finished;
 
     /// <summary>Runs what is due; returns false once the work is over.</summary>
     internal abstract void Tick(Game game);
-
-    /// <summary>Game time before which <see cref="Tick"/> does nothing (it may wait for a later frame too).</summary>
-    internal abstract double DueAt { get; }
 }
 
 /// <summary>
@@ -22,7 +21,6 @@ public abstract class TimedWork
 public sealed class Routine : TimedWork
 {
     private readonly IEnumerator<Wait> body;
-    private double resumeAt;
     private long resumeAfterFrame;
 
     internal Routine(Component owner, IEnumerator<Wait> body)
@@ -39,7 +37,7 @@ public sealed class Routine : TimedWork
     internal override void Tick(Game game)
     {
         if (finished) return;
-        if (game.Time.FrameCount <= resumeAfterFrame || game.Time.TimeAsDouble + 1e-9 < resumeAt) return;
+        if (game.Time.FrameCount <= resumeAfterFrame || game.Time.TimeAsDouble + 1e-9 < dueAt) return;
         Advance(game);
     }
 
@@ -63,12 +61,10 @@ public sealed class Routine : TimedWork
         }
         var wait = body.Current;
         resumeAfterFrame = game.Time.FrameCount;
-        resumeAt = wait.nextFrame ? 0 : game.Time.TimeAsDouble + wait.seconds;
+        dueAt = wait.nextFrame ? 0 : game.Time.TimeAsDouble + wait.seconds;
     }
 
     internal void Stop() => finished = true;
-
-    internal override double DueAt => resumeAt;
 }
 
 /// <summary>
@@ -78,7 +74,6 @@ public sealed class Routine : TimedWork
 public sealed class ScheduledCall : TimedWork
 {
     private readonly Action action;
-    private readonly double dueAt;
 
     internal ScheduledCall(GameObject owner, Action action, double dueAt)
     {
@@ -90,8 +85,6 @@ public sealed class ScheduledCall : TimedWork
     public GameObject Owner { get; }
 
     public void Cancel() => finished = true;
-
-    internal override double DueAt => dueAt;
 
     internal override void Tick(Game game)
     {
@@ -109,7 +102,6 @@ public sealed class ScheduledCall : TimedWork
 internal sealed class DelayedRoutine : TimedWork
 {
     private Action? then;
-    private double dueAt;
     private long startFrame;
     internal Component? owner;
     private DelayedRoutine? previousOfOwner, nextOfOwner;
@@ -155,6 +147,4 @@ internal sealed class DelayedRoutine : TimedWork
         then = null;
         Unlink();
     }
-
-    internal override double DueAt => dueAt;
 }

@@ -212,7 +212,7 @@ public class LifecycleTests
     /// <summary>
     /// Routines, delayed routines and scheduled calls with waits of every length, some started by the
     /// others as they run: each runs on the first frame its wait is over, however far off the next one
-    /// due was when it started.
+    /// due was when it started. A wait of NaN is over at once.
     /// </summary>
     [Fact]
     public void TimedWork_StartedAtAnyTime_RunsOnTheFrameItIsDue()
@@ -237,6 +237,7 @@ public class LifecycleTests
 
         int start = Frame();
         w.Invoke(() => Note("call 2s"), 2f);
+        w.StartDelayed(float.NaN, () => Note("delayed NaN"));
         host.Step(0.02f);
         w.StartDelayed(0.05f, () =>
         {
@@ -253,7 +254,7 @@ public class LifecycleTests
         int f = start;
         Assert.Equal(new[]
         {
-            $"delayed 0.05s@{f + 4}", $"call 0.03s@{f + 6}", $"shrinking 1@{f + 53}", $"shrinking 0.05@{f + 56}",
+            $"delayed NaN@{f + 1}", $"delayed 0.05s@{f + 4}", $"call 0.03s@{f + 6}", $"shrinking 1@{f + 53}", $"shrinking 0.05@{f + 56}",
             $"shrinking 0.05@{f + 59}", $"next frame@{f + 60}", $"call 2s@{f + 101}",
         }, log);
     }
