@@ -593,7 +593,12 @@ public sealed class Game : IDisposable
         for (int i = 0; i < timed.Count; i++)
         {
             var work = timed[i];
-            if (!work.finished) timed[kept++] = work;
+            if (!work.finished)
+            {
+                // Up to the first finished one everything stays where it is: no store to make.
+                if (kept != i) timed[kept] = work;
+                kept++;
+            }
             else if (work is DelayedRoutine d)
             {
                 d.Unlink();
