@@ -43,6 +43,8 @@ public abstract class Component
 
     private GameObject? gameObject;
 
+    internal bool IsAttached => gameObject != null;
+
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => GameObject.Transform;
     public Game Game => GameObject.Game;
@@ -67,6 +69,9 @@ public abstract class Component
 
     /// <summary>For UI components: a setting the layout reads has changed (nothing to do before the component is attached).</summary>
     internal void LayoutChanged() => gameObject?.Game.Ui.Invalidate();
+
+    /// <summary>For a UI rect: its placement or size has changed.</summary>
+    internal void RectChanged(UiRect rect) => gameObject?.Game.Ui.RectChanged(rect);
 
     internal void Attach(GameObject owner) => gameObject = owner;
 

@@ -33,6 +33,8 @@ public sealed class Game : IDisposable
     private List<Component> pendingStarts = new();
     private List<Component> stillPending = new();
     private readonly List<TimedWork> timed = new(256);
+    // No routine or scheduled call is due before this time: until then the routine phase has nothing to do.
+    private double timedDueAt = double.NegativeInfinity;
     private readonly Stack<DelayedRoutine> spareDelayed = new();
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Animator> posesDue = new(32);
@@ -363,7 +365,8 @@ public sealed class Game : IDisposable
     /// </summary>
     internal void SetUpdateIdle(Component c, bool idle)
     {
-        if (c.updateIdle == idle) return;
+        // A destroyed component's place in the list may already be another's.
+        if (c.updateIdle == idle || c.destroyed) return;
         c.updateIdle = idle;
         if (c.frameSlot >= 0) frameUpdaters.SetOn(c.frameSlot, frameUpdaters.Runs(c));
     }
@@ -403,7 +406,12 @@ public sealed class Game : IDisposable
         for (int i = 0; i < list.Count; i++) list[i].StopAllRoutines();
     }
 
-    internal void AddTimedWork(TimedWork work) => timed.Add(work);
+    internal void AddTimedWork(TimedWork work)
+    {
+        timed.Add(work);
+        // A routine's first wait is only known once it has begun, after this: its time reads 0 until then, which keeps this early.
+        timedDueAt = Math.Min(timedDueAt, work.dueAt);
+    }
 
     /// <summary>An animator that poses only for drawing has a pose due; it is written before the next frame is drawn.</summary>
     internal void PoseBeforeDrawing(Animator animator)
@@ -444,7 +452,7 @@ public sealed class Game : IDisposable
         paused |= Paused;
 
         // 2. Starts
-        RunPendingStarts();
+        if (pendingStarts.Count != 0) RunPendingStarts();
 
         // 3. Physics
         if (!paused) accumulator += dt;
@@ -456,10 +464,9 @@ public sealed class Game : IDisposable
             Time.inFixedStep = true;
             try
             {
-                RunPendingStarts();
-                for (int i = 0, n = fixedUpdaters.Count; i < n; i++)
+                if (pendingStarts.Count != 0) RunPendingStarts();
+                for (int n = fixedUpdaters.Count, i = fixedUpdaters.NextOn(0, n); i < n; i = fixedUpdaters.NextOn(i + 1, n))
                 {
-                    if (!fixedUpdaters.IsOn(i)) continue;
                     var c = fixedUpdaters[i];
                     if (c.isOn && c.started) c.RunFixedUpdate();
                 }
@@ -475,21 +482,21 @@ public sealed class Game : IDisposable
         if (paused) Time.frameDelta = 0f;
 
         // 4. Per-frame
-        RunPendingStarts();
-        for (int i = 0, n = frameUpdaters.Count; i < n; i++)
+        if (pendingStarts.Count != 0) RunPendingStarts();
+        for (int n = frameUpdaters.Count, i = frameUpdaters.NextOn(0, n); i < n; i = frameUpdaters.NextOn(i + 1, n))
         {
-            if (!frameUpdaters.IsOn(i)) continue;
             var c = frameUpdaters[i];
             if (c.isOn && c.started && (!paused || c.RunsWhilePaused)) c.RunUpdate();
         }
 
-        // 5. Routines and scheduled calls
-        if (!paused) RunTimedWork();
+        // 5. Routines and scheduled calls, unless none can be due yet (each makes that test itself
+        // first, written so that a wait of NaN is due at once as it always was; stopped ones are cleared
+        // out the next time the phase runs)
+        if (!paused && !(Time.TimeAsDouble + 1e-9 < timedDueAt)) RunTimedWork();
 
         // 6. Late work, sound bookkeeping, drawing
-        for (int i = 0, n = lateUpdaters.Count; i < n; i++)
+        for (int n = lateUpdaters.Count, i = lateUpdaters.NextOn(0, n); i < n; i = lateUpdaters.NextOn(i + 1, n))
         {
-            if (!lateUpdaters.IsOn(i)) continue;
             var c = lateUpdaters[i];
             if (c.isOn && c.started && (!paused || c.RunsWhilePaused)) c.RunLateUpdate();
         }
@@ -532,7 +539,15 @@ public sealed class Game : IDisposable
 
     private static void SortByCreation(List<Component> list)
     {
-        // Insertion sort: stable, allocation-free, and linear for the usual already-sorted queue.
+        // A scene's first frame queues every component at once, in waking order, and a component added
+        // late to an early object lands far from its place: shifting each one there was quadratic.
+        // Creation numbers are unique, so any sort gives the one order; an insertion sort stays for the
+        // short queues of play, where it is linear and allocates nothing.
+        if (list.Count > 32)
+        {
+            list.Sort(ByCreation);
+            return;
+        }
         for (int i = 1; i < list.Count; i++)
         {
             var c = list[i];
@@ -546,15 +561,31 @@ public sealed class Game : IDisposable
         }
     }
 
+    private static readonly Comparison<Component> ByCreation = static (a, b) => a.creationIndex.CompareTo(b.creationIndex);
+
     private void RunTimedWork()
     {
         int n = timed.Count;
         bool anyFinished = false;
-        for (int i = 0; i < n; i++)
+        // Work started by the work run here lowers this again as it is added.
+        timedDueAt = double.PositiveInfinity;
+        double now = Time.TimeAsDouble + 1e-9;
+        try
         {
-            var work = timed[i];
-            if (!work.finished) work.Tick(this);
-            anyFinished |= work.finished;
+            for (int i = 0; i < n; i++)
+            {
+                var work = timed[i];
+                // Its own first test, made here: most are still waiting.
+                if (!work.finished && !(now < work.dueAt)) work.Tick(this);
+                if (work.finished) anyFinished = true;
+                else timedDueAt = Math.Min(timedDueAt, work.dueAt);
+            }
+        }
+        catch
+        {
+            // A routine that threw left the rest unlooked-at: look at all of them next time.
+            timedDueAt = double.NegativeInfinity;
+            throw;
         }
         if (!anyFinished) return;
         // Compact in place, handing finished delayed routines back for reuse (nothing outside holds them).
@@ -562,7 +593,12 @@ public sealed class Game : IDisposable
         for (int i = 0; i < timed.Count; i++)
         {
             var work = timed[i];
-            if (!work.finished) timed[kept++] = work;
+            if (!work.finished)
+            {
+                // Up to the first finished one everything stays where it is: no store to make.
+                if (kept != i) timed[kept] = work;
+                kept++;
+            }
             else if (work is DelayedRoutine d)
             {
                 d.Unlink();

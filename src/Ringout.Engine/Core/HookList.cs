@@ -1,15 +1,18 @@
+using System.Numerics;
+
 namespace Ringout.Engine;
 
 /// <summary>
-/// The components with one per-step or per-frame hook, in creation order, each with an "on" flag kept
-/// beside the list. Most of a scene's components are off at any moment (a pool's copies put away), and
-/// reading each one's own flag every frame costs a trip to memory per component; the frame's loops read
-/// these packed flags instead and touch only the components that are on.
+/// The components with one per-step or per-frame hook, in creation order, each with an "on" bit kept
+/// beside the list. Most of a scene's components are off at any moment (a pool's copies put away): the
+/// frame's loops jump from one set bit to the next, a word of 64 places at a time, and touch only the
+/// components that are on. A bit set or cleared while a loop runs is seen when the loop gets there, as
+/// a flag read at each place would be.
 /// </summary>
 internal sealed class HookList
 {
     private readonly List<Component> list = new();
-    private bool[] on = new bool[64];
+    private ulong[] on = new ulong[1];
     private readonly bool heedsIdle;
 
     /// <param name="heedsIdle">Whether a component that said its call would do nothing (see <see cref="Game.SetUpdateIdle"/>) counts as off.</param>
@@ -19,20 +22,37 @@ internal sealed class HookList
 
     public Component this[int index] => list[index];
 
-    /// <summary>Whether the component at <paramref name="index"/> is on (its OnEnable ran without a matching OnDisable).</summary>
-    public bool IsOn(int index) => on[index];
+    /// <summary>The first place from <paramref name="from"/> on, and before <paramref name="end"/>, whose component is on; <paramref name="end"/> when there is none.</summary>
+    public int NextOn(int from, int end)
+    {
+        while (from < end)
+        {
+            ulong word = on[from >> 6] >> from; // shifts by from % 64
+            if (word != 0)
+            {
+                int at = from + BitOperations.TrailingZeroCount(word);
+                return at < end ? at : end;
+            }
+            from = ((from >> 6) + 1) << 6;
+        }
+        return end;
+    }
 
     /// <summary>Appends a component (still off) and returns its place.</summary>
     public int Add(Component c)
     {
         int slot = list.Count;
         list.Add(c);
-        if (slot >= on.Length) Array.Resize(ref on, on.Length * 2);
-        on[slot] = Runs(c);
+        if ((slot >> 6) >= on.Length) Array.Resize(ref on, on.Length * 2);
+        SetOn(slot, Runs(c));
         return slot;
     }
 
-    public void SetOn(int slot, bool value) => on[slot] = value;
+    public void SetOn(int slot, bool value)
+    {
+        if (value) on[slot >> 6] |= 1UL << slot;
+        else on[slot >> 6] &= ~(1UL << slot);
+    }
 
     /// <summary>Drops destroyed components; the others get their new places through <paramref name="reslot"/>.</summary>
     public void RemoveDestroyed(Action<Component, int> reslot)
@@ -42,7 +62,7 @@ internal sealed class HookList
         for (int i = 0; i < list.Count; i++)
         {
             reslot(list[i], i);
-            on[i] = Runs(list[i]);
+            SetOn(i, Runs(list[i]));
         }
     }
 

@@ -4,6 +4,8 @@ namespace Ringout.Engine;
 public abstract class TimedWork
 {
     internal bool finished;
+    /// <summary>Game time before which <see cref="Tick"/> does nothing (it may wait for a later frame too).</summary>
+    internal double dueAt;
 
     /// <summary>True once it has run to its end or was stopped.</summary>
     public bool IsFinished => finished;
@@ -19,7 +21,6 @@ public abstract class TimedWork
 public sealed class Routine : TimedWork
 {
     private readonly IEnumerator<Wait> body;
-    private double resumeAt;
     private long resumeAfterFrame;
 
     internal Routine(Component owner, IEnumerator<Wait> body)
@@ -36,7 +37,7 @@ public sealed class Routine : TimedWork
     internal override void Tick(Game game)
     {
         if (finished) return;
-        if (game.Time.FrameCount <= resumeAfterFrame || game.Time.TimeAsDouble + 1e-9 < resumeAt) return;
+        if (game.Time.FrameCount <= resumeAfterFrame || game.Time.TimeAsDouble + 1e-9 < dueAt) return;
         Advance(game);
     }
 
@@ -60,7 +61,7 @@ public sealed class Routine : TimedWork
         }
         var wait = body.Current;
         resumeAfterFrame = game.Time.FrameCount;
-        resumeAt = wait.nextFrame ? 0 : game.Time.TimeAsDouble + wait.seconds;
+        dueAt = wait.nextFrame ? 0 : game.Time.TimeAsDouble + wait.seconds;
     }
 
     internal void Stop() => finished = true;
@@ -73,7 +74,6 @@ public sealed class Routine : TimedWork
 public sealed class ScheduledCall : TimedWork
 {
     private readonly Action action;
-    private readonly double dueAt;
 
     internal ScheduledCall(GameObject owner, Action action, double dueAt)
     {
@@ -102,7 +102,6 @@ public sealed class ScheduledCall : TimedWork
 internal sealed class DelayedRoutine : TimedWork
 {
     private Action? then;
-    private double dueAt;
     private long startFrame;
     internal Component? owner;
     private DelayedRoutine? previousOfOwner, nextOfOwner;

@@ -102,7 +102,18 @@ public sealed class InputState
     // ---- written by input sources ----
 
     public void SetScreenSize(Vector2 size) => ScreenSize = size;
-    public void SetKey(Key key, bool isHeld) => held[(int)key] = isHeld;
+    public void SetKey(Key key, bool isHeld) => Set(held, wasHeld, (int)key, isHeld);
+
+    // Keys and buttons down now that were up last frame, kept as they are written: most frames the
+    // sources write every key and nothing changed, and a look at each one then found nothing.
+    private int newPresses;
+
+    private void Set(bool[] now, bool[] before, int index, bool isHeld)
+    {
+        if (now[index] == isHeld) return;
+        now[index] = isHeld;
+        if (!before[index]) newPresses += isHeld ? 1 : -1;
+    }
 
     /// <summary>
     /// The pointer as polled: where it is, whether it is down now, and whether a press / release event
@@ -124,10 +135,10 @@ public sealed class InputState
     public void SetGamepad(Vector2 stick, bool southHeld)
     {
         GamepadStick = new Vector2(Math.Clamp(stick.X, -1f, 1f), Math.Clamp(stick.Y, -1f, 1f));
-        padHeld[(int)PadButton.South] = southHeld;
+        Set(padHeld, padWasHeld, (int)PadButton.South, southHeld);
     }
 
-    public void SetPadButton(PadButton button, bool isHeld) => padHeld[(int)button] = isHeld;
+    public void SetPadButton(PadButton button, bool isHeld) => Set(padHeld, padWasHeld, (int)button, isHeld);
 
     /// <summary>Works out what this frame's input says beyond the raw values; the game calls it after polling.</summary>
     internal void AfterPoll()
@@ -142,17 +153,13 @@ public sealed class InputState
         else if (AnyKeyOrButtonPressed() || stick.LengthSquared() > 0.04f) PointerIsLastUsed = false;
     }
 
-    private bool AnyKeyOrButtonPressed()
-    {
-        for (int i = 0; i < keyCount; i++) if (held[i] && !wasHeld[i]) return true;
-        for (int i = 0; i < padCount; i++) if (padHeld[i] && !padWasHeld[i]) return true;
-        return false;
-    }
+    private bool AnyKeyOrButtonPressed() => newPresses > 0;
 
     internal void EndFrame()
     {
         Array.Copy(held, wasHeld, keyCount);
         Array.Copy(padHeld, padWasHeld, padCount);
+        newPresses = 0;
         pointerWasHeld = PointerHeld;
         pointerPressEdge = pointerReleaseEdge = false;
         windowWasFocused = WindowFocused;

@@ -37,6 +37,8 @@ public sealed partial class UiSystem
     /// </summary>
     private int layoutVersion;
     private int laidOutVersion = -1;
+    /// <summary>Counts the input phase's layout passes (not the drawing's): what the last one found holds while this stays.</summary>
+    private long pointerPass;
     private Vector2 laidOutScreen;
     private GameObject? holdKeyTarget, backKeyTarget, submitKeyTarget;
     private List<UiElement> elements = new();
@@ -97,8 +99,31 @@ public sealed partial class UiSystem
 
     // ---- layout pass ----------------------------------------------------------------------------
 
+    /// <summary>
+    /// Moves on with every change that can move a rect the pointer can use, and with every pointer layout
+    /// pass: while it stands still, such a rect's place worked out afresh comes out the same.
+    /// </summary>
+    internal (int Version, long Pass) LayoutStamp => (layoutVersion, pointerPass);
+
     /// <summary>Something the layout reads has changed: the next input phase lays out again.</summary>
-    internal void Invalidate() => layoutVersion++;
+    internal void Invalidate()
+    {
+        layoutVersion++;
+        WakeButtons();
+    }
+
+    /// <summary>
+    /// A rect was moved or resized. A rect that only draws (an off-screen arrow gliding along the edge
+    /// every frame, a number counting up) cannot change what the pointer hits, which keys work or where
+    /// the focus can go, and the drawing lays itself out afresh each frame anyway: while the last pointer
+    /// layout found it so, it stays. Anything that could make it more than a picture (a target on it or
+    /// below it, showing it again) lays out again by itself, and so does anything else.
+    /// </summary>
+    internal void RectChanged(UiRect rect)
+    {
+        if (rect.drawOnlyInPass == pointerPass) return;
+        Invalidate();
+    }
 
     /// <summary>Lays out for the pointer unless the last pointer layout still holds.</summary>
     private void LayoutIfChanged()
@@ -106,7 +131,8 @@ public sealed partial class UiSystem
         if (layoutStale || layoutDrawn || laidOutVersion != layoutVersion || laidOutScreen != game.Input.ScreenSize) Layout();
     }
 
-    private readonly record struct Inherited(ScreenRect Clip, bool Clipped, float Alpha, bool BlocksRaycasts, bool InModal, bool InScrollView);
+    /// <param name="Arranged">Below a grid or a scroll view, which place or measure what is in them.</param>
+    private readonly record struct Inherited(ScreenRect Clip, bool Clipped, float Alpha, bool BlocksRaycasts, bool InModal, bool InScrollView, bool Arranged = false);
 
     /// <summary>
     /// One visible UI object from the last layout pass (an object with a graphic or a button): where it
@@ -132,6 +158,11 @@ public sealed partial class UiSystem
     internal void Layout(bool drawn = false)
     {
         layoutDrawn = drawn;
+        if (!drawn)
+        {
+            pointerPass++;
+            WakeButtons();
+        }
         nodes.Clear();
         elements.Clear();
         holdKeyTarget = backKeyTarget = submitKeyTarget = null;
@@ -171,10 +202,12 @@ public sealed partial class UiSystem
     private static bool Before(UiCanvas a, UiCanvas b) =>
         a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.enableOrder < b.enableOrder);
 
-    private void Visit(Transform t, UiLayoutFrame frame, Inherited inherited, bool isCanvasRoot)
+    /// <returns>Whether anything in this subtree serves the pointer, the keys or the focus.</returns>
+    private bool Visit(Transform t, UiLayoutFrame frame, Inherited inherited, bool isCanvasRoot)
     {
         var go = t.GameObject;
-        if (!go.ActiveInHierarchy) return;
+        // Switching it on lays out again, so an inactive subtree serves nothing until then.
+        if (!go.ActiveInHierarchy) return false;
 
         UiRect? rect = null;
         UiGrid? grid = null;
@@ -188,7 +221,7 @@ public sealed partial class UiSystem
             switch (components[i])
             {
                 case UiCanvas when !isCanvasRoot:
-                    return; // a nested canvas is its own layer, drawn in its own turn
+                    return true; // a nested canvas is its own layer, drawn in its own turn
                 case UiRect r:
                     rect ??= r;
                     break;
@@ -253,6 +286,8 @@ public sealed partial class UiSystem
             inherited = inherited with { Clip = clip, Clipped = true };
         }
         if (inScroll && !isCanvasRoot) inherited = inherited with { InScrollView = true };
+        bool arranged = inherited.Arranged;
+        if (grid != null || inScroll) inherited = inherited with { Arranged = true };
 
         if (element)
             elements.Add(new UiElement(go, frame.Rect, inherited.Clip, inherited.Clipped, inherited.Alpha, inherited.BlocksRaycasts, inherited.InModal, inherited.InScrollView, painted));
@@ -279,8 +314,57 @@ public sealed partial class UiSystem
             }
         }
 
+        bool serves = false;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].IsActiveAndEnabled && ServesInput(components[i])) serves = true;
+
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i], frame, inherited, isCanvasRoot: false);
+        for (int i = 0; i < children.Count; i++) serves |= Visit(children[i], frame, inherited, isCanvasRoot: false);
+        if (rect != null && !layoutDrawn) rect.drawOnlyInPass = serves || arranged || isCanvasRoot ? -1 : pointerPass;
+        return serves;
+    }
+
+    /// <summary>
+    /// Whether a component on show takes part in what the pointer hits, which keys work or where the
+    /// focus goes. Of the engine's own UI only rects, groups and graphics the pointer passes through are
+    /// merely drawn; a game's component matters only as a handler of pointer events.
+    /// </summary>
+    private static bool ServesInput(Component c) => c switch
+    {
+        UiRect or UiGroup => false,
+        UiImage or UiText => ((UiGraphic)c).RaycastTarget,
+        IPointerDownHandler or IPointerUpHandler or IPointerClickHandler or IBeginDragHandler or IDragHandler or IEndDragHandler or IScrollHandler => true,
+        _ => c.GetType().Assembly == typeof(UiSystem).Assembly,
+    };
+
+    // ---- resting buttons ------------------------------------------------------------------------
+
+    private readonly List<UiButton> restingButtons = new();
+
+    /// <summary>A button whose tint and scale have settled leaves the frame's calls until <see cref="WakeButtons"/>.</summary>
+    internal void Rest(UiButton button)
+    {
+        game.SetUpdateIdle(button, true);
+        if (button.listedResting) return;
+        button.listedResting = true;
+        restingButtons.Add(button);
+    }
+
+    /// <summary>
+    /// Sends every resting button back to its per-frame calls. A button's look reads the hover, the focus,
+    /// the panels and the layout; each change to any of them comes through here (a layout pass, a change
+    /// that lays out again, a new hover or focus), and what a button reads of its own wakes it by itself.
+    /// </summary>
+    internal void WakeButtons()
+    {
+        if (restingButtons.Count == 0) return;
+        for (int i = 0; i < restingButtons.Count; i++)
+        {
+            var button = restingButtons[i];
+            button.listedResting = false;
+            game.SetUpdateIdle(button, false);
+        }
+        restingButtons.Clear();
     }
 
     // ---- queries --------------------------------------------------------------------------------

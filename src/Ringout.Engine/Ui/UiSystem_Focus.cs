@@ -31,6 +31,7 @@ public sealed partial class UiSystem
     {
         focused = go;
         focusShown = go != null;
+        WakeButtons();
         if (go == null) return;
         // The buttons were last gathered when the focus was last shown; gather them for the ring drawn this frame.
         CollectFocusables();

@@ -7,6 +7,9 @@ public sealed partial class UiSystem
     private readonly Press pointerPress = new();
     private readonly Press holdKeyPress = new();
     private bool layoutStale = true;
+    // Where the pointer was hit-tested last, and in which layout pass: the same point in the same layout hits the same thing.
+    private Vector2 hoverPosition;
+    private long hoverPass = -1;
 
     /// <summary>While true the keyboard and gamepad buttons go to no UI element (a screen reads the next key itself); the pointer still works.</summary>
     public bool KeyboardCaptured { get; set; }
@@ -51,7 +54,14 @@ public sealed partial class UiSystem
         var input = game.Input;
         LayoutIfChanged();
         var position = input.PointerPosition;
-        HoveredObject = RaycastLaidOut(position)?.GameObject;
+        if (hoverPass != pointerPass || position != hoverPosition)
+        {
+            var hovered = RaycastLaidOut(position)?.GameObject;
+            if (hovered != HoveredObject) WakeButtons();
+            HoveredObject = hovered;
+            hoverPass = pointerPass;
+            hoverPosition = position;
+        }
 
         // A press held over from the last frame ends first, so a release and a new press in one frame
         // are two presses; a press and its release within the frame (a tap) are a whole click.
@@ -73,7 +83,10 @@ public sealed partial class UiSystem
 
         // A screen waiting for a key to bind takes the keyboard whole.
         if (KeyboardCaptured) return;
+        var focusedBefore = focused;
+        bool shownBefore = focusShown;
         bool focusTookKeys = DispatchFocus();
+        if (focusShown || shownBefore || focused != focusedBefore) WakeButtons();
 
         // The hold key acts like a second pointer resting on the current hold element. It stays down
         // while either of its keys is held, so pressing the other one meanwhile does not restart it.

@@ -209,6 +209,106 @@ public class LifecycleTests
         Assert.Equal(53, calls);
     }
 
+    /// <summary>
+    /// Routines, delayed routines and scheduled calls with waits of every length, some started by the
+    /// others as they run: each runs on the first frame its wait is over, however far off the next one
+    /// due was when it started. A wait of NaN is over at once.
+    /// </summary>
+    [Fact]
+    public void TimedWork_StartedAtAnyTime_RunsOnTheFrameItIsDue()
+    {
+        Waiter w = null!;
+        using var host = HostWith(g => w = g.Create("w").AddComponent<Waiter>());
+        host.Step(0.02f);
+        var log = new List<string>();
+        int Frame() => (int)host.Game.Time.FrameCount;
+        void Note(string what) => log.Add(what + "@" + Frame());
+        IEnumerator<Wait> Shrinking()
+        {
+            // Long waits, then short ones, then one frame at a time.
+            foreach (var seconds in new[] { 1f, 0.05f, 0.05f })
+            {
+                yield return Wait.Seconds(seconds);
+                Note("shrinking " + seconds);
+            }
+            yield return Wait.NextFrame;
+            Note("next frame");
+        }
+
+        int start = Frame();
+        w.Invoke(() => Note("call 2s"), 2f);
+        w.StartDelayed(float.NaN, () => Note("delayed NaN"));
+        host.Step(0.02f);
+        w.StartDelayed(0.05f, () =>
+        {
+            Note("delayed 0.05s");
+            // Started from the routine phase: due in 0.03 s, long before the 2 s call.
+            w.Invoke(() => Note("call 0.03s"), 0.03f);
+        });
+        host.Step(0.02f);
+        w.StartRoutine(Shrinking());
+        for (int i = 0; i < 120; i++) host.Step(0.02f);
+
+        // Frames of 0.02 s: a wait of 0.05 s is over three frames on; the clock's sums of 0.02 fall a
+        // hair short of a whole second, so a wait of 1 s or 2 s takes one frame more than 50 or 100.
+        int f = start;
+        Assert.Equal(new[]
+        {
+            $"delayed NaN@{f + 1}", $"delayed 0.05s@{f + 4}", $"call 0.03s@{f + 6}", $"shrinking 1@{f + 53}", $"shrinking 0.05@{f + 56}",
+            $"shrinking 0.05@{f + 59}", $"next frame@{f + 60}", $"call 2s@{f + 101}",
+        }, log);
+    }
+
+    private sealed class Switcher : Component
+    {
+        public List<string> log = null!;
+        public Action? onUpdate;
+        protected override void Update()
+        {
+            log.Add(GameObject.Name);
+            onUpdate?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Switching components on and off from inside the frame's calls, across a scene large enough that
+    /// they sit far apart in the loop: one switched off further on is not called, one switched back on
+    /// further on is called this frame, and one further back waits for the next.
+    /// </summary>
+    [Fact]
+    public void SwitchingOthersDuringUpdates_TakesEffectWhereTheLoopHasNotBeenYet()
+    {
+        var log = new List<string>();
+        var all = new List<Switcher>();
+        using var host = HostWith(g =>
+        {
+            for (int i = 0; i < 200; i++) all.Add(g.Create("c" + i).AddComponent(new Switcher { log = log }));
+        });
+        host.Step();
+        all[63].Enabled = false;
+        all[150].Enabled = false;
+        log.Clear();
+        host.Step();
+        Assert.DoesNotContain("c63", log);
+        all[70].onUpdate = () =>
+        {
+            all[63].Enabled = true;   // behind: next frame
+            all[64].Enabled = false;  // behind, already called this frame
+            all[71].Enabled = false;  // just ahead
+            all[150].Enabled = true;  // far ahead, in another word of the loop
+            all[199].Enabled = false; // the last
+        };
+
+        log.Clear();
+        host.Step();
+        Assert.Equal(Enumerable.Range(0, 200).Where(i => i != 63 && i != 71 && i != 199).Select(i => "c" + i), log);
+
+        all[70].onUpdate = null;
+        log.Clear();
+        host.Step();
+        Assert.Equal(Enumerable.Range(0, 200).Where(i => i != 64 && i != 71 && i != 199).Select(i => "c" + i), log);
+    }
+
     [Fact]
     public void ScheduledCall_SurvivesDeactivation_ButNotCancelOrDestroy()
     {

@@ -20,15 +20,43 @@ public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler
     private Color fadeFrom = Color.White, fadeTo = Color.White;
     private float fadeProgress = 1f;
     private float scale = 1f;
+    internal bool listedResting; // in the UI's list of resting buttons
 
     public UiEvent OnClick { get; } = new();
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            interactable = value;
+            Wake();
+        }
+    }
+    private bool interactable = true;
 
-    public UiButtonColors Colors { get; set; } = UiButtonColors.Default;
+    public UiButtonColors Colors
+    {
+        get => colors;
+        set
+        {
+            colors = value;
+            Wake();
+        }
+    }
+    private UiButtonColors colors = UiButtonColors.Default;
 
     /// <summary>Scale while pressed; 1 turns the effect off.</summary>
-    public float PressScale { get; set; } = 0.94f;
+    public float PressScale
+    {
+        get => pressScale;
+        set
+        {
+            pressScale = value;
+            Wake();
+        }
+    }
+    private float pressScale = 0.94f;
 
     /// <summary>The graphic that takes the state tints; the image on this object unless set.</summary>
     public UiGraphic? TargetGraphic
@@ -47,6 +75,8 @@ public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler
             if (targetGraphic != null && targetGraphic != value) targetGraphic.transitionTint = Color.White;
             targetGraphic = value;
             targetResolved = true;
+            // Another button may tint the graphic this one let go of.
+            if (IsAttached) Game.Ui.WakeButtons();
         }
     }
 
@@ -57,9 +87,14 @@ public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler
     {
         pointerDown = true;
         downSource = e.Source;
+        Wake();
     }
 
-    public void OnPointerUp(PointerEvent e) => pointerDown = false;
+    public void OnPointerUp(PointerEvent e)
+    {
+        pointerDown = false;
+        Wake();
+    }
 
     public void OnPointerClick(PointerEvent e)
     {
@@ -68,6 +103,7 @@ public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler
 
     protected override void OnEnable()
     {
+        Wake();
         tint = fadeTo = TargetTint();
         fadeProgress = 1f;
         scale = 1f;
@@ -98,6 +134,15 @@ public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler
         float targetScale = Interactable && IsPressed ? PressScale : 1f;
         scale = targetScale < scale ? MathF.Max(targetScale, scale - ScaleSpeed * (1f - PressScale) * dt) : MathF.Min(targetScale, scale + ScaleSpeed * (1f - PressScale) * dt);
         Apply();
+        // Faded and scaled all the way, every further call writes the same tint and scale again until
+        // something it reads changes: the button rests until then (see UiSystem.WakeButtons).
+        if (fadeProgress >= 1f && scale == targetScale && GameObject.InUi) Game.Ui.Rest(this);
+    }
+
+    /// <summary>Something this button's look depends on has changed: it fades and scales again from the next call.</summary>
+    private void Wake()
+    {
+        if (IsAttached) Game.SetUpdateIdle(this, false);
     }
 
     private Color TargetTint()

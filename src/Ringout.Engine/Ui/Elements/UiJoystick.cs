@@ -72,13 +72,30 @@ public sealed class UiJoystick : Component, IPointerDownHandler, IPointerUpHandl
             target = ClampToCircle(Game.Input.MoveAxes);
             shown = Vector2.Lerp(shown, target, 1f - MathF.Exp(-KnobFollowRate * Time.DeltaTime));
         }
-        if (Knob == null || GetComponent<UiRect>() is not { } rect) return;
+        if (Knob == null) return;
+        // The knob where it was put last, for the same deflection in the same layout: it stays (the
+        // layout walk below is most of this call, and in a round the knob rests for long stretches).
+        var stamp = new PlacedKnob(Knob, Knob.AnchoredPosition, shown, HandleRange, Game.Ui.LayoutStamp, Game.Input.ScreenSize);
+        if (stamp.Same(placed)) return;
+        if (GetComponent<UiRect>() is not { } rect) return;
         // The base's laid-out size back in reference pixels, so stretched anchors work too.
         var laidOut = rect.Layout(rect.ParentFrame());
         if (laidOut.Scale.X <= 0 || laidOut.Scale.Y <= 0) return;
         float radius = MathF.Min(laidOut.Rect.Width / laidOut.Scale.X, laidOut.Rect.Height / laidOut.Scale.Y) * 0.5f * HandleRange;
         Knob.AnchoredPosition = new Vector2(shown.X, -shown.Y) * radius;
+        placed = stamp with { Position = Knob.AnchoredPosition, Layout = Game.Ui.LayoutStamp };
     }
+
+    /// <summary>What the knob's place was worked out from, and the place.</summary>
+    private readonly record struct PlacedKnob(UiRect? Knob, Vector2 Position, Vector2 Shown, float HandleRange, (int Version, long Pass) Layout, Vector2 Screen)
+    {
+        // Field by field: the record's own equality goes through a comparer per field, which cost more
+        // than the walk it spares. Floats compare as == does, so a NaN is never the same.
+        public bool Same(in PlacedKnob other) =>
+            Knob == other.Knob && Position == other.Position && Shown == other.Shown && HandleRange == other.HandleRange
+            && Layout.Version == other.Layout.Version && Layout.Pass == other.Layout.Pass && Screen == other.Screen;
+    }
+    private PlacedKnob placed;
 
     private void Release()
     {

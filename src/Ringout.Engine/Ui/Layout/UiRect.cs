@@ -27,7 +27,7 @@ public sealed class UiRect : Component
         {
             if (anchorMin == value) return;
             anchorMin = value;
-            LayoutChanged();
+            RectChanged(this);
         }
     }
     private Vector2 anchorMin = Half;
@@ -39,7 +39,7 @@ public sealed class UiRect : Component
         {
             if (anchorMax == value) return;
             anchorMax = value;
-            LayoutChanged();
+            RectChanged(this);
         }
     }
     private Vector2 anchorMax = Half;
@@ -51,7 +51,7 @@ public sealed class UiRect : Component
         {
             if (pivot == value) return;
             pivot = value;
-            LayoutChanged();
+            RectChanged(this);
         }
     }
     private Vector2 pivot = Half;
@@ -63,7 +63,7 @@ public sealed class UiRect : Component
         {
             if (anchoredPosition == value) return;
             anchoredPosition = value;
-            LayoutChanged();
+            RectChanged(this);
         }
     }
     private Vector2 anchoredPosition;
@@ -75,7 +75,7 @@ public sealed class UiRect : Component
         {
             if (size == value) return;
             size = value;
-            LayoutChanged();
+            RectChanged(this);
         }
     }
     private Vector2 size = new(100, 100);
@@ -86,6 +86,12 @@ public sealed class UiRect : Component
 
     /// <summary>Where the last layout pass put this rect (window pixels) and the pixel scale inside it.</summary>
     internal UiLayoutFrame lastLaidOut;
+
+    /// <summary>
+    /// The pointer layout pass that found this rect only drawn: nothing in it or below it takes the
+    /// pointer, a key or the focus, and nothing around it arranges by it (see <see cref="UiSystem.RectChanged"/>).
+    /// </summary>
+    internal long drawOnlyInPass = -1;
 
     /// <summary>
     /// The rectangle in window pixels, laid out now from the current window size and the rects above. This

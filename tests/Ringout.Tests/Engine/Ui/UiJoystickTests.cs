@@ -91,4 +91,35 @@ public class UiJoystickTests
         Assert.False(joystick.IsHeld);
         Assert.Equal(Vector2.Zero, joystick.Value);
     }
+
+    /// <summary>A knob resting on the rim moves with every change of the base's size, however it comes.</summary>
+    [Theory]
+    [InlineData("base resized", 100f)]
+    [InlineData("parent scaled", 75f)]
+    [InlineData("range changed", 75f)]
+    public void RestingKnob_FollowsTheBaseSize(string change, float expectedUp)
+    {
+        using var scene = JoystickScene(out var joystick, out var knob);
+        scene.Host.SetKey(Key.W, true);
+        scene.Host.Run(2f);
+        Assert.Equal(-150f, knob.AnchoredPosition.Y, 2);
+
+        var stick = joystick.GetComponent<UiRect>()!;
+        switch (change)
+        {
+            case "base resized": stick.Size = new(200, 200); break;
+            case "parent scaled":
+                // A plain rect put between the canvas and the base, at half scale: the base's reference size stays.
+                var holder = scene.Game.Create("holder", stick.Transform.Parent);
+                holder.AddComponent<UiRect>().Stretch();
+                holder.Transform.LocalScale = new(0.5f, 0.5f, 1f);
+                stick.Transform.SetParent(holder.Transform, keepWorld: false);
+                stick.Size = new(150, 150);
+                break;
+            case "range changed": joystick.HandleRange = 0.5f; break;
+        }
+        scene.Host.Run(0.2f);
+
+        Assert.Equal(-expectedUp, knob.AnchoredPosition.Y, 2);
+    }
 }

@@ -64,4 +64,105 @@ public class UiLayoutCacheTests
 
         Assert.Equal(clicked, scene.Log.Contains("target:click"));
     }
+
+    /// <summary>
+    /// Moving a rect that only draws keeps the pointer's layout; these are the ways such a rect stops being
+    /// one (or never was), each of which must still move what the pointer hits.
+    /// </summary>
+    public static TheoryData<string, Vector2, bool> MovesOfPlainRects => new()
+    {
+        { "marker over the button", Centre, true },
+        { "marker made a target, then over the button", Centre, false },
+        { "marker made a target as it moves over", Centre, false },
+        { "marker given a target child, then over the button", Centre, false },
+        { "marker shown again over the button as a target", Centre, false },
+        { "holder of the button moved", Moved, true },
+        { "holder of the button moved, old place", Centre, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(MovesOfPlainRects))]
+    public void MovedPlainRect_HitsWhereItIsNow(string change, Vector2 clickAt, bool clicked)
+    {
+        UiImage marker = null!;
+        UiRect holder = null!;
+        using var scene = new UiScene(s =>
+        {
+            var canvas = s.Canvas();
+            holder = s.Rect("holder", canvas, UiAnchor.Center, Vector2.Zero, new(400, 400));
+            s.Button("target", holder.Transform, UiAnchor.Center, Vector2.Zero, new(200, 200)).GetComponent<UiImage>()!.RaycastTarget = true;
+            // Placed after the button, so it is drawn over it: it blocks the button as soon as it takes the pointer.
+            marker = s.Image("marker", canvas, UiAnchor.Center, new(-700, 300), new(200, 200));
+            marker.RaycastTarget = false;
+        });
+        var markerRect = marker.Rect!;
+        // A marker gliding about for a while, as the off-screen arrows do every frame.
+        for (int i = 0; i < 5; i++)
+        {
+            markerRect.AnchoredPosition = new(-700 + 20 * i, 300);
+            scene.Host.Step();
+        }
+
+        switch (change)
+        {
+            case "marker over the button":
+                markerRect.AnchoredPosition = Vector2.Zero;
+                break;
+            case "marker made a target, then over the button":
+                marker.RaycastTarget = true;
+                scene.Host.Step();
+                markerRect.AnchoredPosition = Vector2.Zero;
+                break;
+            case "marker made a target as it moves over":
+                marker.RaycastTarget = true;
+                markerRect.AnchoredPosition = Vector2.Zero;
+                break;
+            case "marker given a target child, then over the button":
+                scene.Game.Create("cover", marker.Transform).AddComponent<UiRect>().Stretch();
+                scene.Game.Find("cover")!.AddComponent<UiImage>().RaycastTarget = true;
+                scene.Host.Step();
+                markerRect.AnchoredPosition = Vector2.Zero;
+                break;
+            case "marker shown again over the button as a target":
+                marker.GameObject.SetActive(false);
+                scene.Host.Step();
+                marker.RaycastTarget = true;
+                marker.GameObject.SetActive(true);
+                scene.Host.Step();
+                markerRect.AnchoredPosition = Vector2.Zero;
+                break;
+            case "holder of the button moved":
+            case "holder of the button moved, old place":
+                holder.AnchoredPosition = new(500, 0);
+                break;
+        }
+        scene.Host.Step();
+        scene.Click(clickAt);
+
+        Assert.Equal(clicked, scene.Log.Contains("target:click"));
+    }
+
+    [Fact]
+    public void PointerAtRest_SeesWhatComesUnderIt()
+    {
+        UiImage cover = null!;
+        using var scene = new UiScene(s =>
+        {
+            var canvas = s.Canvas();
+            s.Button("target", canvas, UiAnchor.Center, Vector2.Zero, new(200, 200)).GetComponent<UiImage>()!.RaycastTarget = true;
+            cover = s.Image("cover", canvas, UiAnchor.Center, new(600, 0), new(200, 200));
+            cover.RaycastTarget = true;
+        });
+        scene.Host.SetPointer(Centre, false);
+        scene.Host.Run(0.1f);
+        Assert.Equal("target", scene.Game.Ui.HoveredObject?.Name);
+
+        cover.Rect!.AnchoredPosition = Vector2.Zero;
+        scene.Host.Step();
+        Assert.Equal("cover", scene.Game.Ui.HoveredObject?.Name);
+
+        cover.GameObject.SetActive(false);
+        scene.Host.Step();
+        Assert.Equal("target", scene.Game.Ui.HoveredObject?.Name);
+    }
 }

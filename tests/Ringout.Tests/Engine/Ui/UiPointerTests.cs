@@ -168,4 +168,62 @@ public class UiPointerTests
         Assert.Equal(colors.Disabled, image.transitionTint);
         Assert.Equal(1f, rect.visualScale);
     }
+
+    /// <summary>
+    /// A settled button leaves the frame's calls; each thing its look reads must still reach it. The
+    /// pointer rests on the screen's centre throughout.
+    /// </summary>
+    [Theory]
+    [InlineData("colours changed", "new normal")]
+    [InlineData("focused", "highlighted")]
+    [InlineData("hovered image moved into it", "highlighted")]
+    [InlineData("covered while hovered", "normal")]
+    [InlineData("switched off and on while hovered", "highlighted")]
+    [InlineData("made not interactable while hovered", "disabled")]
+    public void SettledButton_StillFollowsWhatItsLookReads(string change, string expected)
+    {
+        UiButton button = null!;
+        UiImage other = null!;
+        bool hovered = change.EndsWith("while hovered", StringComparison.Ordinal);
+        using var scene = new UiScene(s =>
+        {
+            var canvas = s.Canvas();
+            button = s.Button("b", canvas, UiAnchor.Center, Vector2.Zero, new(200, 200));
+            // Between the pointer and the button unless the button is to be hovered: made after it, so hit first.
+            other = s.Image("other", canvas, UiAnchor.Center, Vector2.Zero, new(100, 100));
+            other.GameObject.SetActive(!hovered);
+        });
+        var image = button.GetComponent<UiImage>()!;
+        scene.Host.SetPointer(new(960, 540), false);
+        scene.Host.Run(0.5f);
+        Assert.Equal(hovered ? button.Colors.Highlighted : button.Colors.Normal, image.transitionTint);
+
+        var newColors = button.Colors with { Normal = new Color(0.2f, 0.4f, 0.6f) };
+        switch (change)
+        {
+            case "colours changed": button.Colors = newColors; break;
+            case "focused": scene.Game.Ui.Focus(button.GameObject); break;
+            case "hovered image moved into it": other.Transform.SetParent(button.Transform, keepWorld: false); break;
+            case "covered while hovered": other.GameObject.SetActive(true); break;
+            case "switched off and on while hovered":
+                button.Enabled = false;
+                scene.Host.Run(0.5f);
+                button.Enabled = true;
+                break;
+            case "made not interactable while hovered": button.Interactable = false; break;
+        }
+        scene.Host.Run(0.5f);
+
+        var colors = button.Colors;
+        var want = expected switch
+        {
+            "new normal" => newColors.Normal,
+            "highlighted" => colors.Highlighted,
+            "normal" => colors.Normal,
+            _ => colors.Disabled,
+        };
+        // The fade ends on the lerp's own rounding of the new tint.
+        var tint = image.transitionTint;
+        Assert.True(MathF.Abs(want.R - tint.R) < 1e-5f && MathF.Abs(want.G - tint.G) < 1e-5f && MathF.Abs(want.B - tint.B) < 1e-5f && MathF.Abs(want.A - tint.A) < 1e-5f, $"{want} wanted, {tint} shown");
+    }
 }
