@@ -124,11 +124,49 @@ internal static class SimulationRun
         Console.WriteLine($"Per step: pair slots {F(pairs.Slots / (double)pairs.Steps, 0)}, potential pairs {F(pairs.Potential / (double)pairs.Steps, 1)} (at most {pairs.Peak}), " +
                           $"boxes overlapping {F(pairs.Overlapping / (double)pairs.Steps, 1)}, shape tests {F(pairs.Tested / (double)pairs.Steps, 1)}");
         foreach (var (k, v) in pairs.Kinds.OrderByDescending(kv => kv.Value)) Console.WriteLine($"  {k,-60} {F(v / (double)pairs.Steps, 2)} per step");
+        // The same rounds played by the game, Jitter's own timing of its step read after each one: the
+        // physics inside the game against the physics alone, so the rest of the engine's time can be
+        // told apart from Jitter running slower among everything else the game touches.
+        // Each round's fastest of three plays on either side, as the shared machine only ever adds time.
+        var inGame = new double[phases.Length];
+        var alone = new double[phases.Length];
+        foreach (var r in recordings)
+        {
+            double[]? fastGame = null, fastAlone = null;
+            for (int turn = 0; turn < 3; turn++)
+            {
+                var g = new double[phases.Length];
+                TimeJitterInGame(r, g);
+                if (fastGame == null || g.Sum() < fastGame.Sum()) fastGame = g;
+                var a = new double[phases.Length];
+                using (var bare = new BareRound(r)) bare.Play(a);
+                if (fastAlone == null || a.Sum() < fastAlone.Sum()) fastAlone = a;
+            }
+            for (int t = 0; t < phases.Length; t++) { inGame[t] += fastGame![t]; alone[t] += fastAlone![t]; }
+        }
+        double inGameTotal = inGame.Sum(), aloneTotal = alone.Sum();
         double total = phases.Sum(), stockTotal = stock.Sum();
+        Console.WriteLine();
+        Console.WriteLine($"Jitter2's own step inside the game's rounds (fastest of 3 for each round): {F(inGameTotal)} ms, against {F(aloneTotal)} ms replayed alone ({F(inGameTotal / aloneTotal, 2)} times)");
         Console.WriteLine();
         Console.WriteLine($"Bare Jitter2 step by part, all rounds, one pass: {F(total)} ms as the engine sets the world up, {F(stockTotal)} ms with Jitter's own pair table");
         foreach (var t in Enum.GetValues<World.Timings>())
-            Console.WriteLine($"  {t,-18} {F(phases[(int)t]),8} ms  {F(100 * phases[(int)t] / total, 1),5} %   (own table {F(stock[(int)t]),8} ms)");
+            Console.WriteLine($"  {t,-18} {F(phases[(int)t]),8} ms  {F(100 * phases[(int)t] / total, 1),5} %   (own table {F(stock[(int)t]),8} ms; fastest in the game {F(inGame[(int)t]),8} ms, alone {F(alone[(int)t]),8} ms)");
+    }
+
+    /// <summary>Adds Jitter's own timing of each step of one played round into <paramref name="phases"/> (ms).</summary>
+    private static void TimeJitterInGame(RoundRecording recording, double[] phases)
+    {
+        using var session = RoundSetup.Prepare(recording.Seed);
+        var world = RoundRecording.JitterWorldOf(session.Game.Physics);
+        void Add(TimeStep dt)
+        {
+            var timings = world.DebugTimings;
+            for (int t = 0; t < timings.Length && t < phases.Length; t++) phases[t] += timings[t];
+        }
+        world.PostStep += Add;
+        try { session.PlayRound(); }
+        finally { world.PostStep -= Add; }
     }
 
     private static (double wall, double cpu) TimeBare(RoundRecording recording, bool stockPairTable = false)
