@@ -33,6 +33,14 @@ public sealed partial class PhysicsWorld
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
     private static extern ref Stack<Arbiter> ArbiterPoolOf(World world);
 
+    /// <summary>Tree nodes given back at once that the tree's free list has room for.</summary>
+    /// <remarks>A fighter falling far out of the arena leaves a trail of freed nodes; the list grew past its
+    /// first eight once a round, mid-round.</remarks>
+    private const int SpareTreeNodes = 64;
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
+    private static extern ref Stack<int> FreeNodesOf(Jitter2.Collision.DynamicTree tree);
+
     private static void MakeRoom(World world)
     {
         if (roomUnavailable) return;
@@ -41,6 +49,7 @@ public sealed partial class PhysicsWorld
             var pool = ArbiterPoolOf(world);
             pool.EnsureCapacity(SpareArbiters);
             while (pool.Count < SpareArbiters) pool.Push(new Arbiter());
+            FreeNodesOf(world.DynamicTree).EnsureCapacity(SpareTreeNodes);
             MakeRoomForArbiterLookup(world);
         }
         catch (MissingFieldException)
