@@ -68,4 +68,27 @@ public class FadeTests
         var hit = host.Game.Ui.Raycast(ScreenMiddle)?.GameObject;
         Assert.Equal(leaving ? overlay : host.Game.Find("Button"), hit);
     }
+
+    [Fact]
+    public void AFinishedFade_GoesOnHoldingWhenAskedAgain_AndStartsOverOnceHidden()
+    {
+        using var host = SceneWithFades(out var fades);
+        host.Step();
+        fades.FadeOut();
+        host.Run(1f);
+        Assert.Equal(0f, Alpha(fades.fadeOut), 0.001f);
+
+        // Asked again while it still shows: no second fade from black over the scene.
+        fades.FadeOut();
+        host.Step();
+        Assert.Equal(0f, Alpha(fades.fadeOut), 0.001f);
+
+        fades.fadeOut.SetActive(false);
+        fades.FadeOut();
+        Assert.Equal(1f, Alpha(fades.fadeOut), 0.001f);
+        host.Run(0.25f);
+        Assert.Equal(0.5f, Alpha(fades.fadeOut), 0.1f);
+        host.Run(0.3f);
+        Assert.Equal(0f, Alpha(fades.fadeOut), 0.001f);
+    }
 }

@@ -14,7 +14,7 @@ internal static class GloveHit
     public static void Land(Component glove, Collider victim, Rigidbody attacker, Animator anim, LocalSoundManager sound,
                             float shakeMagnitude, float shakeRoughness, float shakeFadeIn, float shakeFadeOut, float push)
     {
-        glove.Game.FindObjectOfType<CameraShaker>()?.ShakeOnce(shakeMagnitude, shakeRoughness, shakeFadeIn, shakeFadeOut);
+        FightCameraShake.Once(glove.Game, shakeMagnitude, shakeRoughness, shakeFadeIn, shakeFadeOut);
         sound.PlaySingle(1);
         anim.SetTrigger("Boom");
         VFXManager.instance?.ShowVFX(glove.Transform, 0);

@@ -39,7 +39,7 @@ public sealed class Bomb : Component
 
     private void Explode()
     {
-        Game.FindObjectOfType<CameraShaker>()?.ShakeOnce(6f, 10f, 0.1f, 2f);
+        FightCameraShake.Once(Game, 6f, 10f, 0.1f, 2f);
         SoundManager.instance?.PlaySingle(8);
         VFXManager.instance?.ShowVFX(Transform, 1);
         var center = Transform.Position;

@@ -20,7 +20,7 @@ public abstract class HammerFace : Component
         if (!victim.CompareTag("Player")) return;
         SoundManager.instance?.PlaySingle(2);
         var (magnitude, roughness, fadeIn, fadeOut) = Shake;
-        Game.FindObjectOfType<CameraShaker>()?.ShakeOnce(magnitude, roughness, fadeIn, fadeOut);
+        FightCameraShake.Once(Game, magnitude, roughness, fadeIn, fadeOut);
         VFXManager.instance?.ShowVFX(victim.Transform, 0);
         VFXManager.instance?.ShowVFX(Transform, 0);
         var body = victim.GetComponent<Rigidbody>() ?? other.AttachedRigidbody;

@@ -8,5 +8,21 @@ public sealed class Spin : Component
 {
     public float degreesPerSecond = 90f;
 
-    protected override void Update() => Transform.Rotate(new Vector3(0f, degreesPerSecond * Time.DeltaTime, 0f));
+    // The turn of one frame, kept while the rate and the frame's length stay the same (in a round they
+    // always do): the same bits as working it out again each frame.
+    private int turnRateBits, turnDeltaBits;
+    private bool turnKnown;
+    private Quaternion turn;
+
+    protected override void Update()
+    {
+        float delta = Time.DeltaTime;
+        int deltaBits = BitConverter.SingleToInt32Bits(delta), rateBits = BitConverter.SingleToInt32Bits(degreesPerSecond);
+        if (!turnKnown || deltaBits != turnDeltaBits || rateBits != turnRateBits)
+        {
+            (turnKnown, turnDeltaBits, turnRateBits) = (true, deltaBits, rateBits);
+            turn = MathUtil.FromEulerDegrees(new Vector3(0f, degreesPerSecond * delta, 0f));
+        }
+        Transform.LocalRotation = Transform.LocalRotation * turn;
+    }
 }

@@ -8,6 +8,8 @@ public sealed class BombTicker : Component
 {
     public Bomb bomb = null!;
     public MeshRenderer model = null!;
+    private static readonly Color FlashColor = Color.FromHex("FF3B3B");
+    private static readonly Color GlowColor = Color.FromHex("FF2020");
     private float age;
     private float phase;
 
@@ -31,8 +33,8 @@ public sealed class BombTicker : Component
         // From two flashes a second to ten, as the fuse burns down.
         phase += Time.DeltaTime * MathUtil.Lerp(10f, 2f, left) * MathF.Tau;
         float flash = 0.5f + 0.5f * MathF.Sin(phase);
-        model.Material.Color = Color.Lerp(Color.White, Color.FromHex("FF3B3B"), flash * (1f - left * 0.6f));
-        model.Material.Emission = Color.FromHex("FF2020") * (flash * (1f - left) * 0.8f);
+        model.Material.Color = Color.Lerp(Color.White, FlashColor, flash * (1f - left * 0.6f));
+        model.Material.Emission = GlowColor * (flash * (1f - left) * 0.8f);
         model.Transform.LocalScale = System.Numerics.Vector3.One * (1f + 0.08f * flash * (1f - left));
     }
 }

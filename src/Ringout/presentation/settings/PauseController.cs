@@ -42,9 +42,13 @@ public sealed class PauseController : Component
             if (input.WasPressed(PadButton.Start) && Game.Ui.TopPanel?.GameObject == pausePanel) Resume();
             return;
         }
+        // Nearly every frame nothing asks for a pause: the round is not even asked whether it may pause.
+        bool escape = escapePauses && (input.WasPressed(Key.Escape) || input.WasPressed(input.Bindings[KeyBindings.Action.Back]));
+        bool start = input.WasPressed(PadButton.Start), focusLost = input.WindowFocusLost;
+        if (!escape && !start && !focusLost) return;
         if (!canPause() || Time.FrameCount == resumedOnFrame) return;
-        bool escape = escapePauses && (input.WasPressed(Key.Escape) || input.WasPressed(input.Bindings[KeyBindings.Action.Back])) && Game.Ui.TopPanel == null;
-        if (escape || input.WasPressed(PadButton.Start) || input.WindowFocusLost) Pause();
+        // Escape over an open panel is that panel's way back, not a pause.
+        if (start || focusLost || Game.Ui.TopPanel == null) Pause();
     }
 
     public void Pause()

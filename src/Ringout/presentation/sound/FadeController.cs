@@ -18,8 +18,14 @@ public sealed class FadeController : Component
     }
 
     /// <summary>Shows the scene-opening overlay, which fades from black to the scene.</summary>
-    public void FadeOut() => fadeOut.SetActive(true);
+    public void FadeOut() => Show(fadeOut);
 
     /// <summary>Shows the scene-leaving overlay, which fades the scene to black.</summary>
-    public void FadeIn() => fadeIn.SetActive(true);
+    public void FadeIn() => Show(fadeIn);
+
+    private static void Show(GameObject overlay)
+    {
+        if (overlay.GetComponent<FadeOverlay>() is { } fade) fade.Show();
+        else overlay.SetActive(true);
+    }
 }

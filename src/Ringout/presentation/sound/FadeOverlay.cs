@@ -23,7 +23,18 @@ public sealed class FadeOverlay : Component
     protected override void Update()
     {
         elapsed += Time.DeltaTime;
-        Apply(duration <= 0f ? 1f : elapsed / duration);
+        float t = duration <= 0f ? 1f : elapsed / duration;
+        Apply(t);
+        // Done: the overlay holds its last alpha with no more frames of its own until it is shown again.
+        if (t >= 1f) Enabled = false;
+    }
+
+    /// <summary>Starts the fade, unless the overlay is already showing (then it goes on as it is).</summary>
+    public void Show()
+    {
+        if (GameObject.ActiveSelf) return;
+        Enabled = true;
+        GameObject.SetActive(true);
     }
 
     private void Apply(float t)
