@@ -35,6 +35,7 @@ internal sealed class BareRound : IDisposable
             var events = steps[step];
             for (int i = 0; i < events.Count; i++) Apply(events[i]);
             world.Step(GameTime.FixedStep, false);
+            AfterStep?.Invoke(world);
             if (Pairs != null) Pairs.Steps++;
             if (Pairs != null) { var (size, count) = world.DynamicTree.HashSetInfo; Pairs.Slots += size; Pairs.Potential += count; Pairs.Peak = Math.Max(Pairs.Peak, count); }
             if (phases == null) continue;
@@ -83,6 +84,9 @@ internal sealed class BareRound : IDisposable
         }
     }
 
+    /// <summary>Called after each step with the replay's world, to look at what the step left.</summary>
+    public Action<World>? AfterStep { get; set; }
+
     /// <summary>Counts what the narrow phase is handed, for <c>--phases</c>.</summary>
     public PairCounter? Pairs
     {
@@ -108,6 +112,9 @@ internal sealed class BareRound : IDisposable
             return true;
         }
     }
+
+    /// <summary>The recording's number of a body of this replay.</summary>
+    public int IndexOf(RigidBody body) => Array.IndexOf(bodies, body);
 
     private RigidBody Create(BodyRecord record)
     {
