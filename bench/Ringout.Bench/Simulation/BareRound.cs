@@ -32,6 +32,7 @@ internal sealed class BareRound : IDisposable
         var steps = recording.EventsByStep;
         for (int step = 0; step < steps.Length; step++)
         {
+            if (Sweep != null) SweepOnce(Sweep);
             var events = steps[step];
             for (int i = 0; i < events.Count; i++) Apply(events[i]);
             world.Step(GameTime.FixedStep, false);
@@ -82,6 +83,18 @@ internal sealed class BareRound : IDisposable
                 bodies[e.Body]!.Torque += e.B;
                 break;
         }
+    }
+
+    /// <summary>Memory read and written between two steps, as a game's frame would, to see what that does to Jitter's time.</summary>
+    public long[]? Sweep { get; set; }
+
+    private static long sweepSum;
+
+    private static void SweepOnce(long[] memory)
+    {
+        long sum = sweepSum;
+        for (int i = 0; i < memory.Length; i += 8) { sum += memory[i]; memory[i] = sum; }
+        sweepSum = sum;
     }
 
     /// <summary>Called after each step with the replay's world, to look at what the step left.</summary>

@@ -85,6 +85,7 @@ internal static class SimulationRun
                           $"engine ÷ that {F(cpuEngine / cpuStock, 2)} (medians), {F(fastEngine / fastStock, 2)} (fastest)");
         if (args.Contains("--phases")) PrintBarePhases(recordings);
         if (args.Contains("--counts")) PrintStepCounts(recordings);
+        if (args.Contains("--sweep")) PrintSweeps(recordings);
         Console.WriteLine();
         Console.WriteLine($"RESULT simulation game-seconds-per-second {F(rate, 0)} (target >= {TargetGameSecondsPerSecond}) {(rate >= TargetGameSecondsPerSecond ? "met" : "NOT MET")}");
         Console.WriteLine($"RESULT simulation engine-over-bare {F(ratio, 2)} (target <= {TargetOverhead}) {(ratio <= TargetOverhead ? "met" : "NOT MET")}");
@@ -156,6 +157,35 @@ internal static class SimulationRun
             Console.WriteLine($"  {t,-18} {F(phases[(int)t]),8} ms  {F(100 * phases[(int)t] / total, 1),5} %   (own table {F(stock[(int)t]),8} ms; fastest in the game {F(inGame[(int)t]),8} ms, alone {F(alone[(int)t]),8} ms)");
     }
 
+    /// <summary>
+    /// <c>--sweep</c>: Jitter's own step in the bare replays with memory of several sizes read and written
+    /// between two steps (one touch per 64-byte line), fastest of five plays per size, sizes taken in turn.
+    /// </summary>
+    private static void PrintSweeps(RoundRecording[] recordings)
+    {
+        int[] kilobytes = [0, 64, 256, 1024, 4096, 16384, 65536];
+        var best = new double[kilobytes.Length];
+        Array.Fill(best, double.MaxValue);
+        var sums = new double[Enum.GetValues<World.Timings>().Length];
+        for (int turn = 0; turn < 5; turn++)
+            for (int k = 0; k < kilobytes.Length; k++)
+            {
+                var memory = kilobytes[k] == 0 ? null : new long[kilobytes[k] * 1024 / sizeof(long)];
+                double total = 0;
+                foreach (var r in recordings)
+                {
+                    Array.Clear(sums);
+                    using (var bare = new BareRound(r) { Sweep = memory }) bare.Play(sums);
+                    total += sums.Sum();
+                }
+                best[k] = Math.Min(best[k], total);
+            }
+        Console.WriteLine();
+        Console.WriteLine("Jitter2's own step in the bare replays, all rounds, with memory swept between steps (fastest of 5):");
+        for (int k = 0; k < kilobytes.Length; k++)
+            Console.WriteLine($"  {kilobytes[k],6} KB  {F(best[k]),8} ms  ({F(best[k] / best[0], 2)} times)");
+    }
+
     /// <summary><c>--counts</c>: what Jitter had in hand after each step, in the game's rounds and in their replays.</summary>
     private static void PrintStepCounts(RoundRecording[] recordings)
     {
@@ -195,10 +225,13 @@ internal static class SimulationRun
                     if (a != g) activityOnly++;
                 }
             Console.WriteLine($"    bodies' poses and velocities alike {(firstMoved < 0 ? "at every step" : $"until step {firstMoved}")}; bodies alike but for being awake: {activityOnly} body-steps");
-            var awakeStatic = new SortedSet<int>();
-            foreach (var step in game.Bodies)
-                foreach (var (n, g) in step) if (g.active && g.motion == MotionType.Static) awakeStatic.Add(n);
-            Console.WriteLine($"    static bodies ever awake in the game: {string.Join(" ", awakeStatic)}");
+            foreach (var (side, counts) in new[] { ("game", game), ("replay", alone) })
+            {
+                var awakeStatic = new SortedDictionary<int, int>();
+                foreach (var step in counts.Bodies)
+                    foreach (var (n, g) in step) if (g.active && g.motion == MotionType.Static) awakeStatic[n] = awakeStatic.GetValueOrDefault(n) + 1;
+                Console.WriteLine($"    static bodies awake in the {side} (body: steps): {string.Join(" ", awakeStatic.Select(kv => $"{kv.Key}:{kv.Value}"))}");
+            }
             int shown = 0;
             for (int i = 0; i < Math.Min(game.Bodies.Count, alone.Bodies.Count) && shown < 12; i++)
                 foreach (var (n, g) in game.Bodies[i].OrderBy(kv => kv.Key))
