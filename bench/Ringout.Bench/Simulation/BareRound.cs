@@ -32,9 +32,11 @@ internal sealed class BareRound : IDisposable
         var steps = recording.EventsByStep;
         for (int step = 0; step < steps.Length; step++)
         {
+            if (Sweep != null) SweepOnce(Sweep);
             var events = steps[step];
             for (int i = 0; i < events.Count; i++) Apply(events[i]);
             world.Step(GameTime.FixedStep, false);
+            AfterStep?.Invoke(world);
             if (Pairs != null) Pairs.Steps++;
             if (Pairs != null) { var (size, count) = world.DynamicTree.HashSetInfo; Pairs.Slots += size; Pairs.Potential += count; Pairs.Peak = Math.Max(Pairs.Peak, count); }
             if (phases == null) continue;
@@ -83,6 +85,21 @@ internal sealed class BareRound : IDisposable
         }
     }
 
+    /// <summary>Memory read and written between two steps, as a game's frame would, to see what that does to Jitter's time.</summary>
+    public long[]? Sweep { get; set; }
+
+    private static long sweepSum;
+
+    private static void SweepOnce(long[] memory)
+    {
+        long sum = sweepSum;
+        for (int i = 0; i < memory.Length; i += 8) { sum += memory[i]; memory[i] = sum; }
+        sweepSum = sum;
+    }
+
+    /// <summary>Called after each step with the replay's world, to look at what the step left.</summary>
+    public Action<World>? AfterStep { get; set; }
+
     /// <summary>Counts what the narrow phase is handed, for <c>--phases</c>.</summary>
     public PairCounter? Pairs
     {
@@ -108,6 +125,9 @@ internal sealed class BareRound : IDisposable
             return true;
         }
     }
+
+    /// <summary>The recording's number of a body of this replay.</summary>
+    public int IndexOf(RigidBody body) => Array.IndexOf(bodies, body);
 
     private RigidBody Create(BodyRecord record)
     {

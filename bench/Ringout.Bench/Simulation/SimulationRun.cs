@@ -1,4 +1,5 @@
 using Jitter2;
+using Jitter2.Dynamics;
 using System.Diagnostics;
 using Ringout.Bench.Match;
 using Ringout.Bench.Runs;
@@ -83,6 +84,8 @@ internal static class SimulationRun
         Console.WriteLine($"Bare Jitter2 with its own pair table, processor time: {F(cpuStock)} ms (medians), {F(fastStock)} ms (fastest); " +
                           $"engine ÷ that {F(cpuEngine / cpuStock, 2)} (medians), {F(fastEngine / fastStock, 2)} (fastest)");
         if (args.Contains("--phases")) PrintBarePhases(recordings);
+        if (args.Contains("--counts")) PrintStepCounts(recordings);
+        if (args.Contains("--sweep")) PrintSweeps(recordings);
         Console.WriteLine();
         Console.WriteLine($"RESULT simulation game-seconds-per-second {F(rate, 0)} (target >= {TargetGameSecondsPerSecond}) {(rate >= TargetGameSecondsPerSecond ? "met" : "NOT MET")}");
         Console.WriteLine($"RESULT simulation engine-over-bare {F(ratio, 2)} (target <= {TargetOverhead}) {(ratio <= TargetOverhead ? "met" : "NOT MET")}");
@@ -152,6 +155,119 @@ internal static class SimulationRun
         Console.WriteLine($"Bare Jitter2 step by part, all rounds, one pass: {F(total)} ms as the engine sets the world up, {F(stockTotal)} ms with Jitter's own pair table");
         foreach (var t in Enum.GetValues<World.Timings>())
             Console.WriteLine($"  {t,-18} {F(phases[(int)t]),8} ms  {F(100 * phases[(int)t] / total, 1),5} %   (own table {F(stock[(int)t]),8} ms; fastest in the game {F(inGame[(int)t]),8} ms, alone {F(alone[(int)t]),8} ms)");
+    }
+
+    /// <summary>
+    /// <c>--sweep</c>: Jitter's own step in the bare replays with memory of several sizes read and written
+    /// between two steps (one touch per 64-byte line), fastest of five plays per size, sizes taken in turn.
+    /// </summary>
+    private static void PrintSweeps(RoundRecording[] recordings)
+    {
+        int[] kilobytes = [0, 64, 256, 1024, 4096, 16384, 65536];
+        var best = new double[kilobytes.Length];
+        Array.Fill(best, double.MaxValue);
+        var sums = new double[Enum.GetValues<World.Timings>().Length];
+        for (int turn = 0; turn < 5; turn++)
+            for (int k = 0; k < kilobytes.Length; k++)
+            {
+                var memory = kilobytes[k] == 0 ? null : new long[kilobytes[k] * 1024 / sizeof(long)];
+                double total = 0;
+                foreach (var r in recordings)
+                {
+                    Array.Clear(sums);
+                    using (var bare = new BareRound(r) { Sweep = memory }) bare.Play(sums);
+                    total += sums.Sum();
+                }
+                best[k] = Math.Min(best[k], total);
+            }
+        Console.WriteLine();
+        Console.WriteLine("Jitter2's own step in the bare replays, all rounds, with memory swept between steps (fastest of 5):");
+        for (int k = 0; k < kilobytes.Length; k++)
+            Console.WriteLine($"  {kilobytes[k],6} KB  {F(best[k]),8} ms  ({F(best[k] / best[0], 2)} times)");
+    }
+
+    /// <summary><c>--counts</c>: what Jitter had in hand after each step, in the game's rounds and in their replays.</summary>
+    private static void PrintStepCounts(RoundRecording[] recordings)
+    {
+        Console.WriteLine();
+        Console.WriteLine("Per step, in the game's world and in the bare replay (means over the round):");
+        foreach (var r in recordings)
+        {
+            var gamePairs = new BareRound.PairCounter();
+            // Numbered as the recording numbers them: in the order they are first seen before a step.
+            var numbers = new Dictionary<Jitter2.Dynamics.RigidBody, int>(ReferenceEqualityComparer.Instance);
+            var game = new StepCounts(gamePairs) { IndexOf = b => numbers[b] };
+            using (var session = RoundSetup.Prepare(r.Seed))
+            {
+                var world = RoundRecording.JitterWorldOf(session.Game.Physics);
+                void Number(TimeStep dt)
+                {
+                    foreach (var body in world.RigidBodies)
+                        if (!ReferenceEquals(body, world.NullBody) && !numbers.ContainsKey(body)) numbers[body] = numbers.Count;
+                }
+                void Take(TimeStep dt) => game.Take(world);
+                world.BroadPhaseFilter = gamePairs;
+                world.PreStep += Number;
+                world.PostStep += Take;
+                try { session.PlayRound(); }
+                finally { world.PreStep -= Number; world.PostStep -= Take; world.BroadPhaseFilter = null; }
+            }
+            var barePairs = new BareRound.PairCounter();
+            BareRound? replay = null;
+            var alone = new StepCounts(barePairs) { IndexOf = b => replay!.IndexOf(b) };
+            using (var bare = replay = new BareRound(r) { Pairs = barePairs, AfterStep = alone.Take }) bare.Play();
+            int firstMoved = -1, activityOnly = 0;
+            for (int i = 0; i < Math.Min(game.Bodies.Count, alone.Bodies.Count) && firstMoved < 0; i++)
+                foreach (var (n, g) in game.Bodies[i])
+                {
+                    if (!alone.Bodies[i].TryGetValue(n, out var a)) { firstMoved = i; break; }
+                    if (a.state != g.state) { firstMoved = i; Console.WriteLine($"    step {i} body {n} moved otherwise: game {g}, replay {a}"); break; }
+                    if (a != g) activityOnly++;
+                }
+            Console.WriteLine($"    bodies' poses and velocities alike {(firstMoved < 0 ? "at every step" : $"until step {firstMoved}")}; bodies alike but for being awake: {activityOnly} body-steps");
+            foreach (var (side, counts) in new[] { ("game", game), ("replay", alone) })
+            {
+                var awakeStatic = new SortedDictionary<int, int>();
+                foreach (var step in counts.Bodies)
+                    foreach (var (n, g) in step) if (g.active && g.motion == MotionType.Static) awakeStatic[n] = awakeStatic.GetValueOrDefault(n) + 1;
+                Console.WriteLine($"    static bodies awake in the {side} (body: steps): {string.Join(" ", awakeStatic.Select(kv => $"{kv.Key}:{kv.Value}"))}");
+            }
+            int shown = 0;
+            for (int i = 0; i < Math.Min(game.Bodies.Count, alone.Bodies.Count) && shown < 12; i++)
+                foreach (var (n, g) in game.Bodies[i].OrderBy(kv => kv.Key))
+                {
+                    if (!alone.Bodies[i].TryGetValue(n, out var a) || a == g) continue;
+                    if (shown++ >= 12) break;
+                    Console.WriteLine($"    step {i} body {n}: game {g}, replay {a}");
+                }
+
+            int steps = Math.Min(game.Samples.Count, alone.Samples.Count);
+            int FirstUnlike(Func<StepCounts.Sample, long> f)
+            {
+                for (int i = 0; i < steps; i++)
+                    if (f(game.Samples[i]) != f(alone.Samples[i])) return i;
+                return -1;
+            }
+            int unlikeState = FirstUnlike(s => s.StateHash), unlikeActive = FirstUnlike(s => s.ActiveBodies);
+            int unlikeTests = FirstUnlike(s => s.Tested);
+            int unlikeSteps = 0;
+            for (int i = 0; i < steps; i++) if (game.Samples[i] with { StateHash = 0 } != alone.Samples[i] with { StateHash = 0 }) unlikeSteps++;
+            Console.WriteLine($"  seed {r.Seed}: {game.Samples.Count} steps in the game, {alone.Samples.Count} replayed; first step with bodies' states unlike {unlikeState}, " +
+                              $"active bodies unlike {unlikeActive}, shape tests unlike {unlikeTests}; steps with any count unlike {unlikeSteps}");
+            foreach (var at in new[] { unlikeState, unlikeActive, unlikeTests }.Where(i => i >= 0).Distinct().Order())
+                Console.WriteLine($"    step {at}\n      game   {game.Samples[at]}\n      replay {alone.Samples[at]}");
+            string Mean(StepCounts c, Func<StepCounts.Sample, double> f) => F(c.Samples.Average(f), 1);
+            foreach (var (name, f) in new (string, Func<StepCounts.Sample, double>)[]
+                     {
+                         ("bodies", s => s.Bodies), ("active bodies", s => s.ActiveBodies), ("proxies", s => s.Proxies),
+                         ("active proxies", s => s.ActiveProxies), ("active islands", s => s.ActiveIslands),
+                         ("contacts", s => s.Contacts), ("potential pairs", s => s.PotentialPairs),
+                         ("boxes overlapping", s => s.Overlapping), ("shape tests", s => s.Tested),
+                     })
+                Console.WriteLine($"    {name,-18} game {Mean(game, f),8}  replay {Mean(alone, f),8}");
+            foreach (var k in gamePairs.Kinds.Keys.Union(barePairs.Kinds.Keys).OrderBy(k => k))
+                Console.WriteLine($"    {k,-58} game {gamePairs.Kinds.GetValueOrDefault(k),7}  replay {barePairs.Kinds.GetValueOrDefault(k),7}");
+        }
     }
 
     /// <summary>Adds Jitter's own timing of each step of one played round into <paramref name="phases"/> (ms).</summary>
