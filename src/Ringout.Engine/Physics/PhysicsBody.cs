@@ -114,9 +114,18 @@ internal sealed class PhysicsBody
 
     internal void PushPose(Vector3 position, Quaternion rotation)
     {
-        // Writing an unchanged pose would still wake the body and drop its contact cache.
-        if ((Vector3)body.Position != position) body.Position = position;
-        if ((Quaternion)body.Orientation != rotation) body.Orientation = rotation;
+        // Writing an unchanged pose would still wake the body and drop its contact cache. Jitter
+        // re-inserts the body in its tree at each write of either, so when both change (a turning
+        // fighter, nearly every step) the position goes in plain and the orientation's write moves
+        // the body once with both.
+        bool moved = (Vector3)body.Position != position, turned = (Quaternion)body.Orientation != rotation;
+        if (moved && turned)
+        {
+            body.Data.Position = position;
+            body.Orientation = rotation;
+        }
+        else if (moved) body.Position = position;
+        else if (turned) body.Orientation = rotation;
         lastPosition = position;
         lastRotation = rotation;
         syncedVersion = anchor.Version;
