@@ -92,13 +92,14 @@ public sealed partial class UiSystem
         }
         CollectFocusables();
 
-        // The focused button went away (a dialog opened over it, or it was hidden): the focus moves to
-        // the first button that is there now.
+        // The focused button went away (a dialog opened over it, it was hidden, or a new screen came):
+        // the focus moves to the main action of what is there now, else to its first button, so a
+        // keyboard player arriving on a screen is not left on its back button.
         if (focusShown && (focused == null || !IsFocusable(focused)))
         {
             // A panel that closed gives the focus back to the button that opened it, if it is still there.
             focused = focusToRestore != null && IsFocusable(focusToRestore) ? focusToRestore
-                    : focusables.Count > 0 ? focusables[0].Object : null;
+                    : focusables.Count > 0 ? StartingFocus(1) : null;
             if (focused != null) ScrollIntoView(focused);
         }
 

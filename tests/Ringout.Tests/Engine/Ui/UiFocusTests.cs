@@ -121,6 +121,11 @@ public class UiFocusTests
         Assert.Equal("c", Focused(scene));
         Tap(scene, Key.Tab);
         Assert.Equal("back", Focused(scene)); // and on in reading order from there
+
+        // The focused button goes away (as when a new screen comes): the focus goes to the main action, not the first button.
+        scene.Game.Find("back")!.SetActive(false);
+        scene.Host.Step();
+        Assert.Equal("c", Focused(scene));
     }
 
     [Fact]
