@@ -45,7 +45,12 @@ public abstract class Component
 
     internal bool IsAttached => gameObject != null;
 
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    // The throw lives in a helper of its own so that this getter stays small enough to be inlined:
+    // components read their object, transform and time many times a frame.
+    public GameObject GameObject => gameObject ?? NotAttached();
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => GameObject.Transform;
     public Game Game => GameObject.Game;
     public GameTime Time => GameObject.Game.Time;
