@@ -327,7 +327,7 @@ public sealed class ParticleEffect : Component
     private void SpawnUnseen()
     {
         if (!drawsCounted) CountUnseenDraws();
-        if (Shape == ParticleShape.Sphere && AtCentre(SpherePoint())) random.Skip(VisualRandom.OnUnitSphereDraws);
+        if (Shape == ParticleShape.Sphere && UnseenSpherePointAtCentre()) random.Skip(VisualRandom.OnUnitSphereDraws);
         random.Skip(unseenBefore);
         ref var p = ref lives[count++];
         p.Age = 0f;
@@ -357,6 +357,28 @@ public sealed class ParticleEffect : Component
 
     // Shared by both kinds of spawn, so the unseen one decides the centre on exactly the same number.
     private Vector3 SpherePoint() => random.InsideUnitSphere() * ShapeRadius;
+
+    /// <summary>
+    /// Whether <see cref="SpherePoint"/> would land at the centre, drawing the same numbers. The point is a
+    /// unit direction (length within a few millionths of 1) scaled by the cube root of its last number and
+    /// the radius, so that number alone settles it unless it lies within a factor of two of the edge; only
+    /// then, or with an odd radius, is the point worked out in full. Saves a cube root, a square root and
+    /// a sine and cosine per unseen particle.
+    /// </summary>
+    private bool UnseenSpherePointAtCentre()
+    {
+        float radius = ShapeRadius;
+        float cube = MathF.Abs(radius * radius * radius);
+        if (!float.IsFinite(cube)) return AtCentre(SpherePoint());
+        var before = random;
+        random.Skip(VisualRandom.OnUnitSphereDraws);
+        // AtCentre's edge: a length squared of 1e-8, so a length cubed of 1e-12.
+        float scaled = random.NextFloat() * cube;
+        if (scaled > 2e-12f) return false;
+        if (scaled < 0.5e-12f) return true;
+        random = before;
+        return AtCentre(SpherePoint());
+    }
 
     private static bool AtCentre(Vector3 position) => !(position.LengthSquared() > 1e-8f);
 

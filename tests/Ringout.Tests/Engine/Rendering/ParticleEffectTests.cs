@@ -148,6 +148,7 @@ public class ParticleEffectTests
     // shape, shape radius, lifetime min/max, size min/max, two start colours, spin min/max
     [InlineData(ParticleShape.Sphere, 0.5f, 0.2f, 0.9f, 0.2f, 0.4f, true, 0f, 0f)]
     [InlineData(ParticleShape.Sphere, 0f, 0.1f, 0.7f, 0.3f, 0.3f, false, -90f, 90f)]   // every particle at the centre draws its direction
+    [InlineData(ParticleShape.Sphere, 2e-4f, 0.1f, 0.7f, 0.3f, 0.3f, false, 0f, 0f)]   // so small that about one in eight is at the centre
     [InlineData(ParticleShape.Cone, 0.3f, 0.15f, 0.6f, 0.2f, 0.5f, true, 10f, 20f)]
     [InlineData(ParticleShape.Point, 0f, 0.3f, 0.8f, 0.4f, 0.4f, false, 0f, 0f)]
     public void AGameThatDrawsNothing_KeepsTheSameParticlesAliveAsOneThatDraws(
