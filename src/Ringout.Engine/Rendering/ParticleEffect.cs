@@ -23,14 +23,13 @@ public sealed class ParticleEffect : Component
 
     private Particle[] particles = Array.Empty<Particle>();
 
-    // A game that draws nothing keeps only these, packed side by side: its age loop reads a few cache
-    // lines instead of one per particle.
-    private struct Life
-    {
-        public float Age;
-        public float Lifetime;
-    }
-    private Life[] lives = Array.Empty<Life>();
+    // A game that draws nothing keeps only these, each in its own array: its age loop reads a few cache
+    // lines instead of one per particle, and ages a vector of particles at a time. Both arrays are padded
+    // to whole vectors; livesCapacity is how many of their places may hold a particle.
+    private float[] ages = Array.Empty<float>();
+    private float[] lifetimes = Array.Empty<float>();
+    private int livesCapacity;
+    private static readonly Vector<int> Lanes = Vector<int>.Indices;
     private int count;
     private bool playing;
     private bool emitting;
@@ -237,15 +236,7 @@ public sealed class ParticleEffect : Component
     {
         if (!Game.Draws)
         {
-            // The last particle takes a dead one's place, as when drawn, so the same ones die.
-            var all = lives;
-            for (int i = 0; i < count;)
-            {
-                ref var p = ref all[i];
-                p.Age += dt;
-                if (p.Age >= p.Lifetime) p = all[--count];
-                else i++;
-            }
+            AgeUnseen(dt);
             return;
         }
         var gravity = new Vector3(0f, -StandardGravity * Gravity * dt, 0f);
@@ -269,11 +260,47 @@ public sealed class ParticleEffect : Component
         looksStale = true;
     }
 
+    /// <summary>
+    /// Ages every particle of a game that draws nothing by the same sum as <see cref="Age"/>, a vector at a
+    /// time, and only when one has died goes over them again to take them out in the drawn order.
+    /// </summary>
+    private void AgeUnseen(float dt)
+    {
+        int n = count;
+        var age = ages;
+        var lifetime = lifetimes;
+        var step = new Vector<float>(dt);
+        var anyDied = Vector<int>.Zero;
+        for (int i = 0; i < n; i += Vector<float>.Count)
+        {
+            // Places past the last particle are aged too (nothing reads them), but their deaths do not count.
+            var older = new Vector<float>(age, i) + step;
+            older.CopyTo(age, i);
+            var died = Vector.GreaterThanOrEqual(older, new Vector<float>(lifetime, i));
+            if (n - i < Vector<float>.Count) died &= Vector.LessThan(Lanes, new Vector<int>(n - i));
+            anyDied |= died;
+        }
+        if (anyDied == Vector<int>.Zero) return;
+
+        // The last particle takes a dead one's place, as when drawn, so the same ones die.
+        for (int i = 0; i < n;)
+        {
+            if (age[i] >= lifetime[i])
+            {
+                n--;
+                age[i] = age[n];
+                lifetime[i] = lifetime[n];
+            }
+            else i++;
+        }
+        count = n;
+    }
+
     private void Spawn()
     {
         if (!Game.Draws)
         {
-            if (count < lives.Length) SpawnUnseen();
+            if (count < livesCapacity) SpawnUnseen();
             return;
         }
         if (count >= particles.Length) return;
@@ -329,9 +356,8 @@ public sealed class ParticleEffect : Component
         if (!drawsCounted) CountUnseenDraws();
         if (Shape == ParticleShape.Sphere && UnseenSpherePointAtCentre()) random.Skip(VisualRandom.OnUnitSphereDraws);
         random.Skip(unseenBefore);
-        ref var p = ref lives[count++];
-        p.Age = 0f;
-        p.Lifetime = MathF.Max(1e-3f, Lifetime.Pick(ref random));
+        ages[count] = 0f;
+        lifetimes[count++] = MathF.Max(1e-3f, Lifetime.Pick(ref random));
         random.Skip(unseenAfter);
     }
 
@@ -400,12 +426,17 @@ public sealed class ParticleEffect : Component
         int capacity = Math.Max(1, MaxParticles);
         if (!Game.Draws)
         {
-            if (lives.Length != capacity)
+            if (livesCapacity != capacity)
             {
-                var resizedLives = new Life[capacity];
+                int padded = (capacity + Vector<float>.Count - 1) / Vector<float>.Count * Vector<float>.Count;
+                var resizedAges = new float[padded];
+                var resizedLifetimes = new float[padded];
                 count = Math.Min(count, capacity);
-                Array.Copy(lives, resizedLives, count);
-                lives = resizedLives;
+                Array.Copy(ages, resizedAges, count);
+                Array.Copy(lifetimes, resizedLifetimes, count);
+                ages = resizedAges;
+                lifetimes = resizedLifetimes;
+                livesCapacity = capacity;
             }
             return;
         }
