@@ -23,14 +23,13 @@ public sealed class ParticleEffect : Component
 
     private Particle[] particles = Array.Empty<Particle>();
 
-    // A game that draws nothing keeps only these, packed side by side: its age loop reads a few cache
-    // lines instead of one per particle.
-    private struct Life
-    {
-        public float Age;
-        public float Lifetime;
-    }
-    private Life[] lives = Array.Empty<Life>();
+    // A game that draws nothing keeps only these, each in its own array: its age loop reads a few cache
+    // lines instead of one per particle, and ages a vector of particles at a time. Both arrays are padded
+    // to whole vectors; livesCapacity is how many of their places may hold a particle.
+    private float[] ages = Array.Empty<float>();
+    private float[] lifetimes = Array.Empty<float>();
+    private int livesCapacity;
+    private static readonly Vector<int> Lanes = Vector<int>.Indices;
     private int count;
     private bool playing;
     private bool emitting;
@@ -237,15 +236,7 @@ public sealed class ParticleEffect : Component
     {
         if (!Game.Draws)
         {
-            // The last particle takes a dead one's place, as when drawn, so the same ones die.
-            var all = lives;
-            for (int i = 0; i < count;)
-            {
-                ref var p = ref all[i];
-                p.Age += dt;
-                if (p.Age >= p.Lifetime) p = all[--count];
-                else i++;
-            }
+            AgeUnseen(dt);
             return;
         }
         var gravity = new Vector3(0f, -StandardGravity * Gravity * dt, 0f);
@@ -269,11 +260,47 @@ public sealed class ParticleEffect : Component
         looksStale = true;
     }
 
+    /// <summary>
+    /// Ages every particle of a game that draws nothing by the same sum as <see cref="Age"/>, a vector at a
+    /// time, and only when one has died goes over them again to take them out in the drawn order.
+    /// </summary>
+    private void AgeUnseen(float dt)
+    {
+        int n = count;
+        var age = ages;
+        var lifetime = lifetimes;
+        var step = new Vector<float>(dt);
+        var anyDied = Vector<int>.Zero;
+        for (int i = 0; i < n; i += Vector<float>.Count)
+        {
+            // Places past the last particle are aged too (nothing reads them), but their deaths do not count.
+            var older = new Vector<float>(age, i) + step;
+            older.CopyTo(age, i);
+            var died = Vector.GreaterThanOrEqual(older, new Vector<float>(lifetime, i));
+            if (n - i < Vector<float>.Count) died &= Vector.LessThan(Lanes, new Vector<int>(n - i));
+            anyDied |= died;
+        }
+        if (anyDied == Vector<int>.Zero) return;
+
+        // The last particle takes a dead one's place, as when drawn, so the same ones die.
+        for (int i = 0; i < n;)
+        {
+            if (age[i] >= lifetime[i])
+            {
+                n--;
+                age[i] = age[n];
+                lifetime[i] = lifetime[n];
+            }
+            else i++;
+        }
+        count = n;
+    }
+
     private void Spawn()
     {
         if (!Game.Draws)
         {
-            if (count < lives.Length) SpawnUnseen();
+            if (count < livesCapacity) SpawnUnseen();
             return;
         }
         if (count >= particles.Length) return;
@@ -327,11 +354,10 @@ public sealed class ParticleEffect : Component
     private void SpawnUnseen()
     {
         if (!drawsCounted) CountUnseenDraws();
-        if (Shape == ParticleShape.Sphere && AtCentre(SpherePoint())) random.Skip(VisualRandom.OnUnitSphereDraws);
+        if (Shape == ParticleShape.Sphere && UnseenSpherePointAtCentre()) random.Skip(VisualRandom.OnUnitSphereDraws);
         random.Skip(unseenBefore);
-        ref var p = ref lives[count++];
-        p.Age = 0f;
-        p.Lifetime = MathF.Max(1e-3f, Lifetime.Pick(ref random));
+        ages[count] = 0f;
+        lifetimes[count++] = MathF.Max(1e-3f, Lifetime.Pick(ref random));
         random.Skip(unseenAfter);
     }
 
@@ -358,6 +384,28 @@ public sealed class ParticleEffect : Component
     // Shared by both kinds of spawn, so the unseen one decides the centre on exactly the same number.
     private Vector3 SpherePoint() => random.InsideUnitSphere() * ShapeRadius;
 
+    /// <summary>
+    /// Whether <see cref="SpherePoint"/> would land at the centre, drawing the same numbers. The point is a
+    /// unit direction (length within a few millionths of 1) scaled by the cube root of its last number and
+    /// the radius, so that number alone settles it unless it lies within a factor of two of the edge; only
+    /// then, or with an odd radius, is the point worked out in full. Saves a cube root, a square root and
+    /// a sine and cosine per unseen particle.
+    /// </summary>
+    private bool UnseenSpherePointAtCentre()
+    {
+        float radius = ShapeRadius;
+        float cube = MathF.Abs(radius * radius * radius);
+        if (!float.IsFinite(cube)) return AtCentre(SpherePoint());
+        var before = random;
+        random.Skip(VisualRandom.OnUnitSphereDraws);
+        // AtCentre's edge: a length squared of 1e-8, so a length cubed of 1e-12.
+        float scaled = random.NextFloat() * cube;
+        if (scaled > 2e-12f) return false;
+        if (scaled < 0.5e-12f) return true;
+        random = before;
+        return AtCentre(SpherePoint());
+    }
+
     private static bool AtCentre(Vector3 position) => !(position.LengthSquared() > 1e-8f);
 
     /// <summary>The particle buffer is made when the effect is built, not at its first showing in play.</summary>
@@ -378,12 +426,17 @@ public sealed class ParticleEffect : Component
         int capacity = Math.Max(1, MaxParticles);
         if (!Game.Draws)
         {
-            if (lives.Length != capacity)
+            if (livesCapacity != capacity)
             {
-                var resizedLives = new Life[capacity];
+                int padded = (capacity + Vector<float>.Count - 1) / Vector<float>.Count * Vector<float>.Count;
+                var resizedAges = new float[padded];
+                var resizedLifetimes = new float[padded];
                 count = Math.Min(count, capacity);
-                Array.Copy(lives, resizedLives, count);
-                lives = resizedLives;
+                Array.Copy(ages, resizedAges, count);
+                Array.Copy(lifetimes, resizedLifetimes, count);
+                ages = resizedAges;
+                lifetimes = resizedLifetimes;
+                livesCapacity = capacity;
             }
             return;
         }

@@ -145,13 +145,15 @@ public class ParticleEffectTests
     }
 
     [Theory]
-    // shape, shape radius, lifetime min/max, size min/max, two start colours, spin min/max
+    // shape, shape radius, lifetime min/max, size min/max, two start colours, spin min/max, most alive
     [InlineData(ParticleShape.Sphere, 0.5f, 0.2f, 0.9f, 0.2f, 0.4f, true, 0f, 0f)]
     [InlineData(ParticleShape.Sphere, 0f, 0.1f, 0.7f, 0.3f, 0.3f, false, -90f, 90f)]   // every particle at the centre draws its direction
+    [InlineData(ParticleShape.Sphere, 2e-4f, 0.1f, 0.7f, 0.3f, 0.3f, false, 0f, 0f)]   // so small that about one in eight is at the centre
     [InlineData(ParticleShape.Cone, 0.3f, 0.15f, 0.6f, 0.2f, 0.5f, true, 10f, 20f)]
     [InlineData(ParticleShape.Point, 0f, 0.3f, 0.8f, 0.4f, 0.4f, false, 0f, 0f)]
+    [InlineData(ParticleShape.Cone, 0.3f, 0.15f, 0.6f, 0.2f, 0.5f, false, 0f, 0f, 13)]   // full most of the time, and not a whole number of vectors
     public void AGameThatDrawsNothing_KeepsTheSameParticlesAliveAsOneThatDraws(
-        ParticleShape shape, float radius, float shortest, float longest, float smallest, float largest, bool twoColours, float slowestSpin, float fastestSpin)
+        ParticleShape shape, float radius, float shortest, float longest, float smallest, float largest, bool twoColours, float slowestSpin, float fastestSpin, int most = 256)
     {
         static int[] CountsPerFrame(IRenderBackend? renderer, Action<ParticleEffect> setup)
         {
@@ -182,10 +184,11 @@ public class ParticleEffectTests
             e.StartSize = new(smallest, largest);
             e.StartColor = twoColours ? new ColorRange(Color.White, Color.FromHex("FF9A3D")) : Color.White;
             e.SpinSpeed = new(slowestSpin, fastestSpin);
+            e.MaxParticles = most;
         }
 
         var drawn = CountsPerFrame(new NoPicture(), Setup);
-        Assert.Contains(drawn, n => n > 20);
+        Assert.Contains(drawn, n => n >= Math.Min(21, most));
         Assert.Equal(drawn, CountsPerFrame(null, Setup));
     }
 
