@@ -1,7 +1,8 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace Ringout.Engine;
@@ -54,10 +55,7 @@ public sealed partial class PhysicsWorld
             var trigger = triggers[i];
             RigidBodyShape triggerShape = trigger.primitive;
 
-            // Each solid in the trigger's box is tested as the tree walk meets it: the same ones, in the
-            // same order, as listing them first would give.
-            var sink = new SolidsInBox(this, trigger);
-            tree.Query(ref sink, trigger.triggerBox);
+            QuerySolids(tree, trigger);
 
             for (int j = i + 1; j < triggers.Count; j++)
             {
@@ -72,18 +70,73 @@ public sealed partial class PhysicsWorld
         if (entered.Count > 1) entered.Sort(ByCreation);
     }
 
-    /// <summary>Takes the tree's candidates for one trigger and records those it really overlaps.</summary>
-    private readonly struct SolidsInBox(PhysicsWorld physics, Collider trigger) : ISink<IDynamicTreeProxy>
+    // Walk stack for QuerySolids; it grows if the tree ever gets deeper than this.
+    private int[] treeWalk = new int[64];
+
+    /// <summary>
+    /// Tests the trigger against every solid whose box touches the trigger's box, as the tree's own box query
+    /// would list them. Walked here rather than through the tree's query: that one calls through interfaces
+    /// for every leaf box and every candidate, and it runs several times a step. The order of the candidates
+    /// does not matter: this step's pairs and entries are sorted afterwards.
+    /// </summary>
+    private void QuerySolids(DynamicTree tree, Collider trigger)
     {
-        public void Add(in IDynamicTreeProxy proxy)
+        int root = tree.Root;
+        if (root == -1) return;
+        var nodes = tree.Nodes;
+        var box = trigger.triggerBox;
+        var treeBox = new TreeBox(in box);
+        var stack = treeWalk;
+        int top = 0;
+        stack[top++] = root;
+        while (top > 0)
         {
-            if (SolidOf(proxy, out var shape) is not { } other || !MayReport(trigger, other)) return;
-            var body = shape.RigidBody;
-            var otherRotation = body.Orientation;
-            var otherPosition = body.Position;
-            if (NarrowPhase.Overlap(trigger.primitive, shape, trigger.triggerRotation, otherRotation, trigger.triggerPosition, otherPosition))
-                physics.Record(trigger, other);
+            ref readonly var node = ref nodes[stack[--top]];
+            if (node.Proxy is { } proxy)
+            {
+                var proxyBox = proxy is Shape shape ? shape.WorldBoundingBox : proxy.WorldBoundingBox;
+                if (!Disjoint(in proxyBox, in box)) TestSolid(trigger, proxy);
+                continue;
+            }
+            if (top + 2 > stack.Length) treeWalk = stack = GrowWalk(stack);
+            int left = node.Left, right = node.Right;
+            if (!Disjoint(in nodes[left].ExpandedBox, in treeBox)) stack[top++] = left;
+            if (!Disjoint(in nodes[right].ExpandedBox, in treeBox)) stack[top++] = right;
         }
+    }
+
+    /// <summary>The tree's own test of a node box against a query box, all four lanes at once as it does them.</summary>
+    private static bool Disjoint(in TreeBox a, in TreeBox b)
+    {
+        ref var aMin = ref Unsafe.As<TreeBox, Vector128<float>>(ref Unsafe.AsRef(in a));
+        ref var bMin = ref Unsafe.As<TreeBox, Vector128<float>>(ref Unsafe.AsRef(in b));
+        var apart = Vector128.LessThan(Unsafe.Add(ref aMin, 1), bMin) | Vector128.GreaterThan(aMin, Unsafe.Add(ref bMin, 1));
+        return !Vector128.EqualsAll(apart.AsInt32(), Vector128<int>.Zero);
+    }
+
+    /// <summary>The tree's own test of a leaf's box against the query box, written out the same way.</summary>
+    private static bool Disjoint(in JBoundingBox a, in JBoundingBox b) =>
+        a.Max.X < b.Min.X || a.Min.X > b.Max.X || a.Max.Y < b.Min.Y || a.Min.Y > b.Max.Y ||
+        a.Max.Z < b.Min.Z || a.Min.Z > b.Max.Z;
+
+    private static int[] GrowWalk(int[] stack)
+    {
+        Array.Resize(ref stack, stack.Length * 2);
+        return stack;
+    }
+
+    /// <summary>Records the overlap of a trigger with one candidate from the tree, if it is a solid of ours that really touches it.</summary>
+    private void TestSolid(Collider trigger, IDynamicTreeProxy proxy)
+    {
+        // Every solid of a body belongs to that body's rigid body (none for a static one): a trigger's own
+        // body, or any static body for a trigger without one, never reports, whichever collider it is.
+        if (proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody link } && link.component == trigger.owner) return;
+        if (SolidOf(proxy, out var shape) is not { } other || !MayReport(trigger, other)) return;
+        var body = shape.RigidBody;
+        var otherRotation = body.Orientation;
+        var otherPosition = body.Position;
+        if (NarrowPhase.Overlap(trigger.primitive, shape, trigger.triggerRotation, otherRotation, trigger.triggerPosition, otherPosition))
+            Record(trigger, other);
     }
 
     /// <summary>Calls every component on both objects of each new overlap, in creation order of the pairs.</summary>
