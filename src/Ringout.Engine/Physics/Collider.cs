@@ -46,6 +46,8 @@ public abstract class Collider : Component
     internal JBoundingBox triggerBox;
     internal int posedVersion = -1;            // the transform version the trigger pose above was worked out for
     internal Vector3 sizedScale;               // the world scale the primitive's size was last worked out for
+    internal int geometryVersion;              // counts changes of size or centre, so a kept overlap answer can tell
+    internal TriggerMemo? triggerMemo;         // a trigger's exact tests from the last step it was queried
 
     private protected Collider(RigidBodyShape primitive) => this.primitive = primitive;
 
@@ -112,6 +114,7 @@ public abstract class Collider : Component
     {
         geometryDirty = true;
         dirty = true;
+        geometryVersion++;
     }
 
     /// <summary>

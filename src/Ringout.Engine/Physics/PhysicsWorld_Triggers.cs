@@ -1,7 +1,8 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace Ringout.Engine;
@@ -54,10 +55,8 @@ public sealed partial class PhysicsWorld
             var trigger = triggers[i];
             RigidBodyShape triggerShape = trigger.primitive;
 
-            // Each solid in the trigger's box is tested as the tree walk meets it: the same ones, in the
-            // same order, as listing them first would give.
-            var sink = new SolidsInBox(this, trigger);
-            tree.Query(ref sink, trigger.triggerBox);
+            (trigger.triggerMemo ??= new TriggerMemo()).Begin(trigger);
+            QuerySolids(tree, trigger);
 
             for (int j = i + 1; j < triggers.Count; j++)
             {
@@ -72,18 +71,88 @@ public sealed partial class PhysicsWorld
         if (entered.Count > 1) entered.Sort(ByCreation);
     }
 
-    /// <summary>Takes the tree's candidates for one trigger and records those it really overlaps.</summary>
-    private readonly struct SolidsInBox(PhysicsWorld physics, Collider trigger) : ISink<IDynamicTreeProxy>
+    // Walk stack for QuerySolids; it grows if the tree ever gets deeper than this.
+    private int[] treeWalk = new int[64];
+
+    /// <summary>
+    /// Tests the trigger against every solid whose box touches the trigger's box, as the tree's own box query
+    /// would list them. Walked here rather than through the tree's query: that one calls through interfaces
+    /// for every leaf box and every candidate, and it runs several times a step. The order of the candidates
+    /// does not matter: this step's pairs and entries are sorted afterwards.
+    /// </summary>
+    private void QuerySolids(DynamicTree tree, Collider trigger)
     {
-        public void Add(in IDynamicTreeProxy proxy)
+        int root = tree.Root;
+        if (root == -1) return;
+        var nodes = tree.Nodes;
+        var box = trigger.triggerBox;
+        var treeBox = new TreeBox(in box);
+        var stack = treeWalk;
+        int top = 0;
+        stack[top++] = root;
+        while (top > 0)
         {
-            if (SolidOf(proxy, out var shape) is not { } other || !MayReport(trigger, other)) return;
-            var body = shape.RigidBody;
-            var otherRotation = body.Orientation;
-            var otherPosition = body.Position;
-            if (NarrowPhase.Overlap(trigger.primitive, shape, trigger.triggerRotation, otherRotation, trigger.triggerPosition, otherPosition))
-                physics.Record(trigger, other);
+            ref readonly var node = ref nodes[stack[--top]];
+            if (node.Proxy is { } proxy)
+            {
+                var proxyBox = proxy is Shape shape ? shape.WorldBoundingBox : proxy.WorldBoundingBox;
+                if (!Disjoint(in proxyBox, in box)) TestSolid(trigger, proxy);
+                continue;
+            }
+            if (top + 2 > stack.Length) treeWalk = stack = GrowWalk(stack);
+            int left = node.Left, right = node.Right;
+            if (!Disjoint(in nodes[left].ExpandedBox, in treeBox)) stack[top++] = left;
+            if (!Disjoint(in nodes[right].ExpandedBox, in treeBox)) stack[top++] = right;
         }
+    }
+
+    /// <summary>The tree's own test of a node box against a query box, all four lanes at once as it does them.</summary>
+    private static bool Disjoint(in TreeBox a, in TreeBox b)
+    {
+        ref var aMin = ref Unsafe.As<TreeBox, Vector128<float>>(ref Unsafe.AsRef(in a));
+        ref var bMin = ref Unsafe.As<TreeBox, Vector128<float>>(ref Unsafe.AsRef(in b));
+        var apart = Vector128.LessThan(Unsafe.Add(ref aMin, 1), bMin) | Vector128.GreaterThan(aMin, Unsafe.Add(ref bMin, 1));
+        return !Vector128.EqualsAll(apart.AsInt32(), Vector128<int>.Zero);
+    }
+
+    /// <summary>The tree's own test of a leaf's box against the query box, written out the same way.</summary>
+    private static bool Disjoint(in JBoundingBox a, in JBoundingBox b) =>
+        a.Max.X < b.Min.X || a.Min.X > b.Max.X || a.Max.Y < b.Min.Y || a.Min.Y > b.Max.Y ||
+        a.Max.Z < b.Min.Z || a.Min.Z > b.Max.Z;
+
+    private static int[] GrowWalk(int[] stack)
+    {
+        Array.Resize(ref stack, stack.Length * 2);
+        return stack;
+    }
+
+    /// <summary>Records the overlap of a trigger with one candidate from the tree, if it is a solid of ours that really touches it.</summary>
+    private void TestSolid(Collider trigger, IDynamicTreeProxy proxy)
+    {
+        // Every solid of a body belongs to that body's rigid body (none for a static one): a trigger's own
+        // body, or any static body for a trigger without one, never reports, whichever collider it is.
+        if (proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody link } && link.component == trigger.owner) return;
+        if (SolidOf(proxy, out var shape) is not { } other || !MayReport(trigger, other)) return;
+        var body = shape.RigidBody;
+        var memo = trigger.triggerMemo!;
+        ref var test = ref memo.Add();
+        test.Shape = shape;
+        test.GeometryVersion = other.geometryVersion;
+        test.Position = body.Position;
+        test.Orientation = body.Orientation;
+        if (shape is TransformedShape offset)
+        {
+            test.Translation = offset.Translation;
+            test.Transformation = offset.Transformation;
+        }
+        else
+        {
+            test.Translation = default;
+            test.Transformation = default;
+        }
+        if (!memo.Recall(in test, out test.Hit))
+            test.Hit = NarrowPhase.Overlap(trigger.primitive, shape, trigger.triggerRotation, test.Orientation, trigger.triggerPosition, test.Position);
+        if (test.Hit) Record(trigger, other);
     }
 
     /// <summary>Calls every component on both objects of each new overlap, in creation order of the pairs.</summary>
@@ -157,3 +226,87 @@ public sealed partial class PhysicsWorld
         a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 }
 
+/// <summary>
+/// A trigger's exact overlap tests on the last step it was queried, with everything each was given. The
+/// test is a pure function of the two shapes and their poses, so one whose inputs are the same bits as
+/// last time gives the same answer without being run: a coin on the ground lies still against still
+/// ground for most of a round.
+/// </summary>
+internal sealed class TriggerMemo
+{
+    internal struct Test
+    {
+        public RigidBodyShape Shape;
+        public int GeometryVersion;
+        public JVector Position;
+        public JQuaternion Orientation;
+        public JVector Translation;        // the offset of a shape that sits off its body's origin
+        public JMatrix Transformation;
+        public bool Hit;
+    }
+
+    private Vector3 position;
+    private Quaternion rotation;
+    private int geometryVersion = -1;
+    private Test[] last = new Test[4], next = new Test[4];
+    private int lastCount, nextCount;
+
+    /// <summary>Starts a query of the trigger at its pose for this step; last step's tests count only if the trigger is as it was.</summary>
+    internal void Begin(Collider trigger)
+    {
+        (last, next) = (next, last);
+        lastCount = nextCount;
+        nextCount = 0;
+        if (!Identical(trigger.triggerPosition, position) || !Identical(trigger.triggerRotation, rotation) ||
+            trigger.geometryVersion != geometryVersion)
+        {
+            lastCount = 0;
+            position = trigger.triggerPosition;
+            rotation = trigger.triggerRotation;
+            geometryVersion = trigger.geometryVersion;
+        }
+    }
+
+    /// <summary>A slot for this step's next test.</summary>
+    internal ref Test Add()
+    {
+        if (nextCount == next.Length) Array.Resize(ref next, next.Length * 2);
+        return ref next[nextCount++];
+    }
+
+    /// <summary>Last step's answer for the same shape given the very same inputs, if there is one.</summary>
+    internal bool Recall(in Test test, out bool hit)
+    {
+        for (int i = 0; i < lastCount; i++)
+        {
+            ref readonly var kept = ref last[i];
+            if (!ReferenceEquals(kept.Shape, test.Shape)) continue;
+            hit = kept.Hit;
+            return kept.GeometryVersion == test.GeometryVersion &&
+                Identical(kept.Position, test.Position) && Identical(kept.Orientation, test.Orientation) &&
+                Identical(kept.Translation, test.Translation) && Identical(kept.Transformation, test.Transformation);
+        }
+        hit = false;
+        return false;
+    }
+
+    // Bit for bit: a changed sign of zero counts as a change.
+    private static bool Identical(in JVector a, in JVector b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    private static bool Identical(in Vector3 a, in Vector3 b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    private static bool Identical(in JQuaternion a, in JQuaternion b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    private static bool Identical(in Quaternion a, in Quaternion b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    private static bool Identical(in JMatrix a, in JMatrix b) =>
+        Bits(a.M11) == Bits(b.M11) && Bits(a.M12) == Bits(b.M12) && Bits(a.M13) == Bits(b.M13) &&
+        Bits(a.M21) == Bits(b.M21) && Bits(a.M22) == Bits(b.M22) && Bits(a.M23) == Bits(b.M23) &&
+        Bits(a.M31) == Bits(b.M31) && Bits(a.M32) == Bits(b.M32) && Bits(a.M33) == Bits(b.M33);
+
+    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+}

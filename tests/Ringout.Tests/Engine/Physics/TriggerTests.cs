@@ -234,6 +234,52 @@ public class TriggerTests
     }
 
     [Theory]
+    [InlineData("SolidGrows")]
+    [InlineData("TriggerGrows")]
+    [InlineData("SolidTurnsOnItsBody")]
+    public void TriggerEnter_StillTriggerAndStillBody_ReportTheOverlapWhenAShapeChangesInPlace(string change)
+    {
+        using var host = new HeadlessHost();
+        var zone = StaticTriggerBox(host.Game, "Zone", Vector3.Zero, new Vector3(2f));
+        var zoneLog = zone.AddComponent<TriggerLog>();
+        // Both lie still off the zone's corner, their boxes touching but not the shapes: only a change of
+        // shape brings them together.
+        SphereCollider? ball = null;
+        GameObject? plank = null;
+        if (change == "SolidTurnsOnItsBody")
+        {
+            var holder = host.Game.Create("Holder");
+            holder.Transform.Position = new Vector3(-1f, 0f, 0f);
+            holder.AddComponent(new Rigidbody { IsKinematic = true });
+            plank = host.Game.Create("Plank", holder.Transform);
+            plank.Transform.Position = new Vector3(1.45f, 1.45f, 0f);
+            // A face toward the zone's corner.
+            plank.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+            plank.AddComponent(new BoxCollider { Size = new Vector3(1f) });
+        }
+        else
+        {
+            var go = host.Game.Create("Ball");
+            go.Transform.Position = new Vector3(1.4f, 1.4f, 0f);
+            ball = go.AddComponent(new SphereCollider { Radius = 0.5f });
+            go.AddComponent(new Rigidbody { IsKinematic = true });
+        }
+        host.StepPhysics(3);
+        Assert.Empty(zoneLog.Calls);
+
+        switch (change)
+        {
+            case "SolidGrows": ball!.Radius = 0.7f; break;
+            case "TriggerGrows": zone.GetComponent<BoxCollider>()!.Size = new Vector3(2.3f); break;
+            // Turned about its own centre, so the body keeps its pose; a corner now reaches into the zone.
+            default: plank!.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 36f); break;
+        }
+        host.StepPhysics(3);
+
+        Assert.Equal(new[] { change == "SolidTurnsOnItsBody" ? "Plank" : "Ball" }, zoneLog.Calls.Select(c => c.Other));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Collider_OnAMovingBody_GrowsWithItsObjectsScale(bool trigger)
