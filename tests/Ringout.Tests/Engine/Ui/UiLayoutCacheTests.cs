@@ -23,6 +23,7 @@ public class UiLayoutCacheTests
         { "moved under hidden", Centre, false },
         { "button disabled", Centre, false },
         { "made clear", Centre, false },
+        { "faded to nothing", Centre, true },
     };
 
     [Theory]
@@ -59,6 +60,7 @@ public class UiLayoutCacheTests
             case "moved under hidden": target.Transform.SetParent(hidden, keepWorld: false); break;
             case "button disabled": target.GetComponent<UiImage>()!.Enabled = false; break;
             case "made clear": target.GetComponent<UiImage>()!.RaycastTarget = false; break;
+            case "faded to nothing": target.GetComponent<UiImage>()!.Color = Color.White.WithAlpha(0f); break;
         }
         scene.Click(clickAt);
 
