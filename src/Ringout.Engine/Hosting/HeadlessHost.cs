@@ -98,11 +98,11 @@ public sealed class HeadlessHost : IDisposable
         {
             state.SetScreenSize(screen);
             state.SetWindowFocused(focused);
-            for (int i = 0; i < keys.Length; i++) state.SetKey((Key)i, keys[i]);
+            state.SetKeys(keys);
             state.SetPointer(pointer, pointerHeld, tapped, tapped);
             tapped = false;
             state.SetGamepad(stick, pad[(int)PadButton.South]);
-            for (int i = 0; i < pad.Length; i++) state.SetPadButton((PadButton)i, pad[i]);
+            state.SetPadButtons(pad);
             state.SetWheel(wheel);
             wheel = 0;
         }

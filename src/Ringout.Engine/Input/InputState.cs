@@ -108,11 +108,28 @@ public sealed class InputState
     // sources write every key and nothing changed, and a look at each one then found nothing.
     private int newPresses;
 
+    // Whether a key or button changed since the end of the last frame: until one does, last frame's copy still holds.
+    private bool heldChanged;
+
     private void Set(bool[] now, bool[] before, int index, bool isHeld)
     {
         if (now[index] == isHeld) return;
         now[index] = isHeld;
+        heldChanged = true;
         if (!before[index]) newPresses += isHeld ? 1 : -1;
+    }
+
+    /// <summary>Every key at once, indexed by <see cref="Key"/>: a source that holds them all in an array, as the headless host does.</summary>
+    public void SetKeys(ReadOnlySpan<bool> keys) => SetAll(held, wasHeld, keys);
+
+    /// <summary>Every gamepad button at once, indexed by <see cref="PadButton"/>.</summary>
+    public void SetPadButtons(ReadOnlySpan<bool> buttons) => SetAll(padHeld, padWasHeld, buttons);
+
+    private void SetAll(bool[] now, bool[] before, ReadOnlySpan<bool> values)
+    {
+        // Most frames nothing changed: one comparison of the whole array then does.
+        if (values.SequenceEqual(now)) return;
+        for (int i = 0; i < values.Length; i++) Set(now, before, i, values[i]);
     }
 
     /// <summary>
@@ -157,8 +174,12 @@ public sealed class InputState
 
     internal void EndFrame()
     {
-        Array.Copy(held, wasHeld, keyCount);
-        Array.Copy(padHeld, padWasHeld, padCount);
+        if (heldChanged)
+        {
+            Array.Copy(held, wasHeld, keyCount);
+            Array.Copy(padHeld, padWasHeld, padCount);
+            heldChanged = false;
+        }
         newPresses = 0;
         pointerWasHeld = PointerHeld;
         pointerPressEdge = pointerReleaseEdge = false;

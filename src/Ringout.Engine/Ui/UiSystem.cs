@@ -108,6 +108,7 @@ public sealed partial class UiSystem
     /// <summary>Something the layout reads has changed: the next input phase lays out again.</summary>
     internal void Invalidate()
     {
+        if (quietChanges > 0) return;
         layoutVersion++;
         WakeButtons();
     }
@@ -123,6 +124,63 @@ public sealed partial class UiSystem
     {
         if (rect.drawOnlyInPass == pointerPass) return;
         Invalidate();
+    }
+
+    /// <summary>While above 0, a picture is being shown or hidden: what it changes lays nothing out again.</summary>
+    private int quietChanges;
+
+    /// <summary>
+    /// Shows or hides <paramref name="go"/> as <see cref="GameObject.SetActive"/> does. When it is only a
+    /// picture (rects and graphics the pointer passes through, none of the game's components) and nothing
+    /// above it arranges its children, that cannot change what the pointer hits, which keys work or where
+    /// the focus can go, so the input phase keeps its layout: an arrow coming and going at the screen's
+    /// edge lays nothing out again. Anything else is switched and laid out again as usual.
+    /// </summary>
+    public void SetPictureActive(GameObject go, bool active)
+    {
+        if (go.ActiveSelf == active || !IsPicture(go.Transform) || InArrangement(go.Transform))
+        {
+            go.SetActive(active);
+            return;
+        }
+        quietChanges++;
+        try { go.SetActive(active); }
+        finally { quietChanges--; }
+        // It was not in the last pointer layout; moving it now is drawing only, as it is for a marker that stayed.
+        if (active) MarkDrawOnly(go.Transform);
+    }
+
+    private static bool IsPicture(Transform t)
+    {
+        var components = t.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.GetType().Assembly != typeof(UiSystem).Assembly || ServesInput(c)) return false;
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (!IsPicture(children[i])) return false;
+        return true;
+    }
+
+    /// <summary>Whether a grid or a scroll view above places or measures <paramref name="t"/> among its siblings.</summary>
+    private static bool InArrangement(Transform t)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent)
+        {
+            var components = p.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is UiGrid or UiScrollView) return true;
+        }
+        return false;
+    }
+
+    private void MarkDrawOnly(Transform t)
+    {
+        if (t.GameObject.GetComponent<UiRect>() is { } rect) rect.drawOnlyInPass = pointerPass;
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) MarkDrawOnly(children[i]);
     }
 
     /// <summary>Lays out for the pointer unless the last pointer layout still holds.</summary>

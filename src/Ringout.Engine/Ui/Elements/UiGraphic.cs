@@ -9,16 +9,16 @@ namespace Ringout.Engine;
 /// </summary>
 public abstract class UiGraphic : Component
 {
-    /// <summary>The layout only cares whether it is clear (a clear graphic shows nothing), so a fade lays nothing out again.</summary>
+    /// <summary>
+    /// Lays nothing out again, not even when it turns clear or back: of what the input phase finds, the
+    /// colour only decides whether an object without a button shows, and the pointer, the keys and the
+    /// focus never ask that (a button always counts as shown; a hit needs only the raycast switch). The
+    /// drawing and <see cref="UiDump"/> lay out afresh, so a kill-feed line fading in and out costs no layout.
+    /// </summary>
     public Color Color
     {
         get => color;
-        set
-        {
-            bool clearChanged = (color.A > 0.001f) != (value.A > 0.001f);
-            color = value;
-            if (clearChanged) LayoutChanged();
-        }
+        set => color = value;
     }
     private Color color = Color.White;
 

@@ -55,7 +55,8 @@ public sealed class OffscreenArrows : Component
                 if (Place(ref look, markers[used], coin.Transform.Position, coin: true)) used++;
             }
         }
-        for (int i = used; i < markers.Length; i++) markers[i].GameObject.SetActive(false);
+        // Through the UI: a marker is only a picture, so its coming and going lays the HUD out again for no one.
+        for (int i = used; i < markers.Length; i++) Game.Ui.SetPictureActive(markers[i].GameObject, false);
     }
 
     /// <summary>
@@ -104,7 +105,7 @@ public sealed class OffscreenArrows : Component
         var box = half - new Vector2(EdgeInset);
         float t = MathF.Min(box.X / MathF.Max(1e-4f, MathF.Abs(d.X)), box.Y / MathF.Max(1e-4f, MathF.Abs(d.Y)));
         var at = d * MathF.Min(1f, t);
-        marker.GameObject.SetActive(true);
+        Game.Ui.SetPictureActive(marker.GameObject, true);
         marker.Rect!.AnchoredPosition = at;
         marker.Sprite = ArrowSprites.Toward(MathF.Atan2(-d.Y, d.X));
         marker.Color = coin ? look.CoinColor : look.FighterColor;

@@ -43,4 +43,43 @@ public class InputStateTests
         Assert.True(Frame(() => { }));
         Assert.False(Frame(() => { input.SetKey(Key.A, true); input.SetKey(Key.S, true); input.SetKey(Key.A, false); }));
     }
+
+    /// <summary>
+    /// A source that writes every key at once, most frames unchanged, with a script's keys written over it
+    /// key by key: each press and release shows on exactly one frame, however long nothing changes between.
+    /// </summary>
+    [Fact]
+    public void WholeArrayWrites_PressAndReleaseOnOneFrameEach()
+    {
+        var input = new InputState();
+        var keys = new bool[Enum.GetValues<Key>().Length];
+        var pads = new bool[Enum.GetValues<PadButton>().Length];
+        string Frame(Action? over = null)
+        {
+            input.SetKeys(keys);
+            input.SetPadButtons(pads);
+            over?.Invoke();
+            input.AfterPoll();
+            string seen = $"{KeyEdges(Key.W)} {KeyEdges(Key.Enter)} {PadEdges(PadButton.East)}";
+            input.EndFrame();
+            return seen;
+        }
+        // p pressed, h held, r released this frame.
+        string KeyEdges(Key k) => (input.WasPressed(k) ? "p" : "") + (input.IsHeld(k) ? "h" : "") + (input.WasReleased(k) ? "r" : "") + "-";
+        string PadEdges(PadButton b) => (input.WasPressed(b) ? "p" : "") + (input.IsHeld(b) ? "h" : "") + (input.WasReleased(b) ? "r" : "") + "-";
+
+        Assert.Equal("- - -", Frame());
+        keys[(int)Key.W] = true;
+        pads[(int)PadButton.East] = true;
+        Assert.Equal("ph- - ph-", Frame());
+        Assert.Equal("h- - h-", Frame());
+        Assert.Equal("h- - h-", Frame());
+        Assert.Equal("h- ph- h-", Frame(() => input.SetKey(Key.Enter, true)));
+        Assert.Equal("h- r- h-", Frame());
+        keys[(int)Key.W] = false;
+        Assert.Equal("r- - h-", Frame());
+        pads[(int)PadButton.East] = false;
+        Assert.Equal("- - r-", Frame());
+        Assert.Equal("- - -", Frame());
+    }
 }

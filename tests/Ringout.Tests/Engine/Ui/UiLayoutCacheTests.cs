@@ -23,6 +23,7 @@ public class UiLayoutCacheTests
         { "moved under hidden", Centre, false },
         { "button disabled", Centre, false },
         { "made clear", Centre, false },
+        { "faded to nothing", Centre, true },
     };
 
     [Theory]
@@ -59,6 +60,7 @@ public class UiLayoutCacheTests
             case "moved under hidden": target.Transform.SetParent(hidden, keepWorld: false); break;
             case "button disabled": target.GetComponent<UiImage>()!.Enabled = false; break;
             case "made clear": target.GetComponent<UiImage>()!.RaycastTarget = false; break;
+            case "faded to nothing": target.GetComponent<UiImage>()!.Color = Color.White.WithAlpha(0f); break;
         }
         scene.Click(clickAt);
 
@@ -76,6 +78,7 @@ public class UiLayoutCacheTests
         { "marker made a target as it moves over", Centre, false },
         { "marker given a target child, then over the button", Centre, false },
         { "marker shown again over the button as a target", Centre, false },
+        { "marker hidden and shown again as a picture, then over the button", Centre, true },
         { "holder of the button moved", Moved, true },
         { "holder of the button moved, old place", Centre, false },
     };
@@ -131,6 +134,13 @@ public class UiLayoutCacheTests
                 scene.Host.Step();
                 markerRect.AnchoredPosition = Vector2.Zero;
                 break;
+            case "marker hidden and shown again as a picture, then over the button":
+                scene.Game.Ui.SetPictureActive(marker.GameObject, false);
+                scene.Host.Step();
+                scene.Game.Ui.SetPictureActive(marker.GameObject, true);
+                scene.Host.Step();
+                markerRect.AnchoredPosition = Vector2.Zero;
+                break;
             case "holder of the button moved":
             case "holder of the button moved, old place":
                 holder.AnchoredPosition = new(500, 0);
@@ -140,6 +150,59 @@ public class UiLayoutCacheTests
         scene.Click(clickAt);
 
         Assert.Equal(clicked, scene.Log.Contains("target:click"));
+    }
+
+    /// <summary>Something that takes the pointer is no picture: shown as one, it is under the pointer at once.</summary>
+    [Fact]
+    public void TargetShownAsAPicture_IsHitAtOnce()
+    {
+        UiImage marker = null!;
+        using var scene = new UiScene(s =>
+        {
+            var canvas = s.Canvas();
+            s.Button("target", canvas, UiAnchor.Center, Vector2.Zero, new(200, 200)).GetComponent<UiImage>()!.RaycastTarget = true;
+            marker = s.Image("marker", canvas, UiAnchor.Center, Vector2.Zero, new(200, 200));
+            marker.RaycastTarget = false;
+        });
+        scene.Host.SetPointer(Centre, false);
+        scene.Game.Ui.SetPictureActive(marker.GameObject, false);
+        scene.Host.Step();
+        marker.RaycastTarget = true;
+        scene.Host.Step();
+        Assert.Equal("target", scene.Game.Ui.HoveredObject?.Name);
+
+        scene.Game.Ui.SetPictureActive(marker.GameObject, true);
+        scene.Host.Step();
+        Assert.Equal("marker", scene.Game.Ui.HoveredObject?.Name);
+    }
+
+    /// <summary>A picture in a grid takes a cell: showing or hiding it moves the buttons after it at once.</summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void PictureShownInAGrid_MovesTheButtonsAfterIt(bool shown, bool inFirstCell)
+    {
+        UiImage picture = null!;
+        using var scene = new UiScene(s =>
+        {
+            var canvas = s.Canvas();
+            var row = s.Rect("row", canvas, UiAnchor.Center, Vector2.Zero, new(400, 200));
+            var grid = row.GameObject.AddComponent<UiGrid>();
+            grid.CellSize = new(200, 200);
+            grid.Columns = 2;
+            picture = s.Image("picture", row.Transform, UiAnchor.Center, Vector2.Zero, new(200, 200));
+            picture.RaycastTarget = false;
+            s.Button("target", row.Transform, UiAnchor.Center, Vector2.Zero, new(200, 200)).GetComponent<UiImage>()!.RaycastTarget = true;
+        });
+        scene.Host.Run(0.1f);
+        picture.GameObject.SetActive(false);
+        scene.Host.Run(0.1f);
+        scene.Host.SetPointer(Centre - new Vector2(100, 0), false);
+        scene.Host.Step();
+        scene.Game.Ui.SetPictureActive(picture.GameObject, shown);
+        scene.Host.Step();
+
+        Assert.Equal(inFirstCell ? "target" : null, scene.Game.Ui.HoveredObject?.Name);
     }
 
     [Fact]
