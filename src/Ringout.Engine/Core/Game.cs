@@ -32,7 +32,14 @@ public sealed class Game : IDisposable
     private static readonly Action<Component, int> LateSlot = static (c, i) => c.lateSlot = i;
     private List<Component> pendingStarts = new();
     private List<Component> stillPending = new();
-    private readonly List<TimedWork> timed = new(256);
+    // The timed work in start order, each beside the time it was last seen to be due: the routine phase
+    // runs down these times and touches a routine only once it may be due. A routine's time only moves
+    // in its own Tick (its first wait is set just after it joins, from 0), so the copy is never later
+    // than the routine's own. A struct array also stores without the checks an array of the base class needs.
+    private TimedEntry[] timed = new TimedEntry[256];
+    private int timedCount;
+    // Finished work still in the array, marked never due; it is cleared out once it makes up half of it.
+    private int timedDead;
     // No routine or scheduled call is due before this time: until then the routine phase has nothing to do.
     private double timedDueAt = double.NegativeInfinity;
     private readonly Stack<DelayedRoutine> spareDelayed = new();
@@ -406,9 +413,16 @@ public sealed class Game : IDisposable
         for (int i = 0; i < list.Count; i++) list[i].StopAllRoutines();
     }
 
+    private struct TimedEntry
+    {
+        public TimedWork Work;
+        public double DueAt;
+    }
+
     internal void AddTimedWork(TimedWork work)
     {
-        timed.Add(work);
+        if (timedCount == timed.Length) Array.Resize(ref timed, timed.Length * 2);
+        timed[timedCount++] = new TimedEntry { Work = work, DueAt = work.dueAt };
         // A routine's first wait is only known once it has begun, after this: its time reads 0 until then, which keeps this early.
         timedDueAt = Math.Min(timedDueAt, work.dueAt);
     }
@@ -491,7 +505,7 @@ public sealed class Game : IDisposable
 
         // 5. Routines and scheduled calls, unless none can be due yet (each makes that test itself
         // first, written so that a wait of NaN is due at once as it always was; stopped ones are cleared
-        // out the next time the phase runs)
+        // out once enough of them have gathered)
         if (!paused && !(Time.TimeAsDouble + 1e-9 < timedDueAt)) RunTimedWork();
 
         // 6. Late work, sound bookkeeping, drawing
@@ -565,20 +579,34 @@ public sealed class Game : IDisposable
 
     private void RunTimedWork()
     {
-        int n = timed.Count;
-        bool anyFinished = false;
+        int n = timedCount;
         // Work started by the work run here lowers this again as it is added.
         timedDueAt = double.PositiveInfinity;
         double now = Time.TimeAsDouble + 1e-9;
         try
         {
+            // Work added by the work run here may grow the array: read it afresh at each place.
             for (int i = 0; i < n; i++)
             {
-                var work = timed[i];
-                // Its own first test, made here: most are still waiting.
-                if (!work.finished && !(now < work.dueAt)) work.Tick(this);
-                if (work.finished) anyFinished = true;
-                else timedDueAt = Math.Min(timedDueAt, work.dueAt);
+                double due = timed[i].DueAt;
+                if (now < due)
+                {
+                    timedDueAt = Math.Min(timedDueAt, due);
+                    continue;
+                }
+                var work = timed[i].Work;
+                // Its own Tick makes the exact test again.
+                if (!work.finished) work.Tick(this);
+                if (work.finished)
+                {
+                    timed[i].DueAt = double.PositiveInfinity;
+                    timedDead++;
+                }
+                else
+                {
+                    timed[i].DueAt = work.dueAt;
+                    timedDueAt = Math.Min(timedDueAt, work.dueAt);
+                }
             }
         }
         catch
@@ -587,25 +615,28 @@ public sealed class Game : IDisposable
             timedDueAt = double.NegativeInfinity;
             throw;
         }
-        if (!anyFinished) return;
-        // Compact in place, handing finished delayed routines back for reuse (nothing outside holds them).
+        if (timedDead == 0 || timedDead * 2 < timedCount) return;
+        // Compact in place, handing finished delayed routines back for reuse (nothing outside holds them);
+        // work stopped before it was due goes too.
         int kept = 0;
-        for (int i = 0; i < timed.Count; i++)
+        for (int i = 0; i < timedCount; i++)
         {
-            var work = timed[i];
-            if (!work.finished)
+            var entry = timed[i];
+            if (!entry.Work.finished)
             {
                 // Up to the first finished one everything stays where it is: no store to make.
-                if (kept != i) timed[kept] = work;
+                if (kept != i) timed[kept] = entry;
                 kept++;
             }
-            else if (work is DelayedRoutine d)
+            else if (entry.Work is DelayedRoutine d)
             {
                 d.Unlink();
                 spareDelayed.Push(d);
             }
         }
-        timed.RemoveRange(kept, timed.Count - kept);
+        Array.Clear(timed, kept, timedCount - kept);
+        timedCount = kept;
+        timedDead = 0;
     }
 
     internal void ProcessDestroyQueue()
