@@ -40,6 +40,11 @@ public sealed class Game : IDisposable
     private int timedCount;
     // Finished work still in the array, marked never due; it is cleared out once it makes up half of it.
     private int timedDead;
+    // The earliest time in each block of 16 entries, never later than any of them: a block with nothing
+    // due is passed over whole. A time of NaN, due at once, is kept as minus infinity, so plain
+    // comparisons find the earliest.
+    private const int TimedBlockShift = 4;
+    private double[] timedBlockDue = NeverDue(256 >> TimedBlockShift);
     // No routine or scheduled call is due before this time: until then the routine phase has nothing to do.
     private double timedDueAt = double.NegativeInfinity;
     private readonly Stack<DelayedRoutine> spareDelayed = new();
@@ -419,10 +424,27 @@ public sealed class Game : IDisposable
         public double DueAt;
     }
 
+    private static double[] NeverDue(int blocks)
+    {
+        var due = new double[blocks];
+        Array.Fill(due, double.PositiveInfinity);
+        return due;
+    }
+
     internal void AddTimedWork(TimedWork work)
     {
-        if (timedCount == timed.Length) Array.Resize(ref timed, timed.Length * 2);
-        timed[timedCount++] = new TimedEntry { Work = work, DueAt = work.dueAt };
+        if (timedCount == timed.Length)
+        {
+            Array.Resize(ref timed, timed.Length * 2);
+            var blocks = NeverDue(timed.Length >> TimedBlockShift);
+            timedBlockDue.CopyTo(blocks, 0);
+            timedBlockDue = blocks;
+        }
+        double due = double.IsNaN(work.dueAt) ? double.NegativeInfinity : work.dueAt;
+        int at = timedCount++;
+        timed[at] = new TimedEntry { Work = work, DueAt = due };
+        ref double block = ref timedBlockDue[at >> TimedBlockShift];
+        if (due < block) block = due;
         // A routine's first wait is only known once it has begun, after this: its time reads 0 until then, which keeps this early.
         timedDueAt = Math.Min(timedDueAt, work.dueAt);
     }
@@ -583,38 +605,50 @@ public sealed class Game : IDisposable
         // Work started by the work run here lowers this again as it is added.
         timedDueAt = double.PositiveInfinity;
         double now = Time.TimeAsDouble + 1e-9;
+        double earliest = double.PositiveInfinity;
         try
         {
-            // Work added by the work run here may grow the array: read it afresh at each place.
-            for (int i = 0; i < n; i++)
+            // Work added by the work run here may grow the arrays: read them afresh at each place.
+            for (int block = 0, blocks = (n + (1 << TimedBlockShift) - 1) >> TimedBlockShift; block < blocks; block++)
             {
-                double due = timed[i].DueAt;
-                if (now < due)
+                double blockDue = timedBlockDue[block];
+                if (now < blockDue)
                 {
-                    timedDueAt = Math.Min(timedDueAt, due);
+                    if (blockDue < earliest) earliest = blockDue;
                     continue;
                 }
-                var work = timed[i].Work;
-                // Its own Tick makes the exact test again.
-                if (!work.finished) work.Tick(this);
-                if (work.finished)
+                int first = block << TimedBlockShift, end = Math.Min(first + (1 << TimedBlockShift), n);
+                for (int i = first; i < end; i++)
                 {
-                    timed[i].DueAt = double.PositiveInfinity;
-                    timedDead++;
+                    if (now < timed[i].DueAt) continue;
+                    var work = timed[i].Work;
+                    // Its own Tick makes the exact test again.
+                    if (!work.finished) work.Tick(this);
+                    if (work.finished)
+                    {
+                        timed[i].DueAt = double.PositiveInfinity;
+                        timedDead++;
+                    }
+                    else timed[i].DueAt = double.IsNaN(work.dueAt) ? double.NegativeInfinity : work.dueAt;
                 }
-                else
-                {
-                    timed[i].DueAt = work.dueAt;
-                    timedDueAt = Math.Min(timedDueAt, work.dueAt);
-                }
+                // The block's earliest again, with any work just added to it.
+                blockDue = double.PositiveInfinity;
+                end = Math.Min(first + (1 << TimedBlockShift), timedCount);
+                for (int i = first; i < end; i++)
+                    if (timed[i].DueAt < blockDue) blockDue = timed[i].DueAt;
+                timedBlockDue[block] = blockDue;
+                if (blockDue < earliest) earliest = blockDue;
             }
         }
         catch
         {
             // A routine that threw left the rest unlooked-at: look at all of them next time.
             timedDueAt = double.NegativeInfinity;
+            Array.Fill(timedBlockDue, double.NegativeInfinity);
             throw;
         }
+        // Blocks wholly added here lowered the field already.
+        timedDueAt = Math.Min(timedDueAt, earliest);
         if (timedDead == 0 || timedDead * 2 < timedCount) return;
         // Compact in place, handing finished delayed routines back for reuse (nothing outside holds them);
         // work stopped before it was due goes too.
@@ -637,6 +671,12 @@ public sealed class Game : IDisposable
         Array.Clear(timed, kept, timedCount - kept);
         timedCount = kept;
         timedDead = 0;
+        Array.Fill(timedBlockDue, double.PositiveInfinity);
+        for (int i = 0; i < kept; i++)
+        {
+            ref double block = ref timedBlockDue[i >> TimedBlockShift];
+            if (timed[i].DueAt < block) block = timed[i].DueAt;
+        }
     }
 
     internal void ProcessDestroyQueue()
