@@ -259,6 +259,75 @@ public class LifecycleTests
         }, log);
     }
 
+    /// <summary>
+    /// Hundreds of delayed routines in flight at once on two objects, a long routine among them, some
+    /// started from inside the routine phase while it runs (well past what the engine keeps room for),
+    /// and one object's pending ones ended by deactivation: each runs on the first frame after its start
+    /// that its wait is over, and the ones due on the same frame run in start order, however the engine
+    /// clears out the finished ones meanwhile.
+    /// </summary>
+    [Fact]
+    public void ManyDelayedRoutines_RunInStartOrder_OnTheFrameEachIsDue()
+    {
+        Waiter w = null!, v = null!;
+        GameObject vo = null!;
+        using var host = HostWith(g =>
+        {
+            w = g.Create("w").AddComponent<Waiter>();
+            vo = g.Create("v");
+            v = vo.AddComponent<Waiter>();
+        });
+        host.Step(0.02f);
+        w.StartRoutine(w.Tick());
+        var started = new List<(Waiter on, long frame, double due)>();
+        var ended = new HashSet<int>();
+        var fired = new List<(int id, long frame)>();
+        var frameTimes = new Dictionary<long, double>();
+        void Start(Waiter on, float seconds, Action? then = null)
+        {
+            int id = started.Count;
+            var time = host.Game.Time;
+            started.Add((on, time.FrameCount, time.TimeAsDouble + seconds));
+            on.StartDelayed(seconds, () =>
+            {
+                fired.Add((id, host.Game.Time.FrameCount));
+                then?.Invoke();
+            });
+        }
+
+        for (int k = 0; k < 200; k++)
+        {
+            Start(w, k * 7 % 9 * 0.013f);
+            if (k % 2 == 0) Start(v, k * 5 % 11 * 0.017f);
+            if (k == 40)
+                for (int i = 0; i < 300; i++)
+                    Start(w, i % 5 * 0.01f, i == 0 ? () => { for (int j = 0; j < 400; j++) Start(w, j % 7 * 0.009f); } : null);
+            if (k == 100)
+            {
+                // The ones v started and has not run yet are over.
+                for (int id = 0; id < started.Count; id++)
+                    if (started[id].on == v && !fired.Exists(f => f.id == id)) ended.Add(id);
+                vo.SetActive(false);
+                vo.SetActive(true);
+            }
+            host.Step(0.02f);
+            frameTimes[host.Game.Time.FrameCount] = host.Game.Time.TimeAsDouble;
+        }
+        for (int k = 0; k < 50; k++)
+        {
+            host.Step(0.02f);
+            frameTimes[host.Game.Time.FrameCount] = host.Game.Time.TimeAsDouble;
+        }
+
+        var expected = started.Select((s, id) => (id, s))
+            .Where(e => !ended.Contains(e.id))
+            .Select(e => (e.id, frame: frameTimes.Keys.Where(f => f > e.s.frame && frameTimes[f] + 1e-9 >= e.s.due).Min()))
+            .OrderBy(e => e.frame).ThenBy(e => e.id)
+            .ToList();
+        Assert.NotEmpty(ended);
+        Assert.Equal(expected, fired);
+    }
+
     private sealed class Switcher : Component
     {
         public List<string> log = null!;
