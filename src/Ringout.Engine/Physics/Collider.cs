@@ -60,6 +60,8 @@ public abstract class Collider : Component
             if (isTrigger == value) return;
             isTrigger = value;
             dirty = true;
+            // Made with the trigger, not at its first step in play (pooled triggers first show mid-round).
+            if (value) triggerMemo ??= new TriggerMemo();
         }
     }
 

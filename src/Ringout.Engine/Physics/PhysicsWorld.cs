@@ -214,6 +214,7 @@ public sealed partial class PhysicsWorld : IDisposable
         Sync(dt, applyMoves: true);
         world.Step(dt, false);
         WriteBack();
+        MakeQueryStack();
         FindTriggerContacts();
         DeliverTriggerContacts();
     }

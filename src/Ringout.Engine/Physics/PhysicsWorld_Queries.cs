@@ -12,6 +12,20 @@ public sealed partial class PhysicsWorld
     private SphereShape? probeSphere;
     private readonly List<IDynamicTreeProxy> queryCandidates = new(128);
 
+    // Jitter makes the stack its tree queries walk with (one per thread) on a thread's first query of a tree with
+    // something in it; the triggers walk the tree themselves, so without this the first bomb of a
+    // session would make it mid-round.
+    [ThreadStatic] private static bool queryStackMade;
+
+    private void MakeQueryStack()
+    {
+        if (queryStackMade || world!.DynamicTree.Root == -1) return;
+        queryStackMade = true;
+        queryCandidates.Clear();
+        world.DynamicTree.Query(queryCandidates, new JBoundingBox(new JVector(float.MaxValue), new JVector(float.MaxValue)));
+        queryCandidates.Clear();
+    }
+
     private static readonly DynamicTree.RayCastFilterPre SolidsOnly = static proxy => SolidOf(proxy, out _) != null;
 
     /// <summary>

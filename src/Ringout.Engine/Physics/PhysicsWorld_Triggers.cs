@@ -248,7 +248,8 @@ internal sealed class TriggerMemo
     private Vector3 position;
     private Quaternion rotation;
     private int geometryVersion = -1;
-    private Test[] last = new Test[4], next = new Test[4];
+    // Room for the candidates of a crowded moment from the start, so that it does not grow mid-round.
+    private Test[] last = new Test[16], next = new Test[16];
     private int lastCount, nextCount;
 
     /// <summary>Starts a query of the trigger at its pose for this step; last step's tests count only if the trigger is as it was.</summary>
