@@ -216,21 +216,23 @@ internal static class SimulationRun
             BareRound? replay = null;
             var alone = new StepCounts(barePairs) { IndexOf = b => replay!.IndexOf(b) };
             using (var bare = replay = new BareRound(r) { Pairs = barePairs, AfterStep = alone.Take }) bare.Play();
+            // Told after the seed's own line below.
+            var details = new List<string>();
             int firstMoved = -1, activityOnly = 0;
             for (int i = 0; i < Math.Min(game.Bodies.Count, alone.Bodies.Count) && firstMoved < 0; i++)
                 foreach (var (n, g) in game.Bodies[i])
                 {
                     if (!alone.Bodies[i].TryGetValue(n, out var a)) { firstMoved = i; break; }
-                    if (a.state != g.state) { firstMoved = i; Console.WriteLine($"    step {i} body {n} moved otherwise: game {g}, replay {a}"); break; }
+                    if (a.state != g.state) { firstMoved = i; details.Add($"    step {i} body {n} moved otherwise: game {g}, replay {a}"); break; }
                     if (a != g) activityOnly++;
                 }
-            Console.WriteLine($"    bodies' poses and velocities alike {(firstMoved < 0 ? "at every step" : $"until step {firstMoved}")}; bodies alike but for being awake: {activityOnly} body-steps");
+            details.Add($"    bodies' poses and velocities alike {(firstMoved < 0 ? "at every step" : $"until step {firstMoved}")}; bodies alike but for being awake: {activityOnly} body-steps");
             foreach (var (side, counts) in new[] { ("game", game), ("replay", alone) })
             {
                 var awakeStatic = new SortedDictionary<int, int>();
                 foreach (var step in counts.Bodies)
                     foreach (var (n, g) in step) if (g.active && g.motion == MotionType.Static) awakeStatic[n] = awakeStatic.GetValueOrDefault(n) + 1;
-                Console.WriteLine($"    static bodies awake in the {side} (body: steps): {string.Join(" ", awakeStatic.Select(kv => $"{kv.Key}:{kv.Value}"))}");
+                details.Add($"    static bodies awake in the {side} (body: steps): {string.Join(" ", awakeStatic.Select(kv => $"{kv.Key}:{kv.Value}"))}");
             }
             int shown = 0;
             for (int i = 0; i < Math.Min(game.Bodies.Count, alone.Bodies.Count) && shown < 12; i++)
@@ -238,7 +240,7 @@ internal static class SimulationRun
                 {
                     if (!alone.Bodies[i].TryGetValue(n, out var a) || a == g) continue;
                     if (shown++ >= 12) break;
-                    Console.WriteLine($"    step {i} body {n}: game {g}, replay {a}");
+                    details.Add($"    step {i} body {n}: game {g}, replay {a}");
                 }
 
             int steps = Math.Min(game.Samples.Count, alone.Samples.Count);
@@ -256,6 +258,7 @@ internal static class SimulationRun
                               $"active bodies unlike {unlikeActive}, shape tests unlike {unlikeTests}; steps with any count unlike {unlikeSteps}");
             foreach (var at in new[] { unlikeState, unlikeActive, unlikeTests }.Where(i => i >= 0).Distinct().Order())
                 Console.WriteLine($"    step {at}\n      game   {game.Samples[at]}\n      replay {alone.Samples[at]}");
+            foreach (var line in details) Console.WriteLine(line);
             string Mean(StepCounts c, Func<StepCounts.Sample, double> f) => F(c.Samples.Average(f), 1);
             foreach (var (name, f) in new (string, Func<StepCounts.Sample, double>)[]
                      {
