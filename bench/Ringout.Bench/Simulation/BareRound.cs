@@ -63,9 +63,17 @@ internal sealed class BareRound : IDisposable
                 e.Record!.Settings.ApplyTo(bodies[e.Body]!);
                 break;
             case BodyEvent.Kind.Moved:
-                bodies[e.Body]!.Position = e.A;
-                bodies[e.Body]!.Orientation = e.Orientation;
+            {
+                // Written as cheaply as Jitter allows, as the engine writes it: each write of the position
+                // or the orientation moves the body through the tree, so when both changed the position
+                // goes in plain and the orientation's write moves it once with both.
+                var b = bodies[e.Body]!;
+                bool moved = b.Position != e.A, turned = b.Orientation != e.Orientation;
+                if (moved && turned) { b.Data.Position = e.A; b.Orientation = e.Orientation; }
+                else if (moved) b.Position = e.A;
+                else if (turned) b.Orientation = e.Orientation;
                 break;
+            }
             case BodyEvent.Kind.Pushed:
                 // A body the round parked as static can still be given its velocity back later; skip it here as the engine's own write did.
                 if (bodies[e.Body]!.MotionType == MotionType.Static) break;
