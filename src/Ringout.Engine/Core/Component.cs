@@ -51,6 +51,7 @@ public abstract class Component
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
     private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+
     public Transform Transform => GameObject.Transform;
     public Game Game => GameObject.Game;
     public GameTime Time => GameObject.Game.Time;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
@@ -81,8 +79,8 @@ internal sealed class PhysicsBody
     /// <summary><see cref="centerOfMass"/> turned by <paramref name="rotation"/>: from the anchor's origin to the body's.</summary>
     internal Vector3 TurnedCenterOfMass(Quaternion rotation)
     {
-        if (known0 && SameBits(rotation, turnedBy0) && SameBits(centerOfMass, turnedFrom0)) return turned0;
-        if (known1 && SameBits(rotation, turnedBy1) && SameBits(centerOfMass, turnedFrom1)) return turned1;
+        if (known0 && SameBits.Of(rotation, turnedBy0) && SameBits.Of(centerOfMass, turnedFrom0)) return turned0;
+        if (known1 && SameBits.Of(rotation, turnedBy1) && SameBits.Of(centerOfMass, turnedFrom1)) return turned1;
         var turned = QuaternionMath.Rotate(centerOfMass, rotation);
         // The older of the two makes way.
         if (replace1)
@@ -96,14 +94,6 @@ internal sealed class PhysicsBody
         replace1 = !replace1;
         return turned;
     }
-
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        Unsafe.As<Quaternion, Vector128<int>>(ref a) == Unsafe.As<Quaternion, Vector128<int>>(ref b);
-
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
-        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
-        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     /// <summary>Moves the Jitter body to the anchor's pose (a teleport: velocity is kept).</summary>
     internal void PushPose()

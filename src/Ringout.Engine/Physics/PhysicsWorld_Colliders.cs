@@ -76,13 +76,8 @@ public sealed partial class PhysicsWorld
             if (t != link.anchor && t.Parent != link.anchor) return false;
         }
         else if (c.host != link || t != link.anchor) return false;
-        return SameBits(t.LossyScale, c.sizedScale);
+        return SameBits.Of(t.LossyScale, c.sizedScale);
     }
-
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
-        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
-        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private PhysicsBody CreateStaticBody(Collider c)
     {

@@ -55,7 +55,8 @@ public sealed partial class PhysicsWorld
             var trigger = triggers[i];
             RigidBodyShape triggerShape = trigger.primitive;
 
-            (trigger.triggerMemo ??= new TriggerMemo()).Begin(trigger);
+            // Every trigger has one: it is made when the collider becomes a trigger.
+            trigger.triggerMemo!.Begin(trigger);
             QuerySolids(tree, trigger);
 
             for (int j = i + 1; j < triggers.Count; j++)
@@ -224,90 +225,4 @@ public sealed partial class PhysicsWorld
         a.Min.X <= b.Max.X && a.Max.X >= b.Min.X &&
         a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y &&
         a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
-}
-
-/// <summary>
-/// A trigger's exact overlap tests on the last step it was queried, with everything each was given. The
-/// test is a pure function of the two shapes and their poses, so one whose inputs are the same bits as
-/// last time gives the same answer without being run: a coin on the ground lies still against still
-/// ground for most of a round.
-/// </summary>
-internal sealed class TriggerMemo
-{
-    internal struct Test
-    {
-        public RigidBodyShape Shape;
-        public int GeometryVersion;
-        public JVector Position;
-        public JQuaternion Orientation;
-        public JVector Translation;        // the offset of a shape that sits off its body's origin
-        public JMatrix Transformation;
-        public bool Hit;
-    }
-
-    private Vector3 position;
-    private Quaternion rotation;
-    private int geometryVersion = -1;
-    // Room for the candidates of a crowded moment from the start, so that it does not grow mid-round.
-    private Test[] last = new Test[16], next = new Test[16];
-    private int lastCount, nextCount;
-
-    /// <summary>Starts a query of the trigger at its pose for this step; last step's tests count only if the trigger is as it was.</summary>
-    internal void Begin(Collider trigger)
-    {
-        (last, next) = (next, last);
-        lastCount = nextCount;
-        nextCount = 0;
-        if (!Identical(trigger.triggerPosition, position) || !Identical(trigger.triggerRotation, rotation) ||
-            trigger.geometryVersion != geometryVersion)
-        {
-            lastCount = 0;
-            position = trigger.triggerPosition;
-            rotation = trigger.triggerRotation;
-            geometryVersion = trigger.geometryVersion;
-        }
-    }
-
-    /// <summary>A slot for this step's next test.</summary>
-    internal ref Test Add()
-    {
-        if (nextCount == next.Length) Array.Resize(ref next, next.Length * 2);
-        return ref next[nextCount++];
-    }
-
-    /// <summary>Last step's answer for the same shape given the very same inputs, if there is one.</summary>
-    internal bool Recall(in Test test, out bool hit)
-    {
-        for (int i = 0; i < lastCount; i++)
-        {
-            ref readonly var kept = ref last[i];
-            if (!ReferenceEquals(kept.Shape, test.Shape)) continue;
-            hit = kept.Hit;
-            return kept.GeometryVersion == test.GeometryVersion &&
-                Identical(kept.Position, test.Position) && Identical(kept.Orientation, test.Orientation) &&
-                Identical(kept.Translation, test.Translation) && Identical(kept.Transformation, test.Transformation);
-        }
-        hit = false;
-        return false;
-    }
-
-    // Bit for bit: a changed sign of zero counts as a change.
-    private static bool Identical(in JVector a, in JVector b) =>
-        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
-
-    private static bool Identical(in Vector3 a, in Vector3 b) =>
-        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
-
-    private static bool Identical(in JQuaternion a, in JQuaternion b) =>
-        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
-
-    private static bool Identical(in Quaternion a, in Quaternion b) =>
-        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
-
-    private static bool Identical(in JMatrix a, in JMatrix b) =>
-        Bits(a.M11) == Bits(b.M11) && Bits(a.M12) == Bits(b.M12) && Bits(a.M13) == Bits(b.M13) &&
-        Bits(a.M21) == Bits(b.M21) && Bits(a.M22) == Bits(b.M22) && Bits(a.M23) == Bits(b.M23) &&
-        Bits(a.M31) == Bits(b.M31) && Bits(a.M32) == Bits(b.M32) && Bits(a.M33) == Bits(b.M33);
-
-    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 }
