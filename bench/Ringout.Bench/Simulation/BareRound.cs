@@ -1,4 +1,5 @@
 using Jitter2;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Ringout.Engine;
 
@@ -14,6 +15,7 @@ internal sealed class BareRound : IDisposable
     private readonly RoundRecording recording;
     private readonly World world;
     private readonly RigidBody?[] bodies;
+    private readonly Dictionary<ulong, RigidBodyShape> shapes = new();
 
     /// <param name="stockPairTable">Leave Jitter's pair table at its own size instead of the engine's, to see what that saves.</param>
     public BareRound(RoundRecording recording, bool stockPairTable = false)
@@ -23,6 +25,21 @@ internal sealed class BareRound : IDisposable
         world = new World { Gravity = recording.Gravity, SolverIterations = recording.SolverIterations, SubstepCount = recording.SubstepCount, SolveMode = recording.SolveMode };
         if (!stockPairTable && recording.PairSlots == PairTableSize.Slots) PairTableSize.Apply(world);
         bodies = new RigidBody?[recording.BodyCount];
+        BuildShapes();
+    }
+
+    /// <summary>
+    /// Makes every shape the round will use before it starts, in the order the game made them, so that the
+    /// replay's shape ids run in the game's order and its solver takes contacts in the game's order.
+    /// </summary>
+    private void BuildShapes()
+    {
+        var records = new SortedDictionary<ulong, ShapeRecord>();
+        foreach (var events in recording.EventsByStep)
+            foreach (var e in events)
+                if (e.Record != null)
+                    foreach (var shape in e.Record.Shapes) records.TryAdd(shape.Id, shape);
+        foreach (var (id, record) in records) shapes[id] = record.Build();
     }
 
     /// <summary>Runs every recorded step: the game's writes first, then one world step.</summary>
@@ -43,6 +60,28 @@ internal sealed class BareRound : IDisposable
             var timings = world.DebugTimings;
             for (int t = 0; t < timings.Length && t < phases.Length; t++) phases[t] += timings[t];
         }
+    }
+
+    /// <summary>
+    /// Plays the round, comparing every body's pose and velocity after each step with the game's: the
+    /// number of steps at which they were alike, and the first step at which they were not (-1 when none).
+    /// Jitter is deterministic, so a replay that does what the game did follows it to the last bit.
+    /// </summary>
+    public (int alike, int firstUnlike) PlayAgainstTheGame()
+    {
+        int alike = 0, firstUnlike = -1, step = 0;
+        AfterStep = _ =>
+        {
+            long state = 0;
+            for (int i = 0; i < bodies.Length; i++)
+                if (bodies[i] is { } body) state += RoundRecording.StateOf(i, body);
+            if (state == recording.StatesAfterSteps[step]) alike++;
+            else if (firstUnlike < 0) firstUnlike = step;
+            step++;
+        };
+        Play();
+        AfterStep = null;
+        return (alike, firstUnlike);
     }
 
     private void Apply(in BodyEvent e)
@@ -84,7 +123,21 @@ internal sealed class BareRound : IDisposable
                 bodies[e.Body]!.MotionType = e.Motion;
                 break;
             case BodyEvent.Kind.Woken:
-                bodies[e.Body]!.SetActivationState(e.Flag);
+            {
+                // Between steps only Jitter's forced sleep puts a body to sleep at once.
+                var b = bodies[e.Body]!;
+                if (e.Flag) b.SetActivationState(true);
+                else world.ForceSleepIsland(b.Island);
+                break;
+            }
+            case BodyEvent.Kind.Touched:
+                // The game never writes a pose unchanged, so a static body it touched without moving it had
+                // its rest restarted by something that leaves its neighbours be (a contact of a body that
+                // lost its shape, say); waking a static one here would wake everything resting on it.
+                JitterInternals.ActivateBodyNextStep(world, bodies[e.Body]!, wakeUpStatic: false);
+                break;
+            case BodyEvent.Kind.Rested:
+                bodies[e.Body]!.SetActivationState(false);
                 break;
             case BodyEvent.Kind.Forced:
                 bodies[e.Body]!.AddForce(e.A);
@@ -151,13 +204,16 @@ internal sealed class BareRound : IDisposable
             body.AngularVelocity = record.AngularVelocity;
         }
         if (!record.Active) body.SetActivationState(false);
+        // The game's writes came in another order (a static body posed after it was made static is awake,
+        // one made static after it was posed is on its way to sleep); its rest is what it is in the game.
+        JitterInternals.SleepTimeOf(body) = record.SleepTime;
         return body;
     }
 
-    private static void Reshape(RigidBody body, BodyRecord record)
+    private void Reshape(RigidBody body, BodyRecord record)
     {
         body.ClearShapes();
-        foreach (var shape in record.Shapes) body.AddShape(shape.Build());
+        foreach (var shape in record.Shapes) body.AddShape(shapes[shape.Id]);
         body.SetMassInertia(record.InverseInertia, 1f / record.Mass, setAsInverse: true);
     }
 

@@ -25,6 +25,12 @@ internal sealed class RoundRecording
     public required int PairSlots { get; init; }
     public required List<BodyEvent>[] EventsByStep { get; init; }
     public required int BodyCount { get; init; }
+    /// <summary>After each step, a fingerprint of every body's pose and velocity, to check a replay against.</summary>
+    public required long[] StatesAfterSteps { get; init; }
+
+    /// <summary>The fingerprint <see cref="StatesAfterSteps"/> holds, of one body, numbered as the recording numbers it.</summary>
+    public static long StateOf(int index, RigidBody body) =>
+        HashCode.Combine(index, body.Position, body.Orientation, body.Velocity, body.AngularVelocity, body.IsActive);
 
     /// <summary>Game seconds the round lasted: one physics step per frame.</summary>
     public double GameSeconds => Steps * (double)GameTime.FixedStep;
@@ -70,6 +76,7 @@ internal sealed class RoundRecording
             PairSlots = pairSlots,
             EventsByStep = recorder.Steps.ToArray(),
             BodyCount = recorder.BodyCount,
+            StatesAfterSteps = recorder.States.ToArray(),
         };
     }
 
@@ -87,6 +94,7 @@ internal sealed class RoundRecording
         private readonly Dictionary<RigidBody, Seen> seen = new(ReferenceEqualityComparer.Instance);
         private readonly HashSet<RigidBody> present = new(ReferenceEqualityComparer.Instance);
         public readonly List<List<BodyEvent>> Steps = new();
+        public readonly List<long> States = new();
         public int BodyCount;
 
         public void BeforeStep(Jitter2.TimeStep step)
@@ -110,9 +118,22 @@ internal sealed class RoundRecording
                     events.Add(BodyEvent.Reshaped(now.Index, BodyRecord.Of(body)));
                 if (now.Settings != before.Settings) events.Add(BodyEvent.Configured(now.Index, BodyRecord.Of(body)));
                 if (now.Motion != before.Motion) events.Add(BodyEvent.MotionChanged(now.Index, now.Motion));
+                // Put to sleep at once between steps, which only Jitter's forced sleep does: it stops the body,
+                // so any pose or velocity it has now was written after it. On a body asleep already it shows
+                // only in the velocity change the step had queued (gravity), which it drops.
+                bool forcedAsleep = (before.Active && !now.Active)
+                    || (!now.Active && now.Queued == default && before.Queued != default && float.IsPositiveInfinity(now.SleepTime));
+                if (forcedAsleep) events.Add(BodyEvent.Woken(now.Index, false));
                 if (now.Position != before.Position || now.Orientation != before.Orientation) events.Add(BodyEvent.Moved(now.Index, now.Position, now.Orientation));
                 if (now.Velocity != before.Velocity || now.AngularVelocity != before.AngularVelocity) events.Add(BodyEvent.Pushed(now.Index, now.Velocity, now.AngularVelocity));
-                if (now.Active != before.Active) events.Add(BodyEvent.Woken(now.Index, now.Active));
+                if (!before.Active && now.Active) events.Add(BodyEvent.Woken(now.Index, true));
+                // A write the game made, whatever it changed, restarted the body's rest (or, to put it to
+                // sleep, made it endless); the step decides on sleep from that time.
+                if (now.SleepTime != before.SleepTime || forcedAsleep)
+                {
+                    if (now.SleepTime == 0f) events.Add(BodyEvent.Touched(now.Index));
+                    else if (float.IsPositiveInfinity(now.SleepTime) && !forcedAsleep) events.Add(BodyEvent.Rested(now.Index));
+                }
                 if (body.Force != JVector.Zero || body.Torque != JVector.Zero) events.Add(BodyEvent.Forced(now.Index, body.Force, body.Torque));
                 seen[body] = now;
             }
@@ -130,15 +151,18 @@ internal sealed class RoundRecording
         /// <summary>What the step left, so that the next step's differences are what game code wrote.</summary>
         public void AfterStep(Jitter2.TimeStep step)
         {
+            long state = 0;
             foreach (var body in world.RigidBodies)
             {
                 if (!seen.TryGetValue(body, out var before)) continue;
+                state += StateOf(before.Index, body);
                 var now = Seen.Of(body, before.Shapes);
                 now.Index = before.Index;
                 now.Mass = before.Mass;
                 now.Settings = before.Settings;
                 seen[body] = now;
             }
+            States.Add(state);
         }
     }
 
@@ -150,6 +174,8 @@ internal sealed class RoundRecording
         public JQuaternion Orientation;
         public MotionType Motion;
         public bool Active;
+        public float SleepTime;
+        public (JVector linear, JVector angular) Queued;
         public float Mass;
         public List<ShapeRecord> Shapes;
         public BodySettings Settings;
@@ -162,6 +188,8 @@ internal sealed class RoundRecording
             AngularVelocity = body.AngularVelocity,
             Motion = body.MotionType,
             Active = body.IsActive,
+            SleepTime = JitterInternals.SleepTimeOf(body),
+            Queued = (body.Data.DeltaVelocity, body.Data.DeltaAngularVelocity),
             Mass = body.Mass,
             Shapes = shapes ?? body.Shapes.Select(ShapeRecord.From).ToList(),
             Settings = BodySettings.Of(body),
@@ -169,14 +197,14 @@ internal sealed class RoundRecording
     }
 }
 
-/// <summary>A body as the round made it: shapes, mass, material and pose.</summary>
+/// <summary>A body as the round made it: shapes, mass, material, pose and how long it has rested.</summary>
 internal sealed record BodyRecord(
     List<ShapeRecord> Shapes, MotionType Motion, float Mass, JSymmetricMatrix InverseInertia, BodySettings Settings,
-    JVector Position, JQuaternion Orientation, JVector Velocity, JVector AngularVelocity, bool Active)
+    JVector Position, JQuaternion Orientation, JVector Velocity, JVector AngularVelocity, bool Active, float SleepTime)
 {
     public static BodyRecord Of(RigidBody body) => new(
         body.Shapes.Select(ShapeRecord.From).ToList(), body.MotionType, body.Mass, body.InverseInertia, BodySettings.Of(body),
-        body.Position, body.Orientation, body.Velocity, body.AngularVelocity, body.IsActive);
+        body.Position, body.Orientation, body.Velocity, body.AngularVelocity, body.IsActive, JitterInternals.SleepTimeOf(body));
 }
 
 /// <summary>
@@ -206,7 +234,7 @@ internal readonly record struct BodySettings(
 /// <summary>One thing the round did to a body before a step.</summary>
 internal readonly record struct BodyEvent(BodyEvent.Kind Of, int Body, BodyRecord? Record, JVector A, JVector B, JQuaternion Orientation, MotionType Motion, bool Flag)
 {
-    public enum Kind { Added, Removed, Reshaped, Configured, Moved, Pushed, MotionChanged, Woken, Forced }
+    public enum Kind { Added, Removed, Reshaped, Configured, Moved, Pushed, MotionChanged, Woken, Touched, Rested, Forced }
 
     public static BodyEvent Added(int body, BodyRecord record) => new(Kind.Added, body, record, default, default, default, default, false);
     public static BodyEvent Removed(int body) => new(Kind.Removed, body, null, default, default, default, default, false);
@@ -216,5 +244,7 @@ internal readonly record struct BodyEvent(BodyEvent.Kind Of, int Body, BodyRecor
     public static BodyEvent Pushed(int body, JVector velocity, JVector angular) => new(Kind.Pushed, body, null, velocity, angular, default, default, false);
     public static BodyEvent MotionChanged(int body, MotionType motion) => new(Kind.MotionChanged, body, null, default, default, default, motion, false);
     public static BodyEvent Woken(int body, bool active) => new(Kind.Woken, body, null, default, default, default, default, active);
+    public static BodyEvent Touched(int body) => new(Kind.Touched, body, null, default, default, default, default, true);
+    public static BodyEvent Rested(int body) => new(Kind.Rested, body, null, default, default, default, default, false);
     public static BodyEvent Forced(int body, JVector force, JVector torque) => new(Kind.Forced, body, null, force, torque, default, default, false);
 }

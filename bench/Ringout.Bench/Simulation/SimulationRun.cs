@@ -32,6 +32,7 @@ internal static class SimulationRun
         // Recording plays each round once, which also warms the JIT up for both sides.
         var recordings = Seeds.Select(RoundRecording.Of).ToArray();
         foreach (var r in recordings) { TimeEngine(r); TimeBare(r); }
+        PrintReplayCheck(recordings);
 
         var engine = new double[Seeds.Length][];
         var bare = new double[Seeds.Length][];
@@ -90,6 +91,23 @@ internal static class SimulationRun
         Console.WriteLine($"RESULT simulation game-seconds-per-second {F(rate, 0)} (target >= {TargetGameSecondsPerSecond}) {(rate >= TargetGameSecondsPerSecond ? "met" : "NOT MET")}");
         Console.WriteLine($"RESULT simulation engine-over-bare {F(ratio, 2)} (target <= {TargetOverhead}) {(ratio <= TargetOverhead ? "met" : "NOT MET")}");
         return 0;
+    }
+
+    /// <summary>
+    /// The ratio means something only while the bare replay plays the game's round: once its bodies part
+    /// from the game's, it simulates another round, with other contacts, which may cost more or less.
+    /// </summary>
+    private static void PrintReplayCheck(RoundRecording[] recordings)
+    {
+        var parts = new List<string>();
+        foreach (var r in recordings)
+        {
+            using var bare = new BareRound(r);
+            var (alike, firstUnlike) = bare.PlayAgainstTheGame();
+            parts.Add(firstUnlike < 0 ? $"seed {r.Seed} at all {r.Steps} steps"
+                                      : $"seed {r.Seed} at {alike} of {r.Steps} steps (first unlike: {firstUnlike})");
+        }
+        Console.WriteLine($"Bare replay's bodies alike the game's after the step, pose, velocity and sleep: {string.Join("; ", parts)}");
     }
 
     /// <summary>Wall-clock and processor milliseconds of one played round.</summary>
