@@ -124,14 +124,16 @@ internal sealed class RoundRecording
                 bool forcedAsleep = (before.Active && !now.Active)
                     || (!now.Active && now.Queued == default && before.Queued != default && float.IsPositiveInfinity(now.SleepTime));
                 if (forcedAsleep) events.Add(BodyEvent.Woken(now.Index, false));
-                if (now.Position != before.Position || now.Orientation != before.Orientation) events.Add(BodyEvent.Moved(now.Index, now.Position, now.Orientation));
+                bool moved = now.Position != before.Position || now.Orientation != before.Orientation;
+                if (moved) events.Add(BodyEvent.Moved(now.Index, now.Position, now.Orientation));
                 if (now.Velocity != before.Velocity || now.AngularVelocity != before.AngularVelocity) events.Add(BodyEvent.Pushed(now.Index, now.Velocity, now.AngularVelocity));
                 if (!before.Active && now.Active) events.Add(BodyEvent.Woken(now.Index, true));
                 // A write the game made, whatever it changed, restarted the body's rest (or, to put it to
                 // sleep, made it endless); the step decides on sleep from that time.
                 if (now.SleepTime != before.SleepTime || forcedAsleep)
                 {
-                    if (now.SleepTime == 0f) events.Add(BodyEvent.Touched(now.Index));
+                    // The replay's move restarts it already.
+                    if (now.SleepTime == 0f && !moved) events.Add(BodyEvent.Touched(now.Index));
                     else if (float.IsPositiveInfinity(now.SleepTime) && !forcedAsleep) events.Add(BodyEvent.Rested(now.Index));
                 }
                 if (body.Force != JVector.Zero || body.Torque != JVector.Zero) events.Add(BodyEvent.Forced(now.Index, body.Force, body.Torque));
