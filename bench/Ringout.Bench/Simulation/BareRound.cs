@@ -63,7 +63,7 @@ internal sealed class BareRound : IDisposable
     }
 
     /// <summary>
-    /// Plays the round, comparing every body's pose and velocity after each step with the game's: the
+    /// Plays the round, comparing every body's pose, velocity and sleep after each step with the game's: the
     /// number of steps at which they were alike, and the first step at which they were not (-1 when none).
     /// Jitter is deterministic, so a replay that does what the game did follows it to the last bit.
     /// </summary>

@@ -6,9 +6,10 @@ namespace Ringout.Bench.Simulation;
 
 /// <summary>
 /// Jitter's own record of how long a body has rested, and its way of waking one, which its public setters
-/// use but do not show. The game's writes between steps reset that time even when they leave a body's
-/// pose and velocity as they were (a pose written again, a velocity set to the same value), which decides
-/// the step it falls asleep at; the recording reads the time and the replay wakes bodies where the game did.
+/// use but do not show. What the game does between steps restarts that time even when it leaves a body's
+/// pose and velocity as they were (a velocity set to the same value, a neighbour losing its shape), and the
+/// time decides the step the body falls asleep at; the recording reads it and the replay wakes bodies where
+/// the game did. Bound by name: a Jitter update that renames them stops the run with a missing-member error.
 /// </summary>
 internal static class JitterInternals
 {

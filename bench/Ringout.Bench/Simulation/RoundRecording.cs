@@ -25,7 +25,7 @@ internal sealed class RoundRecording
     public required int PairSlots { get; init; }
     public required List<BodyEvent>[] EventsByStep { get; init; }
     public required int BodyCount { get; init; }
-    /// <summary>After each step, a fingerprint of every body's pose and velocity, to check a replay against.</summary>
+    /// <summary>After each step, a fingerprint of every body's pose, velocity and sleep, to check a replay against.</summary>
     public required long[] StatesAfterSteps { get; init; }
 
     /// <summary>The fingerprint <see cref="StatesAfterSteps"/> holds, of one body, numbered as the recording numbers it.</summary>
@@ -246,7 +246,7 @@ internal readonly record struct BodyEvent(BodyEvent.Kind Of, int Body, BodyRecor
     public static BodyEvent Pushed(int body, JVector velocity, JVector angular) => new(Kind.Pushed, body, null, velocity, angular, default, default, false);
     public static BodyEvent MotionChanged(int body, MotionType motion) => new(Kind.MotionChanged, body, null, default, default, default, motion, false);
     public static BodyEvent Woken(int body, bool active) => new(Kind.Woken, body, null, default, default, default, default, active);
-    public static BodyEvent Touched(int body) => new(Kind.Touched, body, null, default, default, default, default, true);
+    public static BodyEvent Touched(int body) => new(Kind.Touched, body, null, default, default, default, default, false);
     public static BodyEvent Rested(int body) => new(Kind.Rested, body, null, default, default, default, default, false);
     public static BodyEvent Forced(int body, JVector force, JVector torque) => new(Kind.Forced, body, null, force, torque, default, default, false);
 }

@@ -100,14 +100,18 @@ internal static class SimulationRun
     private static void PrintReplayCheck(RoundRecording[] recordings)
     {
         var parts = new List<string>();
+        bool drifted = false;
         foreach (var r in recordings)
         {
             using var bare = new BareRound(r);
             var (alike, firstUnlike) = bare.PlayAgainstTheGame();
+            drifted |= firstUnlike >= 0;
             parts.Add(firstUnlike < 0 ? $"seed {r.Seed} at all {r.Steps} steps"
                                       : $"seed {r.Seed} at {alike} of {r.Steps} steps (first unlike: {firstUnlike})");
         }
         Console.WriteLine($"Bare replay's bodies alike the game's after the step, pose, velocity and sleep: {string.Join("; ", parts)}");
+        if (drifted)
+            Console.WriteLine("  note: the replay parts from the game's round, so engine ÷ bare compares the engine with other physics; `--counts` shows where");
     }
 
     /// <summary>Wall-clock and processor milliseconds of one played round.</summary>
