@@ -97,6 +97,9 @@ public sealed class Game : IDisposable
     /// <summary>Window mode, size, vsync and frame-rate counter, applied by the desktop host.</summary>
     public DisplaySettings Display { get; } = new();
 
+    /// <summary>What the player must be told once (a save that failed, a save set aside as damaged), from any thread.</summary>
+    public PlayerNotices Notices { get; } = new();
+
     /// <summary>
     /// Stops game time: no physics, routines, scheduled calls, sounds or per-frame calls, except those of
     /// components that run while paused. Input and the UI go on. A scene load ends the pause.

@@ -4,7 +4,8 @@ namespace Ringout.Engine;
 /// Where the desktop game's diagnostic lines go: "ringout.log" beside the save files, and the console as
 /// well when asked (<c>--verbose</c>). The previous run's log is kept as "ringout.1.log", so the last two
 /// runs can be read. Every line reaches the file at once, so a game that is killed keeps its last words.
-/// A log that cannot be written is no reason to stop the game: the lines then go to the console.
+/// A log that cannot be written is no reason to stop the game: the lines then go to the console, and a
+/// log file that stops taking lines midway (a full disk) is given up for the rest of the run.
 /// </summary>
 public static class DiagnosticLog
 {
@@ -24,7 +25,7 @@ public static class DiagnosticLog
             if (File.Exists(path)) File.Move(path, dataDirectory + PreviousFileName, overwrite: true);
             // A fresh file, never opened through whatever link might lie at the name.
             if (File.Exists(path) || new FileInfo(path).LinkTarget != null) File.Delete(path);
-            var file = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            var file = new LogFileWriter(path, new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read));
             return TextWriter.Synchronized(console == null ? file : new TeeWriter(file, console));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

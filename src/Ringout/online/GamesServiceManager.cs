@@ -28,7 +28,7 @@ public sealed class GamesServiceManager : Component
         var services = Game.Services;
         if (services.Games == null)
         {
-            local = new LocalGamesService(Game.Device.DataDirectory, services.Log);
+            local = new LocalGamesService(Game.Device.DataDirectory, services.Log, notices: Game.Notices);
             services.Games = local;
         }
         else local = services.Games as LocalGamesService;

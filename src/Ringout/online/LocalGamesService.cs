@@ -24,6 +24,7 @@ public sealed class LocalGamesService : IGamesService
     public const int RecentScores = 5;
 
     private readonly TextWriter log;
+    private readonly PlayerNotices? notices;
     private readonly TimeProvider clock;
     private readonly GamesRecord record;
     private readonly string dataDirectory;
@@ -39,9 +40,10 @@ public sealed class LocalGamesService : IGamesService
     private readonly Stack<AchievementProgress> spareProgress = new();
     private readonly Stack<LeaderboardScores> spareScores = new();
 
-    public LocalGamesService(string dataDirectory, TextWriter log, TimeProvider? clock = null)
+    public LocalGamesService(string dataDirectory, TextWriter log, TimeProvider? clock = null, PlayerNotices? notices = null)
     {
         this.log = log;
+        this.notices = notices;
         this.clock = clock ?? TimeProvider.System;
         this.dataDirectory = dataDirectory;
         FilePath = SaveFile.PathOf(dataDirectory, FileName);
@@ -166,7 +168,7 @@ public sealed class LocalGamesService : IGamesService
     {
         if (!dirty) return;
         dirty = false;
-        RecordSaves.SaveAlone(saveState, dataDirectory, FileName, GamesRecordFormat.EncodeReused(record, encoded, ref json), log);
+        RecordSaves.SaveAlone(saveState, dataDirectory, FileName, GamesRecordFormat.EncodeReused(record, encoded, ref json), log, notices);
     }
 
     private void Advance(AchievementInfo info, int steps)

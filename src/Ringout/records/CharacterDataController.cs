@@ -16,7 +16,10 @@ public sealed class CharacterDataController : RecordController
 
     public static CharacterDataController? instance;
 
-    public string filename = "char.data";
+    /// <summary>The record's file name, appended to the data directory path.</summary>
+    public const string StoredName = "char.data";
+
+    public string filename = StoredName;
 
     public int hairTypeIndex;
     public int hairColorIndex;

@@ -1,3 +1,5 @@
+using Ringout.Engine;
+
 namespace Ringout.Records;
 
 /// <summary>A record controller whose working copy can be written to its file.</summary>
@@ -22,4 +24,10 @@ public interface ISavedRecord
     internal ReadOnlySpan<byte> EncodeReused();
 
     internal SaveState State { get; }
+
+    /// <summary>Where a save that failed is told to the player; null: nowhere but the log.</summary>
+    internal PlayerNotices? Notices => null;
+
+    /// <summary>Faults put into the file system's renames by a test; null in the game.</summary>
+    internal SaveFaults? Faults => null;
 }

@@ -20,7 +20,10 @@ public sealed class ProgressDataController : RecordController
     public int lose;
     public int restartCountForAds;
 
-    public string filename = "progress.data";
+    /// <summary>The record's file name, appended to the data directory path.</summary>
+    public const string StoredName = "progress.data";
+
+    public string filename = StoredName;
 
     protected override string RecordFileName => filename;
 

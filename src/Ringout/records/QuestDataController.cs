@@ -11,7 +11,10 @@ public sealed class QuestDataController : RecordController
 {
     public static QuestDataController? instance;
 
-    public string filename = "quest.data";
+    /// <summary>The record's file name, appended to the data directory path.</summary>
+    public const string StoredName = "quest.data";
+
+    public string filename = StoredName;
 
     public bool[]? questCompleted = [];
     public bool[]? claimedQuest = [];

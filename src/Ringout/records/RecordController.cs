@@ -27,6 +27,11 @@ public abstract class RecordController : Component, ISavedRecord
     string ISavedRecord.FileName => RecordFileName;
     TextWriter ISavedRecord.Log => Log;
     SaveState ISavedRecord.State => saveState;
+    PlayerNotices? ISavedRecord.Notices => Game.Notices;
+    SaveFaults? ISavedRecord.Faults => Faults;
+
+    /// <summary>Faults put into the renames of this record's saves by a test; null in the game.</summary>
+    internal SaveFaults? Faults { get; init; }
 
     protected TextWriter Log => log ?? Game.Services.Log;
 
@@ -62,7 +67,7 @@ public abstract class RecordController : Component, ISavedRecord
     {
         opened = true;
         RecordSaves.WaitForWrites();
-        RecordSaves.FinishInterruptedSave(Game.Device.DataDirectory, Log);
+        RecordSaves.FinishInterruptedSave(Game.Device.DataDirectory, Log, Faults);
         Load();
         ReserveSaveRoom();
     }
@@ -90,8 +95,9 @@ public abstract class RecordController : Component, ISavedRecord
         RecordSaves.WaitForWrites();
         // Made by the save state, which keeps it for the saves to come.
         var path = saveState.PathOf(Game.Device.DataDirectory, RecordFileName);
-        var loaded = SaveFile.Load(path, decode, Log, out var outcome, out var bytes);
+        var loaded = SaveFile.Load(path, decode, Log, out var outcome, out var bytes, out var setAside);
         saveState.Loaded(path, outcome, bytes);
+        if (setAside != null) SaveNotices.SetAside(Game.Notices, setAside);
         return loaded;
     }
 }

@@ -19,8 +19,9 @@ internal static class SaveFile
     /// <summary>How many temporary names a save tries when directories stand in the way of the first ones.</summary>
     public const int MaxTempNames = 4;
 
-    // Temporary names found blocked by a directory, so each is reported once in a run, not at every save.
-    private static readonly HashSet<string> reportedBlockedTemps = new(StringComparer.Ordinal);
+    // Problems met at every save (a directory on a temporary name, something other than a file at the
+    // commit marker's place) are reported once in a run, not at every save.
+    private static readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
     /// <summary>
     /// The device's data directory path with the file name appended directly. Earlier builds joined them
@@ -28,20 +29,22 @@ internal static class SaveFile
     /// </summary>
     public static string PathOf(string dataDirectory, string fileName) => dataDirectory + fileName;
 
-    public static string TempPathOf(string path) => path + ".tmp";
+    private const string TempSuffix = ".tmp";
+
+    public static string TempPathOf(string path) => path + TempSuffix;
 
     public static bool Save(string path, byte[] contents, TextWriter log) =>
         Save(path, stream => stream.Write(contents), log);
 
-    public static bool Save(string path, ReadOnlyMemory<byte> contents, TextWriter log) =>
-        Save(path, stream => stream.Write(contents.Span), log);
+    public static bool Save(string path, ReadOnlyMemory<byte> contents, TextWriter log, SaveFaults? faults = null) =>
+        Save(path, stream => stream.Write(contents.Span), log, faults);
 
     /// <summary>Writes the file through <paramref name="writeContents"/>; the old file stays as it was unless the whole write succeeds.</summary>
-    public static bool Save(string path, Action<Stream> writeContents, TextWriter log)
+    public static bool Save(string path, Action<Stream> writeContents, TextWriter log, SaveFaults? faults = null)
     {
         if (!CanReplace(path, log)) return false;
         var temp = WriteTemp(path, writeContents, log);
-        return temp != null && Replace(temp, path, log);
+        return temp != null && Replace(temp, path, log, faults);
     }
 
     /// <summary>
@@ -62,13 +65,21 @@ internal static class SaveFile
     /// written through a link planted there; a directory in the way is reported once and another name is
     /// used. Returns the temporary file's path, or null (after one log line, leaving no temporary file) on failure.
     /// </summary>
-    public static string? WriteTemp(string path, Action<Stream> writeContents, TextWriter log)
+    public static string? WriteTemp(string path, Action<Stream> writeContents, TextWriter log) =>
+        WriteBeside(path, TempSuffix, writeContents, log);
+
+    /// <summary>
+    /// Writes a file beside <paramref name="path"/> under the name with <paramref name="suffix"/> (".tmp",
+    /// or ".prev" for the copy of a record's previous contents a save of several records keeps), as
+    /// <see cref="WriteTemp"/> describes.
+    /// </summary>
+    public static string? WriteBeside(string path, string suffix, Action<Stream> writeContents, TextWriter log)
     {
         string? temp = null;
         try
         {
             if (Path.GetDirectoryName(Path.GetFullPath(path)) is { } directory) Directory.CreateDirectory(directory);
-            temp = FreeTempPath(path, log);
+            temp = FreeSidePath(path, suffix, log);
             if (temp == null)
             {
                 WriteLine(log, $"Could not save {path}: every temporary name beside it is taken by a directory. The previous file is kept.");
@@ -90,7 +101,7 @@ internal static class SaveFile
     }
 
     /// <summary>Moves a written temporary file over <paramref name="path"/> in one step; false (after one log line) when it cannot.</summary>
-    public static bool Replace(string temp, string path, TextWriter log)
+    public static bool Replace(string temp, string path, TextWriter log, SaveFaults? faults = null)
     {
         try
         {
@@ -99,7 +110,7 @@ internal static class SaveFile
                 TryDelete(temp);
                 return false;
             }
-            File.Move(temp, path, overwrite: true);
+            SaveFaults.Move(faults, temp, path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -110,18 +121,16 @@ internal static class SaveFile
         }
     }
 
-    // The first temporary name with no directory on it, cleared of whatever stale file or link it held.
-    private static string? FreeTempPath(string path, TextWriter log)
+    // The first name beside the file with no directory on it, cleared of whatever stale file or link it held.
+    private static string? FreeSidePath(string path, string suffix, TextWriter log)
     {
         for (int n = 1; n <= MaxTempNames; n++)
         {
-            var temp = n == 1 ? TempPathOf(path) : $"{TempPathOf(path)}.{n}";
+            var temp = n == 1 ? path + suffix : $"{path}{suffix}.{n}";
             var kind = FileKinds.Of(temp, followLinks: false);
             if (kind == FileKind.Directory)
             {
-                bool first;
-                lock (reportedBlockedTemps) first = reportedBlockedTemps.Add(Path.GetFullPath(temp));
-                if (first) WriteLine(log, $"The temporary save file {temp} is a directory; saves of {path} use another name.");
+                ReportOnce(temp, log, $"The temporary save file {temp} is a directory; saves of {path} use another name.");
                 continue;
             }
             // Deleting a link removes the link, never what it points at.
@@ -141,9 +150,14 @@ internal static class SaveFile
     /// <paramref name="decode"/> rejects its bytes (then the file is moved aside). <paramref name="bytes"/>
     /// is what the file held when it was read.
     /// </summary>
-    public static T? Load<T>(string path, Func<byte[], T> decode, TextWriter log, out ReadOutcome outcome, out byte[]? bytes) where T : class
+    public static T? Load<T>(string path, Func<byte[], T> decode, TextWriter log, out ReadOutcome outcome, out byte[]? bytes) where T : class =>
+        Load(path, decode, log, out outcome, out bytes, out _);
+
+    /// <summary>As above; <paramref name="setAside"/> is where an unreadable file was moved to.</summary>
+    public static T? Load<T>(string path, Func<byte[], T> decode, TextWriter log, out ReadOutcome outcome, out byte[]? bytes, out string? setAside) where T : class
     {
         bytes = null;
+        setAside = null;
         switch (FileKinds.Of(path, followLinks: true))
         {
             case FileKind.None:
@@ -184,7 +198,7 @@ internal static class SaveFile
 
         if (payload is null)
         {
-            outcome = Reject(path, $"it is {length} bytes long", log);
+            outcome = Reject(path, $"it is {length} bytes long", log, out setAside);
             return null;
         }
 
@@ -198,21 +212,23 @@ internal static class SaveFile
         catch (Exception e)
         {
             // The decoder meets arbitrary bytes here; whatever it throws means the same thing.
-            outcome = Reject(path, e.Message, log);
+            outcome = Reject(path, e.Message, log, out setAside);
             return null;
         }
     }
 
-    private static ReadOutcome Reject(string path, string reason, TextWriter log)
+    private static ReadOutcome Reject(string path, string reason, TextWriter log, out string? setAside)
     {
         string outcome;
         bool moved = false;
+        setAside = null;
         try
         {
             var aside = DamagedPathFor(path);
             File.Move(path, aside, overwrite: true);
             outcome = $"moved to {aside}";
             moved = true;
+            setAside = aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -246,6 +262,14 @@ internal static class SaveFile
     public static void WriteLine(TextWriter log, string message)
     {
         lock (log) log.WriteLine(message.ReplaceLineEndings(" "));
+    }
+
+    /// <summary>Writes <paramref name="message"/> the first time in this run that <paramref name="path"/> is reported.</summary>
+    public static void ReportOnce(string path, TextWriter log, string message)
+    {
+        bool first;
+        lock (reported) first = reported.Add(Path.GetFullPath(path));
+        if (first) WriteLine(log, message);
     }
 
     public static void TryDelete(string path)

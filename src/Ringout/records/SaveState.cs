@@ -195,6 +195,19 @@ internal sealed class SaveState
         }
     }
 
+    /// <summary>
+    /// The writer could not put <paramref name="bytes"/> in place, and what the file holds now is not known
+    /// (a save of several records neither finished nor undone): the next save writes whatever it holds.
+    /// </summary>
+    public void Unknown(string path, SaveBytes bytes)
+    {
+        lock (this)
+        {
+            NotWritten(path, bytes);
+            if (this.path == path) known = null;
+        }
+    }
+
     /// <summary>Takes in what a load found.</summary>
     public void Loaded(string path, ReadOutcome outcome, byte[]? bytes)
     {

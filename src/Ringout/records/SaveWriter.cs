@@ -106,6 +106,7 @@ internal static class SaveWriter
                 // Whatever went wrong, the game goes on; the old files stand and the next save tries again.
                 foreach (var s in job.Saves) s.State.NotWritten(s.FilePath, s.Bytes);
                 SaveFile.WriteLine(job.Saves[0].Log, $"Could not save {string.Join(", ", job.Saves.Select(s => s.FilePath))}: {e.Message} The previous files are kept.");
+                SaveNotices.NotSaved(job.Saves[0].Notices, job.Saves[0].DataDirectory);
             }
             lock (gate)
             {

@@ -23,7 +23,8 @@ public static class SettingsFile
     public static GameSettings Load(string dataDirectory, TextWriter log) =>
         SaveFile.Load(PathIn(dataDirectory), Decode, log) ?? new GameSettings();
 
-    public static void Save(GameSettings settings, string dataDirectory, TextWriter log) =>
+    /// <summary>False (after a line in the log) when the file could not be written; the previous one stays.</summary>
+    public static bool Save(GameSettings settings, string dataDirectory, TextWriter log) =>
         SaveFile.Save(PathIn(dataDirectory), Encode(settings), log);
 
     public static byte[] Encode(GameSettings s)

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Ringout.Engine;
+using Ringout.Records;
 
 namespace Ringout.Presentation;
 
@@ -20,5 +21,9 @@ public static class SettingsStore
         return settings;
     }
 
-    public static void Save(Game game) => SettingsFile.Save(For(game), game.Device.DataDirectory, game.Services.Log);
+    public static void Save(Game game)
+    {
+        if (SettingsFile.Save(For(game), game.Device.DataDirectory, game.Services.Log)) SaveNotices.Saved(game.Notices);
+        else SaveNotices.NotSaved(game.Notices, game.Device.DataDirectory);
+    }
 }

@@ -92,6 +92,7 @@ public static class StartScene
     private static void ProcessWideObjects(Game g)
     {
         GamesServiceObjects.Build(g); // first, so the games service is there before anything signs in
+        NoticeObjects.Build(g); // before the records are read: a save set aside at start is told on the title
         g.Create("CharacterData").AddComponent<CharacterDataController>();
         g.Create("ProgressData").AddComponent<ProgressDataController>();
         g.Create("QuestData").AddComponent<QuestDataController>();
