@@ -147,6 +147,17 @@ public sealed class PlayerMovement : Component
         stepSound.Stop();
         DeathTrigger.DropCoinBag();
         DeathTrigger.AddScore(GameObject);
+        TakeOutOfRound();
+    }
+
+    /// <summary>
+    /// The fighter is out of the round for good: it fell (the death step), or the player left the round
+    /// from the pause panel, which counts exactly as a fall. One more fall in the lifetime counters, out of
+    /// the fighter holder, the round lost (once: the result, the experience, the reports and one save of
+    /// what the round gathered), the progress saved, and the fighter switched off.
+    /// </summary>
+    public void TakeOutOfRound()
+    {
         var progress = ProgressDataController.instance!;
         progress.deaths += 1;
         Transform.SetParent(aiPooler, keepWorld: true);

@@ -239,15 +239,16 @@ public sealed partial class RoundController : Component
     }
 
     /// <summary>
-    /// Leaving from the pause panel: a round still undecided for the player counts as lost, exactly as a
-    /// fall would count it (so leaving neither dodges a loss nor cashes the round twice); a round already
-    /// won or lost has been counted. Then back to the avatar screen.
+    /// Leaving from the pause panel: a round still undecided for the player counts as the player's fall,
+    /// booked by the very steps a fall takes (one more fall and one more loss, the same reports, the same
+    /// save), so leaving neither dodges a loss nor cashes the round twice; a round already won or lost has
+    /// been counted. Then back to the avatar screen.
     /// </summary>
     public void LeaveRound()
     {
         if (quitting) return;
         quitting = true;
-        if (!endGame) CountLoss();
+        if (!endGame && !lossCounted) playerMove.TakeOutOfRound();
         Game.Paused = false;
         FadeController.instance?.FadeIn();
         SoundManager.instance?.StopBGM();
