@@ -166,7 +166,7 @@ internal static class SaveCommit
             DeleteNamed(dataDirectory, entries, marker);
             SaveFile.WriteLine(log, putBack.Count == 0
                 ? "A save interrupted before all its files were written is discarded; the files keep the previous save."
-                : $"An interrupted save could not be finished ({reason}); it is undone: {string.Join(", ", putBack)} hold the previous save again.");
+                : $"An interrupted save could not be finished ({reason}); it is undone: {string.Join(", ", putBack)} {(putBack.Count == 1 ? "holds" : "hold")} the previous save again.");
             return Outcome.Settled;
         }
         var old = entries.Select(e => e.FileName).Except(putBack);

@@ -31,6 +31,15 @@ internal static class SaveWriter
         return jobs;
     }
 
+    /// <summary>How many saves have been handed over in this process: each that wrote something, of one record or several.</summary>
+    public static long HandedOverCount
+    {
+        get
+        {
+            lock (gate) return handedOver;
+        }
+    }
+
     /// <summary>Queues one save of the given files (the list is copied); returns at once.</summary>
     public static void HandOver(List<PendingSave> saves)
     {

@@ -47,22 +47,23 @@ internal sealed class SaveDirectory : IDisposable
     }
 
     /// <summary>A game whose start scene holds the three record controllers, each on its own object.</summary>
-    public HeadlessHost StartGame(Action<CharacterDataController>? setUpCharacter = null)
+    public HeadlessHost StartGame(Action<CharacterDataController>? setUpCharacter = null, SaveFaults? faults = null)
     {
         var host = new HeadlessHost(dataDirectory: DataDirectory);
-        host.Game.Scenes.Register("Start", g => AddControllers(g, setUpCharacter));
-        host.Game.Scenes.Register("Later", g => AddControllers(g, setUpCharacter));
+        host.Game.Scenes.Register("Start", g => AddControllers(g, setUpCharacter, faults));
+        host.Game.Scenes.Register("Later", g => AddControllers(g, setUpCharacter, faults));
         host.Game.Scenes.LoadNow("Start");
         return host;
     }
 
-    public void AddControllers(Game g, Action<CharacterDataController>? setUpCharacter = null)
+    /// <summary>The three controllers; with <paramref name="faults"/>, every rename of their saves asks it first.</summary>
+    public void AddControllers(Game g, Action<CharacterDataController>? setUpCharacter = null, SaveFaults? faults = null)
     {
-        var character = new CharacterDataController { log = Log };
+        var character = new CharacterDataController { log = Log, Faults = faults };
         setUpCharacter?.Invoke(character);
         g.Create("CharacterData").AddComponent(character);
-        g.Create("ProgressData").AddComponent(new ProgressDataController { log = Log });
-        g.Create("QuestData").AddComponent(new QuestDataController { log = Log });
+        g.Create("ProgressData").AddComponent(new ProgressDataController { log = Log, Faults = faults });
+        g.Create("QuestData").AddComponent(new QuestDataController { log = Log, Faults = faults });
     }
 
     public void Dispose()

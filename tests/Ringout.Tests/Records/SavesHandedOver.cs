@@ -1,4 +1,3 @@
-using System.Reflection;
 using Ringout.Records;
 
 namespace Ringout.Tests.Records;
@@ -11,9 +10,5 @@ namespace Ringout.Tests.Records;
 /// </summary>
 internal static class SavesHandedOver
 {
-    public static long Count => (long)HandedOverField.GetValue(null)!;
-
-    private static readonly FieldInfo HandedOverField =
-        typeof(RecordSaves).Assembly.GetType("Ringout.Records.SaveWriter")?.GetField("handedOver", BindingFlags.NonPublic | BindingFlags.Static)
-        ?? throw new InvalidOperationException("The save writer no longer counts the saves handed to it in a static field named 'handedOver'.");
+    public static long Count => SaveWriter.HandedOverCount;
 }
