@@ -10,6 +10,8 @@ namespace Ringout.Engine;
 /// that may never come, and a device such as <c>/dev/zero</c> reads without end. At most
 /// <see cref="InputScript.MaxFileBytes"/> are read, whatever the file claims its size is. The text is
 /// UTF-8 (a byte order mark is allowed), or UTF-16 with its byte order mark, as some Windows shells write.
+/// <para>The runtime offers no open that refuses to wait, so a regular file swapped for a pipe between the
+/// check and the open would still hold the open up; only someone racing the game on purpose does that.</para>
 /// </summary>
 internal static class InputScriptFile
 {
