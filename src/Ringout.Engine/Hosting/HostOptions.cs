@@ -16,7 +16,8 @@ public sealed class HostOptions
           --seed N            seed the game's random source, so a run can be replayed
           --headless          no window, audio or frame pacing: fixed 1/60 s frames (needs --seconds)
           --verbose           also print the diagnostic lines of the log on the console
-          --input FILE        play the timed input script in FILE (lines such as 'at 1.5 key Return')
+          --input FILE        play the timed input script in FILE (lines such as 'at 1.5 key Return';
+                              a text file of at most 8 MB, lines of at most 4096 characters)
           --ui-dump FILE      at exit, write every visible UI element to FILE as JSON
           --help              show this text
         """;

@@ -32,44 +32,59 @@ public sealed class InputScript
     /// <summary>The actions in the order they fire: by time, then by line.</summary>
     public IReadOnlyList<InputScriptLine> Lines { get; }
 
-    /// <summary>Reads a script file; throws <see cref="InputScriptException"/> naming the file and line of the first problem.</summary>
-    public static InputScript Load(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            throw new InputScriptException($"cannot read the input script '{path}': {e.Message}");
-        }
-        return Parse(text, path);
-    }
+    /// <summary>The most bytes a script file may hold: far more than any script needs, and safe to read whole.</summary>
+    public const int MaxFileBytes = 8 * 1024 * 1024;
+
+    /// <summary><see cref="MaxFileBytes"/> as messages say it.</summary>
+    public const string MaxFileText = "8 MB";
+
+    /// <summary>The most characters a line may hold, its comment included.</summary>
+    public const int MaxLineLength = 4096;
+
+    // A message quotes the whole line, and a word of it where that says more; the word is kept short
+    // so the two together stay readable.
+    private const int WordQuoteLimit = 32;
+
+    /// <summary>
+    /// Reads a script file: only a regular file of at most <see cref="MaxFileBytes"/>, with no line longer
+    /// than <see cref="MaxLineLength"/>. Throws <see cref="InputScriptException"/> naming the file, and the
+    /// line of the first problem, in one line.
+    /// </summary>
+    public static InputScript Load(string path) => Parse(InputScriptFile.Read(path), ScriptText.Escape(path));
 
     /// <summary>Reads script text; <paramref name="source"/> names it in error messages.</summary>
     public static InputScript Parse(string text, string source = "input script")
     {
         var lines = new List<InputScriptLine>();
-        var rows = text.Split('\n');
-        for (int i = 0; i < rows.Length; i++)
+        int number = 0;
+        // Lines end at '\n' (a '\r' before it is trimmed away); every pass moves past one.
+        for (int start = 0; start <= text.Length;)
         {
-            var row = rows[i].Trim();
+            int end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            var raw = text.AsSpan(start, end - start).TrimEnd('\r');
+            start = end + 1;
+            number++;
+            if (raw.Length > MaxLineLength)
+                throw new InputScriptException($"{source} line {number}: longer than {MaxLineLength} characters ({ScriptText.Quote(raw.ToString())})");
+            var row = raw.Trim().ToString();
             if (row.Length == 0 || row.StartsWith('#')) continue;
             int hash = row.IndexOf(" #", StringComparison.Ordinal);
             if (hash >= 0) row = row[..hash].TrimEnd();
             try
             {
-                lines.Add(ParseLine(row, i + 1));
+                lines.Add(ParseLine(row, number));
             }
             catch (FormatException e)
             {
-                throw new InputScriptException($"{source} line {i + 1}: {e.Message} ('{row}')");
+                throw new InputScriptException($"{source} line {number}: {e.Message} ({ScriptText.Quote(row)})");
             }
         }
         // A stable sort, so actions at the same moment keep the order they were written in.
         return new InputScript(lines.OrderBy(l => l.At).ThenBy(l => l.LineNumber).ToList());
     }
+
+    private static string Word(string word) => ScriptText.Quote(word, WordQuoteLimit);
 
     private static InputScriptLine ParseLine(string row, int number)
     {
@@ -77,7 +92,7 @@ public sealed class InputScript
         if (words.Length < 3 || !words[0].Equals("at", StringComparison.OrdinalIgnoreCase))
             throw new FormatException("expected 'at SECONDS ACTION ...'");
         if (!double.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || !double.IsFinite(at) || at < 0)
-            throw new FormatException($"'{words[1]}' is not a time in seconds (0 or more)");
+            throw new FormatException($"{Word(words[1])} is not a time in seconds (0 or more)");
         var verb = words[2].ToLowerInvariant();
         var args = words[3..];
         switch (verb)
@@ -106,7 +121,7 @@ public sealed class InputScript
                     throw new FormatException("wheel needs a number of notches");
                 return new InputScriptLine(number, at, InputActionKind.Wheel, Notches: notches);
             default:
-                throw new FormatException($"unknown action '{words[2]}' (known: {Actions})");
+                throw new FormatException($"unknown action {Word(words[2])} (known: {Actions})");
         }
     }
 
@@ -124,7 +139,7 @@ public sealed class InputScript
     {
         if (args.Length != 1) throw new FormatException($"{verb} needs one key name");
         var name = InputName.Parse(args[0]);
-        if (name == null) throw new FormatException($"unknown key '{args[0]}' (known: {InputName.Known}{(allowMouse ? ", mouse" : "")})");
+        if (name == null) throw new FormatException($"unknown key {Word(args[0])} (known: {InputName.Known}{(allowMouse ? ", mouse" : "")})");
         if (name.Value.IsMouse && !allowMouse) throw new FormatException("use click for the mouse, or down mouse / up mouse");
         return name.Value;
     }

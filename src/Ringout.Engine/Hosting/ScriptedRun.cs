@@ -24,12 +24,13 @@ internal sealed class ScriptedRun
         {
             var script = InputScript.Load(options.InputScriptPath);
             if (options.Headless && script.TakesScreenshots)
-                throw new InputScriptException($"{options.InputScriptPath}: screenshot lines need a window, so they cannot be used with --headless");
+                throw new InputScriptException($"{ScriptText.Escape(options.InputScriptPath)}: screenshot lines need a window, so they cannot be used with --headless");
             return new ScriptedRun(options, script);
         }
         catch (InputScriptException e)
         {
-            Console.Error.WriteLine($"Ringout: {e.Message}");
+            // Escaped once more as a last guard: whatever a message holds, it stays one line.
+            Console.Error.WriteLine($"Ringout: {ScriptText.Escape(e.Message)}");
             return null;
         }
     }
@@ -53,7 +54,7 @@ internal sealed class ScriptedRun
         if (options.UiDumpPath != null && !UiDump.Write(game, options.UiDumpPath) && code == DesktopHost.ExitOk) code = DesktopHost.ExitUsage;
         if (player?.Error is { } error)
         {
-            Console.Error.WriteLine($"Ringout: {error}");
+            Console.Error.WriteLine($"Ringout: {ScriptText.Escape(error)}");
             return DesktopHost.ExitBadScript;
         }
         return code;

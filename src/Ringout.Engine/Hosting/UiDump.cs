@@ -39,8 +39,8 @@ public static class UiDump
     {
         var matches = Collect(game).Where(e => Matches(e, nameOrPath)).ToList();
         if (matches.Count == 1) return matches[0];
-        if (matches.Count == 0) throw new InputScriptException($"no visible UI element is named '{nameOrPath}'");
-        throw new InputScriptException($"{matches.Count} visible UI elements match '{nameOrPath}': {string.Join(", ", matches.Select(m => m.Path))}; give more of the path");
+        if (matches.Count == 0) throw new InputScriptException($"no visible UI element is named {ScriptText.Quote(nameOrPath)}");
+        throw new InputScriptException($"{matches.Count} visible UI elements match {ScriptText.Quote(nameOrPath)}: {string.Join(", ", matches.Select(m => m.Path))}; give more of the path");
     }
 
     private static bool Matches(Entry e, string nameOrPath)
@@ -85,7 +85,7 @@ public static class UiDump
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Console.Error.WriteLine($"Ringout: could not write the UI dump to '{path}': {e.Message}");
+            Console.Error.WriteLine($"Ringout: could not write the UI dump to {ScriptText.Quote(path, int.MaxValue)}: {ScriptText.Escape(e.Message)}");
             return false;
         }
     }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.ExceptionServices;
+using Ringout.Engine;
 using Ringout.Records;
 
 namespace Ringout.Tests.Records;

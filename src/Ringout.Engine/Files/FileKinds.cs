@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Ringout.Records;
+namespace Ringout.Engine;
 
 /// <summary>
 /// Tells regular files from the rest without opening them: opening a named pipe for reading waits for a
@@ -8,7 +8,7 @@ namespace Ringout.Records;
 /// answers (its status record is the same on every Unix); Windows keeps pipes and devices out of the
 /// file system, so its attributes say enough.
 /// </summary>
-internal static unsafe partial class FileKinds
+public static unsafe partial class FileKinds
 {
     private const int TypeMask = 0xF000;
     private const int TypeDirectory = 0x4000;

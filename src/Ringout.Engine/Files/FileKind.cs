@@ -1,7 +1,7 @@
-namespace Ringout.Records;
+namespace Ringout.Engine;
 
-/// <summary>What lies at a path, as far as the save files care.</summary>
-internal enum FileKind
+/// <summary>What lies at a path: only a regular file is safe to open and read to its end.</summary>
+public enum FileKind
 {
     /// <summary>Nothing there.</summary>
     None,
