@@ -1,3 +1,5 @@
+using Ringout.Engine;
+
 namespace Ringout.Records;
 
 /// <summary>
