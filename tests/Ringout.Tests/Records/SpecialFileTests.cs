@@ -81,6 +81,35 @@ public class SpecialFileTests : IDisposable
         Assert.Equal(2, dir.LogLines.Length); // the load, then one line for all the saves it missed
     }
 
+    /// <summary>
+    /// Something other than a file where the commit marker goes: said once in the whole run, and saves of
+    /// several records go on, each file written whole on its own, rather than every one of them failing.
+    /// </summary>
+    [Theory]
+    [InlineData(Thing.NamedPipe)]
+    [InlineData(Thing.LinkToDevice)]
+    [InlineData(Thing.Directory)]
+    public void SomethingElseAtTheMarkersPlace_IsReportedOnce_AndEachFileIsStillSavedWhole(Thing thing)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var marker = dir.PathOf(CommitMarker.FileName);
+        Plant(thing, marker);
+
+        using var host = Within(() => dir.StartGame(), "the game hung on the marker");
+        var (character, progress) = (CharacterDataController.instance!, ProgressDataController.instance!);
+        for (int n = 1; n <= 3; n++)
+        {
+            (character.gold, progress.wins) = (n, n);
+            Within(() => { RecordSaves.SaveTogether(character, progress); RecordSaves.WaitForWrites(); return 0; }, "the save hung");
+        }
+
+        Assert.Equal(3, CharacterDataFormat.Decode(File.ReadAllBytes(character.FilePath)).gold);
+        Assert.Equal(3, ProgressDataFormat.Decode(File.ReadAllBytes(progress.FilePath)).wins);
+        Assert.Equal(FileKinds.Of(marker, followLinks: false), thing == Thing.Directory ? FileKind.Directory : thing == Thing.NamedPipe ? FileKind.Special : FileKind.SymbolicLink);
+        Assert.Contains(marker, Assert.Single(dir.LogLines));
+        Assert.False(host.Game.Notices.Any);
+    }
+
     public enum TempThing { StaleFile, LinkToAnotherFile, DanglingLink, NamedPipe, Directory, DirectoriesOnEveryName }
 
     /// <summary>
