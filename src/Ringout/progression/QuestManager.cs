@@ -226,7 +226,8 @@ public sealed class QuestManager : Component
         if (index < 0 || index >= quests.Count || !records.questCompleted![index] || records.claimedQuest![index]) return;
         var reward = quests[index].reward;
         SoundManager.instance?.PlaySingle(SoundIndex.Click);
-        CharacterDataController.instance!.gem += reward;
+        var character = CharacterDataController.instance!;
+        character.gem = Saturating.Add(character.gem, reward);
         records.claimedQuest[index] = true;
         claimedTxt.Text = "x" + Decimal(reward);
         CurrencyChanged?.Invoke();
@@ -235,7 +236,7 @@ public sealed class QuestManager : Component
         StopRoutine(popUpRoutine);
         popUpRoutine = StartRoutine(Claimed());
         completedQuestCountText.Text = Decimal(CountCompletedQuest(records.questCompleted, true));
-        RecordSaves.SaveTogether(records, CharacterDataController.instance);
+        RecordSaves.SaveTogether(records, character);
     }
 
     private IEnumerator<Wait> Claimed()

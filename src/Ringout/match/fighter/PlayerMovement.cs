@@ -148,7 +148,7 @@ public sealed class PlayerMovement : Component
         DeathTrigger.DropCoinBag();
         DeathTrigger.AddScore(GameObject);
         var progress = ProgressDataController.instance!;
-        progress.deaths += 1;
+        progress.deaths = Saturating.Add(progress.deaths, 1);
         Transform.SetParent(aiPooler, keepWorld: true);
         if (!dead)
         {
