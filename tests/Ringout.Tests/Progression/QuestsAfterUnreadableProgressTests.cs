@@ -1,4 +1,5 @@
 using Ringout.Engine;
+using Ringout.Progression;
 using Ringout.Records;
 using Ringout.Scenes;
 using Ringout.Tests.Scenes;
@@ -102,8 +103,8 @@ public class QuestsAfterUnreadableProgressTests : IDisposable
         run.Run(0.5f);
     }
 
-    private static Ringout.Progression.QuestManager QuestManagerOf(GameRun run) =>
-        run.Game.FindObjectOfType<Ringout.Progression.QuestManager>()!;
+    private static QuestManager QuestManagerOf(GameRun run) =>
+        run.Game.FindObjectOfType<QuestManager>()!;
 
     private static UiButton ClaimButton(GameRun run, int index) =>
         run.Game.Find("quest" + index)!.Transform.Find("ClaimButton")!.GameObject.GetComponent<UiButton>()!;
