@@ -11,6 +11,7 @@ public sealed class DisplaySettings
 {
     private bool fullscreen, vsync = true, showFps;
     private Vector2 windowSize = new(1280, 720);
+    private Vector2 displaySize;
 
     /// <summary>Smallest and largest window the game lays out for.</summary>
     public static readonly Vector2 MinWindowSize = new(800, 600), MaxWindowSize = new(3840, 2160);
@@ -27,6 +28,15 @@ public sealed class DisplaySettings
         get => windowSize;
         set => Set(ref windowSize, Vector2.Clamp(value, MinWindowSize, MaxWindowSize));
     }
+
+    /// <summary>
+    /// The size of the display the window is on, in pixels, as the desktop host last saw it; zero while
+    /// it is not known (a headless run, or before the window opens).
+    /// </summary>
+    public Vector2 DisplaySize { get => displaySize; set => Set(ref displaySize, value); }
+
+    /// <summary>The size the window is given: <see cref="WindowSize"/>, cut down to fit <see cref="DisplaySize"/>.</summary>
+    public Vector2 FittedWindowSize => WindowFit.Fit(windowSize, displaySize);
 
     public bool VSync { get => vsync; set => Set(ref vsync, value); }
 

@@ -130,7 +130,9 @@ public static class DesktopHost
         }
         FontLibrary.SetLogLevelOnceRasterised(TraceLogLevel.Warning);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize((int)DisplaySettings.MinWindowSize.X, (int)DisplaySettings.MinWindowSize.Y);
+        // On a display smaller than the game's smallest window, the display's size is the smallest.
+        var smallest = WindowFit.Fit(DisplaySettings.MinWindowSize, WindowDisplay.CurrentDisplaySize());
+        Raylib.SetWindowMinSize((int)smallest.X, (int)smallest.Y);
         // Vsync paces the loop where the driver honours it; the cap keeps others from spinning.
         Raylib.SetTargetFPS(Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
 

@@ -24,6 +24,8 @@ internal sealed class WindowDisplay
     /// <summary>Takes the window's state at start as the settings' own, then applies any change made since.</summary>
     public void Apply(DisplaySettings settings)
     {
+        // The window may have been moved to another display since the last frame.
+        settings.DisplaySize = CurrentDisplaySize();
         if (settings.Revision == applied) return;
         applied = settings.Revision;
         if (settings.Fullscreen != fullscreenNow)
@@ -33,7 +35,7 @@ internal sealed class WindowDisplay
         }
         // Only a size the game asks for anew is set: a window the player dragged to another size keeps it
         // when some other setting changes.
-        var size = settings.WindowSize;
+        var size = settings.FittedWindowSize;
         if (!fullscreenNow && size != sizeAsked)
         {
             sizeAsked = size;
@@ -45,5 +47,12 @@ internal sealed class WindowDisplay
             if (settings.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
+    }
+
+    /// <summary>The size of the display the window is on; zero when raylib cannot tell.</summary>
+    public static Vector2 CurrentDisplaySize()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        return new Vector2(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
     }
 }

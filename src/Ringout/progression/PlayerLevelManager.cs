@@ -44,7 +44,7 @@ public sealed class PlayerLevelManager : Component
         character.exp += amount;
         if (character.exp >= character.requiredExp)
         {
-            character.level += 1;
+            character.level = Saturating.Add(character.level, 1);
             character.requiredExp = RequiredExp(character.level);
             character.exp = 0f;
         }

@@ -10,9 +10,12 @@ namespace Ringout.Progression;
 /// <summary>
 /// The quest list: one row per quest, each watching a lifetime counter (five quests each for
 /// knock-outs, wins, falls, hammer blows and bomb blasts, in that order). A quest is complete while its
-/// counter is at or above its target; a complete quest's reward of diamonds can be claimed once, and
-/// every complete quest unlocks its achievement each time the list starts. Completion is worked out
-/// again from the counters at every start.
+/// counter has reached its target; a complete quest's reward of diamonds can be claimed once, and
+/// every complete quest unlocks its achievement each time the list starts. Each start completes the
+/// quests whose counters have reached their targets since, but never takes completion back: counters
+/// below a stored complete quest's target come from a progress file that was damaged and set aside (and
+/// then saved afresh from zeros), and clearing the flag then would take away a reward the player earned
+/// and has not claimed yet. Only the progress reset clears the flags.
 /// </summary>
 public sealed class QuestManager : Component
 {
@@ -142,15 +145,19 @@ public sealed class QuestManager : Component
         }
     }
 
-    /// <summary>Completion and the bars from the lifetime counters; a counter below its target clears the flag.</summary>
+    /// <summary>
+    /// The bars from the lifetime counters, and completion for every quest whose counter has reached its
+    /// target. Counters that could not be read from their file complete nothing.
+    /// </summary>
     private void CheckProgress()
     {
         var completed = Records.questCompleted!;
+        bool countersKnown = !ProgressDataController.instance!.CountersUnknown;
         for (int i = 0; i < quests.Count; i++)
         {
             int counter = CounterOf(i);
             questSliders[i].Value = counter;
-            completed[i] = counter >= quests[i].required;
+            if (countersKnown && counter >= quests[i].required) completed[i] = true;
         }
     }
 
@@ -226,7 +233,8 @@ public sealed class QuestManager : Component
         if (index < 0 || index >= quests.Count || !records.questCompleted![index] || records.claimedQuest![index]) return;
         var reward = quests[index].reward;
         SoundManager.instance?.PlaySingle(SoundIndex.Click);
-        CharacterDataController.instance!.gem += reward;
+        var character = CharacterDataController.instance!;
+        character.gem = Saturating.Add(character.gem, reward);
         records.claimedQuest[index] = true;
         claimedTxt.Text = "x" + Decimal(reward);
         CurrencyChanged?.Invoke();
@@ -235,7 +243,7 @@ public sealed class QuestManager : Component
         StopRoutine(popUpRoutine);
         popUpRoutine = StartRoutine(Claimed());
         completedQuestCountText.Text = Decimal(CountCompletedQuest(records.questCompleted, true));
-        RecordSaves.SaveTogether(records, CharacterDataController.instance);
+        RecordSaves.SaveTogether(records, character);
     }
 
     private IEnumerator<Wait> Claimed()

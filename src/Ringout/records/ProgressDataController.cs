@@ -27,6 +27,14 @@ public sealed class ProgressDataController : RecordController
 
     protected override string RecordFileName => filename;
 
+    /// <summary>
+    /// True from a read that found "progress.data" unreadable (damaged and set aside, or something that
+    /// is not a file lying there) until a readable record is read: the counters in memory are then not
+    /// the player's history, and nothing may be judged from them. A missing file changes nothing, so a
+    /// first start's zeros count as known, while the file set aside earlier in the run stays unknown.
+    /// </summary>
+    internal bool CountersUnknown { get; private set; }
+
     /// <summary>Claims the process-wide instance and reads the file, so that no save can write over a record never read.</summary>
     protected override void Awake()
     {
@@ -52,7 +60,10 @@ public sealed class ProgressDataController : RecordController
 
     public override void Load()
     {
-        if (ReadFile(ProgressDataFormat.Decode) is not { } record) return;
+        var record = ReadFile(ProgressDataFormat.Decode);
+        if (LastRead is ReadOutcome.MovedAside or ReadOutcome.LeftAlone) CountersUnknown = true;
+        if (record == null) return;
+        CountersUnknown = false;
         wins = record.wins;
         lose = record.lose;
         kills = record.kills;

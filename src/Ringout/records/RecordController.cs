@@ -35,6 +35,9 @@ public abstract class RecordController : Component, ISavedRecord
 
     protected TextWriter Log => log ?? Game.Services.Log;
 
+    /// <summary>How the last read of the file went; <see cref="ReadOutcome.Missing"/> until the file is first read.</summary>
+    internal ReadOutcome LastRead { get; private set; } = ReadOutcome.Missing;
+
     /// <summary>
     /// Writes the working copy to the file, arrays as they are now; nothing when the file already holds
     /// it. Returns at once: the save writer puts it on disk after the saves before it.
@@ -97,6 +100,7 @@ public abstract class RecordController : Component, ISavedRecord
         var path = saveState.PathOf(Game.Device.DataDirectory, RecordFileName);
         var loaded = SaveFile.Load(path, decode, Log, out var outcome, out var bytes, out var setAside);
         saveState.Loaded(path, outcome, bytes);
+        LastRead = outcome;
         if (setAside != null) SaveNotices.SetAside(Game.Notices, setAside);
         return loaded;
     }

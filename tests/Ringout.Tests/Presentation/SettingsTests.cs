@@ -131,6 +131,32 @@ public class SettingsTests
     }
 
     [Fact]
+    public void AWindowTooLargeForTheDisplay_IsShownAsItOpens_AndOnlySizesThatFitAreOffered()
+    {
+        var dir = TempDir();
+        File.WriteAllText(SettingsFile.PathIn(dir), """{"format": "ringout-settings", "windowWidth": 99999, "windowHeight": 3}""");
+        var (host, screen) = Screen(dir);
+        using (host)
+        {
+            host.Game.Display.DisplaySize = new Vector2(1600, 900);
+            screen.Open();
+            host.Step();
+            Assert.Equal("window: 1600 x 600", screen.windowSizeText.Text);
+            Assert.Equal(new Vector2(1600, 600), host.Game.Display.FittedWindowSize);
+
+            var offered = new List<string>();
+            for (int i = 0; i < 4; i++)
+            {
+                ClickOn(host, "windowSizeButton");
+                offered.Add(screen.windowSizeText.Text);
+            }
+            Assert.Equal(["window: 1024 x 768", "window: 1280 x 720", "window: 1600 x 900", "window: 1024 x 768"], offered);
+        }
+        // The file keeps the size the player chose last, in its own format.
+        Assert.Equal(new Vector2(1024, 768), SettingsFile.Load(dir, TextWriter.Null).WindowSize);
+    }
+
+    [Fact]
     public void ByKeyboardAlone_APlayerRebindsChargeAndTurnsTheMusicDown_AndItHoldsAfterARestart()
     {
         var dir = TempDir();

@@ -80,16 +80,17 @@ public class QuestPanelTests
     }
 
     [Fact]
-    public void CounterFallenBelowTheTarget_ClearsTheCompleteFlag()
+    public void CounterBelowTheTarget_LeavesAStoredCompleteQuestComplete_AndClaimable()
     {
         using var scene = new QuestPanelScene((progress, quests) =>
         {
             progress.kills = 9;
             quests.questCompleted = [true, .. new bool[24]];
         });
-        Assert.False(scene.Quests.questCompleted![0]);
-        Assert.False(scene.ClaimButton(0).Interactable);
-        Assert.Empty(scene.Games.Calls);
+        Assert.True(scene.Quests.questCompleted![0]);
+        Assert.True(scene.ClaimButton(0).Interactable);
+        Assert.Equal(9f, scene.Manager.questSliders[0].Value);
+        Assert.Equal("1", scene.Manager.completedQuestCountText.Text);
     }
 
     [Fact]

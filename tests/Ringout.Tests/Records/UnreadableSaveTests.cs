@@ -105,4 +105,30 @@ public class UnreadableSaveTests : IDisposable
         Assert.Equal(file, File.ReadAllBytes(dir.PathOf("char.data.damaged")));
         Assert.True(File.Exists(dir.PathOf("quest.data.damaged")));
     }
+
+    [Fact]
+    public void ProgressCounters_AreUnknown_FromAnUnreadableReadUntilAReadableOne()
+    {
+        using var host = dir.StartGame();
+        var progress = ProgressDataController.instance!;
+        var path = progress.FilePath;
+        (ReadOutcome, bool) State() => (progress.LastRead, progress.CountersUnknown);
+        Assert.Equal((ReadOutcome.Missing, false), State()); // a first start: zeros the player really has
+
+        File.WriteAllBytes(path, [1, 2, 3]);
+        progress.Load();
+        Assert.Equal((ReadOutcome.MovedAside, true), State());
+        progress.Load(); // the path is empty now, and the counters are still not the player's
+        Assert.Equal((ReadOutcome.Missing, true), State());
+
+        Directory.CreateDirectory(path);
+        progress.Load();
+        Assert.Equal((ReadOutcome.LeftAlone, true), State());
+        Directory.Delete(path);
+
+        File.WriteAllBytes(path, ProgressDataFormat.Encode(new ProgressData { wins = 2 }));
+        progress.Load();
+        Assert.Equal((ReadOutcome.Read, false), State());
+        Assert.Equal(2, progress.wins);
+    }
 }

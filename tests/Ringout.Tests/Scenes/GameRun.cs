@@ -7,13 +7,18 @@ namespace Ringout.Tests.Scenes;
 /// <summary>
 /// The whole game in the headless host, opened on its start scene as the desktop opens it. The data
 /// directory is named as the desktop device names it (a folder path with no trailing separator), so
-/// the save files land beside it, in <see cref="Root"/>, which starts empty.
+/// the save files land beside it, in <see cref="Root"/>, which starts empty unless the run is given
+/// the folder of an earlier one (<paramref name="root"/>: a later start of the same game, which then
+/// leaves the folder to its owner).
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
-    public GameRun(int seed = 1, Action<string>? beforeStart = null)
+    private readonly bool ownsRoot;
+
+    public GameRun(int seed = 1, Action<string>? beforeStart = null, string? root = null)
     {
-        Root = Path.Combine(Path.GetTempPath(), "ringout-run-" + Guid.NewGuid().ToString("N"));
+        ownsRoot = root == null;
+        Root = root ?? Path.Combine(Path.GetTempPath(), "ringout-run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
         DataDirectory = Path.Combine(Root, "Ringout");
         beforeStart?.Invoke(Root);
@@ -73,6 +78,7 @@ internal sealed class GameRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (!ownsRoot) return;
         try { Directory.Delete(Root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -159,7 +159,7 @@ public sealed class PlayerMovement : Component
     public void TakeOutOfRound()
     {
         var progress = ProgressDataController.instance!;
-        progress.deaths += 1;
+        progress.deaths = Saturating.Add(progress.deaths, 1);
         Transform.SetParent(aiPooler, keepWorld: true);
         if (!dead)
         {

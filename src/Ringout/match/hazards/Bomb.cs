@@ -55,7 +55,7 @@ public sealed class Bomb : Component
             body?.AddRelativeVelocityChange(d * force);
             if (victim.Name == "Player")
             {
-                if (ProgressDataController.instance is { } progress) progress.bombs += 1;
+                if (ProgressDataController.instance is { } progress) progress.bombs = Saturating.Add(progress.bombs, 1);
                 // The round's own count too, so the round's report advances the achievements for it.
                 if (RoundStatsManager.instance is { IsAlive: true } stats) stats.Bombs(1);
             }

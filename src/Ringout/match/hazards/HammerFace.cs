@@ -27,7 +27,7 @@ public abstract class HammerFace : Component
         body?.AddVelocityChange(new Vector3(PushX, 0f, 0f));
         if (victim.Name == "Player")
         {
-            if (ProgressDataController.instance is { } progress) progress.hammers += 1;
+            if (ProgressDataController.instance is { } progress) progress.hammers = Saturating.Add(progress.hammers, 1);
             // The round's own count too, so the round's report advances the achievements for it.
             if (RoundStatsManager.instance is { IsAlive: true } stats) stats.Hammers(1);
         }

@@ -201,10 +201,11 @@ public sealed partial class RoundController : Component
         bonusCoins.Text = BonusLine(stats.goldCollected, stats.roundScore);
         bonusDiamonds.Text = DiamondLine(bonusDiamond);
         var character = CharacterDataController.instance!;
-        character.gold += bonusCoinInt;
-        character.gem += bonusDiamond;
+        character.gold = Saturating.Add(character.gold, bonusCoinInt);
+        character.gem = Saturating.Add(character.gem, bonusDiamond);
         PlayerLevelManager.instance?.GainExp(character.level * (stats.roundScore + 5));
-        ProgressDataController.instance!.wins += 1;
+        var progress = ProgressDataController.instance!;
+        progress.wins = Saturating.Add(progress.wins, 1);
         ReportWin();
         UpdateAchievements();
         SaveRoundGains();
@@ -232,7 +233,8 @@ public sealed partial class RoundController : Component
         lossCounted = true;
         var character = CharacterDataController.instance!;
         PlayerLevelManager.instance?.GainExp(character.level * 2);
-        ProgressDataController.instance!.lose += 1;
+        var progress = ProgressDataController.instance!;
+        progress.lose = Saturating.Add(progress.lose, 1);
         ReportLoss();
         UpdateAchievements();
         SaveRoundGains();
@@ -258,9 +260,11 @@ public sealed partial class RoundController : Component
     private void SaveRoundGains()
     {
         var stats = RoundStatsManager.instance!;
-        CharacterDataController.instance!.gold += stats.goldCollected;
-        ProgressDataController.instance!.kills += stats.roundScore;
-        RecordSaves.SaveTogether(CharacterDataController.instance, QuestDataController.instance, ProgressDataController.instance);
+        var character = CharacterDataController.instance!;
+        var progress = ProgressDataController.instance!;
+        character.gold = Saturating.Add(character.gold, stats.goldCollected);
+        progress.kills = Saturating.Add(progress.kills, stats.roundScore);
+        RecordSaves.SaveTogether(character, QuestDataController.instance, progress);
     }
 
     /// <summary>The home button: back to the avatar screen, counting one more result screen left.</summary>
@@ -277,7 +281,7 @@ public sealed partial class RoundController : Component
         SoundManager.instance?.PlaySingle(10);
         FadeController.instance?.FadeIn();
         var progress = ProgressDataController.instance!;
-        progress.restartCountForAds += 1;
+        progress.restartCountForAds = Saturating.Add(progress.restartCountForAds, 1);
         progress.Save();
         SoundManager.instance?.StopBGM();
         Game.Scenes.Load(scene);
@@ -312,13 +316,14 @@ public sealed partial class RoundController : Component
     {
         var stats = RoundStatsManager.instance!;
         int paidGold = bonusCoinInt, paidDiamonds = bonusDiamond;
-        bonusCoinInt = (stats.goldCollected + stats.roundScore * 100) * 2 + 200;
+        int bonus = WinBonus(stats.goldCollected, stats.roundScore);
+        bonusCoinInt = Saturating.Add(bonus, bonus);
         bonusDiamond = 10;
         if (endGame && !rewardDoubled && CharacterDataController.instance is { } character)
         {
             rewardDoubled = true;
-            character.gold += bonusCoinInt - paidGold;
-            character.gem += bonusDiamond - paidDiamonds;
+            character.gold = Saturating.Add(character.gold, bonusCoinInt - paidGold);
+            character.gem = Saturating.Add(character.gem, bonusDiamond - paidDiamonds);
             character.Save();
         }
         bonusCoins.Text = "+ " + Decimal(bonusCoinInt);
@@ -365,7 +370,7 @@ public sealed partial class RoundController : Component
     private static string KillLine(int knockOuts) => KillLines[knockOuts];
 
     /// <summary>A win's bonus gold: what the round gathered, 100 a knock-out, and 100 for the win.</summary>
-    private static int WinBonus(int gold, int knockOuts) => gold + knockOuts * 100 + 100;
+    private static int WinBonus(int gold, int knockOuts) => Saturating.Add(Saturating.Add(gold, Saturating.Multiply(knockOuts, 100)), 100);
 
     private string BonusLine(int gold, int knockOuts) =>
         bonusLines != null && gold % goldLevel == 0 && (uint)(gold / goldLevel) < MostGoldSteps && (uint)knockOuts < MostKnockOuts

@@ -1,4 +1,5 @@
 using Ringout.Engine;
+using Ringout.Records;
 
 namespace Ringout.Match;
 
@@ -20,8 +21,8 @@ public sealed class RoundStatsManager : Component
         roundScore = 0;
     }
 
-    public void GoldCollected(int amount) => goldCollected += amount;
-    public void RoundScore(int amount) => roundScore += amount;
-    public void Bombs(int amount) => bombs += amount;
-    public void Hammers(int amount) => hammers += amount;
+    public void GoldCollected(int amount) => goldCollected = Saturating.Add(goldCollected, amount);
+    public void RoundScore(int amount) => roundScore = Saturating.Add(roundScore, amount);
+    public void Bombs(int amount) => bombs = Saturating.Add(bombs, amount);
+    public void Hammers(int amount) => hammers = Saturating.Add(hammers, amount);
 }

@@ -24,7 +24,7 @@ public sealed class CoinGiver : Component
         // A bag picked up earlier in this step is already gone.
         if (coinTaker == null || !GameObject.ActiveSelf) return;
         SoundManager.instance?.PlaySingle(11);
-        int amount = Random.Range(10, 20) * (CharacterDataController.instance?.level ?? 1);
+        int amount = Saturating.Multiply(Random.Range(10, 20), CharacterDataController.instance?.level ?? 1);
         coinTaker.AddGold(amount);
         GameObject.SetActive(false);
     }

@@ -30,7 +30,7 @@ public sealed class CoinTaker : Component
 
     public void AddGold(int amount)
     {
-        gold += amount;
+        gold = Saturating.Add(gold, amount);
         SoundManager.instance?.PlaySingle(11);
         FloatingText.Show(FloatingText.GoldKind, Transform.Position, GoldText(amount));
         roundStatsManager?.GoldCollected(amount);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ringout.Engine;
 using Ringout.Presentation;
+using Ringout.Records;
 
 namespace Ringout.Match;
 
@@ -15,8 +16,8 @@ public sealed class ScoreTaker : Component
 
     public void AddScore(int amount)
     {
-        score += amount;
+        score = Saturating.Add(score, amount);
         FloatingText.Show(FloatingText.ScoreKind, Transform.Position, ScoreTexts[amount]);
-        if (roundStatsManager != null) roundStatsManager.roundScore += amount;
+        roundStatsManager?.RoundScore(amount);
     }
 }

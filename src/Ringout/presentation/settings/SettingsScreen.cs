@@ -96,12 +96,24 @@ public sealed class SettingsScreen : Component
     public void ToggleVSync() => Change(() => settings.VSync = !settings.VSync, save: true);
     public void ToggleFps() => Change(() => settings.ShowFps = !settings.ShowFps, save: true);
 
+    /// <summary>The next of the offered window sizes that fits on the display (all of them when none does).</summary>
     public void NextWindowSize() => Change(() =>
     {
         var sizes = GameSettings.WindowSizes;
+        var display = Game.Display.DisplaySize;
+        bool anyFits = false;
+        foreach (var size in sizes) anyFits |= WindowFit.Fits(size, display);
         int at = -1;
         for (int i = 0; i < sizes.Count; i++) if (sizes[i] == settings.WindowSize) at = i;
-        settings.WindowSize = sizes[(at + 1) % sizes.Count];
+        for (int step = 1; step <= sizes.Count; step++)
+        {
+            var next = sizes[(at + step) % sizes.Count];
+            if (!anyFits || WindowFit.Fits(next, display))
+            {
+                settings.WindowSize = next;
+                return;
+            }
+        }
     }, save: true);
 
     public void NextUiScale() => Change(() => settings.UiScale = (GameSettings.UiSize)(((int)settings.UiScale + 1) % 3), save: true);
@@ -173,7 +185,9 @@ public sealed class SettingsScreen : Component
             effectsText.Text = "effects " + Percent(settings.EffectsVolume);
             muteText.Text = settings.Muted ? "sound: off" : "sound: on";
             fullscreenText.Text = settings.Fullscreen ? "fullscreen: on" : "fullscreen: off";
-            windowSizeText.Text = $"window: {settings.WindowSize.X:0} x {settings.WindowSize.Y:0}";
+            // What the window is given, which a small display may cut down from what the settings ask.
+            var window = WindowFit.Fit(settings.WindowSize, Game.Display.DisplaySize);
+            windowSizeText.Text = $"window: {window.X:0} x {window.Y:0}";
             vsyncText.Text = settings.VSync ? "vsync: on" : "vsync: off";
             fpsText.Text = settings.ShowFps ? "fps counter: on" : "fps counter: off";
             uiScaleText.Text = "ui size: " + GameSettings.NameOf(settings.UiScale);
