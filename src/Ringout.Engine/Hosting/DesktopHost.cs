@@ -186,6 +186,7 @@ public static class DesktopHost
             Audio = audio,
             Device = new LocalDevice(network),
             Room = new LocalRoomService(RoomFaults.Parse(options.FaultSetting(RoomFaults.Variable), Console.Error), network, seed: Environment.TickCount),
+            Ads = new LocalRewardedAdService(AdFaults.Parse(options.FaultSetting(AdFaults.Variable), Console.Error)),
             Renderer = renderer,
             Seed = SeedOf(options),
             Log = options.Log ?? Console.Error,

@@ -55,6 +55,25 @@ public class DesktopHostTests
         Assert.All(watch.frames.Skip(lost), f => Assert.False(f.reachable));
     }
 
+    private sealed class ServiceWatch : Component
+    {
+        public RoomFaults? room;
+        public AdFaults? ads;
+        protected override void Awake() => (room, ads) = ((Game.Services.Room as LocalRoomService)?.Faults, (Game.Services.Ads as LocalRewardedAdService)?.Faults);
+    }
+
+    [Fact]
+    public void FaultSettings_ReachTheRoomAndAdvertServicesOfARun()
+    {
+        var watch = new ServiceWatch();
+        var settings = new Dictionary<string, string> { [RoomFaults.Variable] = "failjoin", [AdFaults.Variable] = "noshow" };
+        var options = new HostOptions { Headless = true, Seconds = 0.1f, Seed = 3, FaultSetting = name => settings.GetValueOrDefault(name) };
+        Assert.Equal(DesktopHost.ExitOk, DesktopHost.Run(options, g => g.Scenes.Register("Start", s => s.Create("watch").AddComponent(watch)), "Start"));
+
+        Assert.Equal(new RoomFaults { FailRooms = true }, watch.room);
+        Assert.Equal(new AdFaults { FailShows = true }, watch.ads);
+    }
+
     [Fact]
     public void UnknownSceneName_IsAUsageError_BeforeAnythingRuns()
     {
