@@ -72,16 +72,7 @@ public static class DesktopHost
 
     private static int RunHeadless(HostOptions options, Action<Game> registerScenes, string startScene, ScriptedRun scripted)
     {
-        var network = NetworkFaults.FromEnvironment(Console.Error);
-        using var game = new Game(new GameServices
-        {
-            Input = scripted.Wrap(new IdleInputSource(new Vector2(options.WindowWidth, options.WindowHeight))),
-            Audio = new SilentAudioBackend(),
-            Device = new LocalDevice(network),
-            Room = LocalRoomService.FromEnvironment(network, Console.Error),
-            Seed = SeedOf(options),
-            Log = options.Log ?? Console.Error,
-        });
+        using var game = NewGame(options, scripted.Wrap(new IdleInputSource(new Vector2(options.WindowWidth, options.WindowHeight))), new SilentAudioBackend(), null);
         scripted.Attach(game);
         if (!Prepare(game, options, registerScenes, startScene)) return ExitUsage;
         StartScenes(game, options, startScene, HeadlessFrameTime);
@@ -105,17 +96,7 @@ public static class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var deferred = new DeferredRenderer();
         using var input = new RaylibInputSource();
-        var network = NetworkFaults.FromEnvironment(Console.Error);
-        using var game = new Game(new GameServices
-        {
-            Input = scripted.Wrap(input),
-            Audio = options.AudioFactory(),
-            Device = new LocalDevice(network),
-            Room = LocalRoomService.FromEnvironment(network, Console.Error),
-            Renderer = deferred,
-            Seed = SeedOf(options),
-            Log = options.Log ?? Console.Error,
-        });
+        using var game = NewGame(options, scripted.Wrap(input), options.AudioFactory(), deferred);
         scripted.Attach(game);
         if (!Prepare(game, options, registerScenes, startScene)) return ExitUsage;
 
@@ -191,6 +172,28 @@ public static class DesktopHost
             return ExitUsage;
         }
         return ExitOk;
+    }
+
+    /// <summary>
+    /// The game as the desktop runs it, with the fault settings the developer asked for. The offline
+    /// setting counts this game's own clock, which only exists once the game does.
+    /// </summary>
+    private static Game NewGame(HostOptions options, IInputSource input, IAudioBackend audio, IRenderBackend? renderer)
+    {
+        Game? game = null;
+        var network = NetworkFaults.Parse(options.FaultSetting(NetworkFaults.Variable), () => game?.Time.RealTime ?? 0, Console.Error);
+        game = new Game(new GameServices
+        {
+            Input = input,
+            Audio = audio,
+            Device = new LocalDevice(network),
+            Room = new LocalRoomService(RoomFaults.Parse(options.FaultSetting(RoomFaults.Variable), Console.Error), network, seed: Environment.TickCount),
+            Ads = new LocalRewardedAdService(AdFaults.Parse(options.FaultSetting(AdFaults.Variable), Console.Error)),
+            Renderer = renderer,
+            Seed = SeedOf(options),
+            Log = options.Log ?? Console.Error,
+        });
+        return game;
     }
 
     /// <summary>Registers the scenes and checks the names asked for; false (after saying why) for an unknown --scene.</summary>

@@ -10,7 +10,8 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly ScriptedInput input = new();
 
-    public HeadlessHost(int seed = 1, string? dataDirectory = null, INetworkReachability? network = null)
+    /// <param name="ads">The advert service; the local one, without faults, unless given.</param>
+    public HeadlessHost(int seed = 1, string? dataDirectory = null, INetworkReachability? network = null, IRewardedAdService? ads = null)
     {
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "ringout-headless-" + Guid.NewGuid().ToString("N")) + Path.DirectorySeparatorChar;
         Device = new LocalDevice(network, DataDirectory);
@@ -19,6 +20,7 @@ public sealed class HeadlessHost : IDisposable
             Input = input,
             Audio = new SilentAudioBackend(),
             Device = Device,
+            Ads = ads ?? new LocalRewardedAdService(),
             Seed = seed,
         });
     }

@@ -61,6 +61,13 @@ public sealed class HostOptions
     /// </summary>
     public Func<IAudioBackend> AudioFactory { get; init; } = static () => RaylibAudioBackend.CreateOrSilent(Console.Error);
 
+    /// <summary>
+    /// Where the developer's fault settings (RINGOUT_OFFLINE, RINGOUT_ROOM_FAULT, RINGOUT_AD_FAULT) are read
+    /// from: the process environment, unless a test hands in its own, so runs side by side never see
+    /// each other's.
+    /// </summary>
+    public Func<string, string?> FaultSetting { get; init; } = Environment.GetEnvironmentVariable;
+
     /// <summary>Reads the command line; throws <see cref="HostOptionsException"/> naming the first problem.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
     {

@@ -53,6 +53,9 @@ public sealed class CameraShaker : Component
 
     public int ActiveShakeCount => shakes.Count;
 
+    /// <summary>Raised by every <see cref="ShakeOnce"/>, with the figures it was asked for, once the shake is running.</summary>
+    public event Action<CameraShakeFigures>? ShakeStarted;
+
     /// <summary>
     /// Starts a shake of <paramref name="magnitude"/> (how far) and <paramref name="roughness"/> (how fast)
     /// that fades in over <paramref name="fadeInSeconds"/> and then out over <paramref name="fadeOutSeconds"/>.
@@ -65,6 +68,7 @@ public sealed class CameraShaker : Component
         shake.Begin(magnitude, roughness, fadeInSeconds, fadeOutSeconds, world.NextVisualSeed());
         shakes.Add(shake);
         resting = false;
+        ShakeStarted?.Invoke(new CameraShakeFigures(magnitude, roughness, fadeInSeconds, fadeOutSeconds));
     }
 
     /// <summary>Ends every shake at once.</summary>

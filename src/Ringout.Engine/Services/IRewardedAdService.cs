@@ -29,15 +29,21 @@ public interface IRewardedAdService
 /// <summary>
 /// The advertisement service of a game played on this machine: there is no ad network, so an advert
 /// "loads" at once. A shown advert plays the game's own stand-in clip when one is set (<see cref="StandInClip"/>)
-/// and counts as watched when the clip has run to its end; without one it counts as watched straight away.
-/// Events come in the order of a real service: opening, then the reward if earned, then closed.
+/// and counts as watched when the clip has run to its end; closed before that it pays nothing. Without
+/// a clip it counts as watched straight away. Events come in the order of a real service: opening, then
+/// the reward if earned, then closed. <see cref="Faults"/> makes loading or showing fail on purpose.
 /// </summary>
-public sealed class LocalRewardedAdService : IRewardedAdService
+public sealed class LocalRewardedAdService(AdFaults? faults = null) : IRewardedAdService
 {
+    public const string NoFillMessage = "no advertisement to fill the request";
+    public const string CannotPlayMessage = "the advertisement could not be played";
+
+    /// <summary>What goes wrong on purpose; may be changed at any time, and counts from the next load or show.</summary>
+    public AdFaults Faults { get; set; } = faults ?? AdFaults.None;
+
     public bool IsLoaded { get; private set; }
     public event Action? Loaded;
-    // A local advert never fails to load.
-    public event Action<string>? FailedToLoad { add { } remove { } }
+    public event Action<string>? FailedToLoad;
     public event Action? Opening;
     public event Action<string>? FailedToShow;
     public event Action<string, double>? Rewarded;
@@ -56,6 +62,12 @@ public sealed class LocalRewardedAdService : IRewardedAdService
 
     public void Load(string unitId)
     {
+        if (Faults.FailLoads)
+        {
+            IsLoaded = false;
+            FailedToLoad?.Invoke(NoFillMessage);
+            return;
+        }
         IsLoaded = true;
         Loaded?.Invoke();
     }
@@ -65,6 +77,12 @@ public sealed class LocalRewardedAdService : IRewardedAdService
         if (!IsLoaded || IsShowing)
         {
             FailedToShow?.Invoke(IsShowing ? "an advertisement is already showing" : "no advertisement is loaded");
+            return;
+        }
+        // The advert stays loaded: a show that failed may be tried again with the same one.
+        if (Faults.FailShows)
+        {
+            FailedToShow?.Invoke(CannotPlayMessage);
             return;
         }
         IsLoaded = false;

@@ -39,10 +39,6 @@ public sealed class LocalRoomService : IRoomService
         random = new Random(seed);
     }
 
-    /// <summary>The service as the desktop game uses it: faults from RINGOUT_ROOM_FAULT, the device's network.</summary>
-    public static LocalRoomService FromEnvironment(INetworkReachability network, TextWriter log) =>
-        new(RoomFaults.FromEnvironment(log), network, seed: Environment.TickCount);
-
     /// <summary>What goes wrong on purpose; may be changed at any time, and counts from the next request or frame.</summary>
     public RoomFaults Faults { get; set; }
 

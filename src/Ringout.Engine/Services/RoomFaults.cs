@@ -21,8 +21,6 @@ public sealed record RoomFaults
 
     public bool FailRooms { get; init; }
 
-    public static RoomFaults FromEnvironment(TextWriter log) => Parse(Environment.GetEnvironmentVariable(Variable), log);
-
     /// <summary>Reads a fault list; an entry it does not understand is reported on one line and skipped.</summary>
     public static RoomFaults Parse(string? text, TextWriter log)
     {

@@ -10,7 +10,12 @@ namespace Ringout.Training;
 public sealed class AIIntroDamage : Component
 {
     public const float Push = 120f;
-    public const float Shake = 6f;
+
+    /// <summary>The shake of every demo hit, the same big one whatever the fighter charged.</summary>
+    public const float ShakeMagnitude = 6f;
+    public const float ShakeRoughness = 6f;
+    public const float ShakeFadeInSeconds = 0.25f;
+    public const float ShakeFadeOutSeconds = 6f;
 
     public Rigidbody playerRb = null!;
     public Animator anim = null!;
@@ -25,7 +30,7 @@ public sealed class AIIntroDamage : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag("Player")) return;
-        Match.GloveHit.Land(this, other, playerRb, anim, localSoundManager, Shake, Shake, 0.25f, Shake, Push);
+        Match.GloveHit.Land(this, other, playerRb, anim, localSoundManager, ShakeMagnitude, ShakeRoughness, ShakeFadeInSeconds, ShakeFadeOutSeconds, Push);
         if (rotator != null) rotator.Enabled = true;
     }
 }

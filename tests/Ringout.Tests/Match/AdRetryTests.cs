@@ -50,4 +50,55 @@ public class AdRetryTests
         Assert.Equal(new[] { 0.5f, 1f, 2f, 4f, 5f, 5f }, Enumerable.Range(1, 6).Select(AdsManager.RetryDelay));
         AdsManager.instance = null;
     }
+
+    [Fact]
+    public void AFailedShow_IsTriedAgainOnlyWhileThePanelWaits_AndPlaysOnceTheServiceCan()
+    {
+        var ads = new LocalRewardedAdService(new AdFaults { FailShows = true });
+        using var match = new MatchHarness(seed: 3, ads: ads);
+        var round = RoundDoubleRewardTests.WinARound(match);
+        var clip = match.Game.FindObjectOfType<Ringout.Presentation.AdClipStandIn>()!.panel;
+        var log = new RoundDoubleRewardTests.LogLines(match.Game);
+        const string failed = "HandleRewardedAdFailedToShow event received with message: " + LocalRewardedAdService.CannotPlayMessage;
+
+        round.DoubleRewardButton();
+        round.ShowRewardedAds();
+        Assert.Equal([failed], log.All);
+        match.Run(AdsManager.RetryDelay(1) + 0.05f);
+        Assert.Equal([failed, failed], log.All); // the same advert, tried again
+        Assert.True(ads.IsLoaded);
+
+        // The player gives up: the pending retry finds the panel closed and stops there.
+        round.CloseRewardedAdPanel();
+        match.Run(10f);
+        Assert.Equal(2, log.All.Length);
+
+        // Back on the panel, and this time the service recovers before the retry comes.
+        round.DoubleRewardButton();
+        round.ShowRewardedAds();
+        ads.Faults = AdFaults.None;
+        Assert.False(clip.ActiveSelf);
+        match.Run(AdsManager.RetryDelay(1) + 0.05f);
+        Assert.True(clip.ActiveSelf);
+        Assert.Equal([failed, failed, failed, "HandleRewardedAdOpening event received"], log.All);
+        match.Run(Ringout.Presentation.AdClipStandIn.ClipSeconds + 0.1f);
+        Assert.Equal("+ 440", round.bonusCoins.Text);
+    }
+
+    [Theory]
+    [InlineData("", false, false, 0)]
+    [InlineData("noload", true, false, 0)]
+    [InlineData(" NoShow ", false, true, 0)]
+    [InlineData("noload,noshow", true, true, 0)]
+    [InlineData("noshow,later", false, true, 1)]
+    [InlineData("nofill", false, false, 1)]
+    public void AdFaults_ParseTheListAndReportWhatTheyDoNotUnderstand(string text, bool failLoads, bool failShows, int messages)
+    {
+        var log = new StringWriter();
+        var faults = AdFaults.Parse(text, log);
+        Assert.Equal((failLoads, failShows), (faults.FailLoads, faults.FailShows));
+        var lines = log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(messages, lines.Length);
+        Assert.All(lines, l => Assert.Contains(AdFaults.Variable, l));
+    }
 }

@@ -11,11 +11,11 @@ namespace Ringout.Tests.Match;
 /// </summary>
 public sealed class MatchHarness : IDisposable
 {
-    public MatchHarness(int seed = 1, INetworkReachability? network = null)
+    public MatchHarness(int seed = 1, INetworkReachability? network = null, IRewardedAdService? ads = null)
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "ringout-match-" + Guid.NewGuid().ToString("N")) + Path.DirectorySeparatorChar;
         Directory.CreateDirectory(DataDirectory);
-        Host = new HeadlessHost(seed, DataDirectory, network);
+        Host = new HeadlessHost(seed, DataDirectory, network, ads);
         GameScenes.Register(Game);
         Game.Scenes.LoadNow(GameScenes.Start);
         Host.Step();

@@ -167,7 +167,7 @@ public class LobbyRoomServiceTests
     public void Offline_ParsesTheSetting_AndReportsWhatItDoesNotUnderstand(string? text, bool reachable, int messages)
     {
         var log = new StringWriter();
-        Assert.Equal(reachable, NetworkFaults.Parse(text, log).IsReachable);
+        Assert.Equal(reachable, NetworkFaults.Parse(text, () => 0, log).IsReachable);
         Assert.Equal(messages, log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
     }
 

@@ -7,11 +7,16 @@ namespace Ringout.Presentation;
 /// <summary>
 /// The rewarded advert of a game played on this machine: a short full-screen clip of the game's own (a
 /// premium item in the spotlight and a countdown), played when the local advert service shows an advert.
-/// The clip runs to its end and only then does the service report the reward and close.
+/// Watched to its end, the service reports the reward and closes. Like a real advert it can be skipped,
+/// though not at once: its close button (or Escape) shows <see cref="CloseButtonSeconds"/> into the clip,
+/// and closing it then pays nothing.
 /// </summary>
 public sealed class AdClipStandIn : Component
 {
     public const float ClipSeconds = 5f;
+
+    /// <summary>How far into the clip its close button shows.</summary>
+    public const float CloseButtonSeconds = 2f;
 
     public GameObject panel = null!;
     public UiText countdown = null!;
@@ -19,6 +24,7 @@ public sealed class AdClipStandIn : Component
     public UiImage item = null!;
     public UiImage glow = null!;
     public UiText price = null!;
+    public GameObject closeButton = null!;
 
     private LocalRewardedAdService? service;
     private Action<Action<bool>>? play;
@@ -34,6 +40,7 @@ public sealed class AdClipStandIn : Component
     {
         itemRest = item.Rect?.AnchoredPosition ?? System.Numerics.Vector2.Zero;
         panel.SetActive(false);
+        closeButton.SetActive(false);
     }
 
     protected override void Start()
@@ -54,6 +61,7 @@ public sealed class AdClipStandIn : Component
         finished = whenOver;
         started = Time.Time;
         ShowItem();
+        closeButton.SetActive(false);
         panel.SetActive(true);
     }
 
@@ -86,7 +94,18 @@ public sealed class AdClipStandIn : Component
         float bob = MathF.Sin(t * 2.2f);
         item.Rect!.AnchoredPosition = itemRest + new System.Numerics.Vector2(0, 14f * bob);
         glow.Color = glow.Color.WithAlpha(0.45f + 0.2f * MathF.Sin(t * 3.1f));
+        if (t >= CloseButtonSeconds && !closeButton.ActiveSelf) closeButton.SetActive(true);
         if (t >= ClipSeconds) End(true);
+    }
+
+    /// <summary>
+    /// The close button, and Escape: ends the clip before its end, so the service closes the advert
+    /// without a reward. Before the button shows, and when no clip plays, it does nothing.
+    /// </summary>
+    public void CloseEarly()
+    {
+        if (!Playing || !closeButton.ActiveSelf) return;
+        End(false);
     }
 
     private void End(bool watched)

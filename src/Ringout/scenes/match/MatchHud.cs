@@ -137,7 +137,8 @@ public static class MatchHud
     {
         var canvas = UiKit.Canvas(g, "AdCanvas", sortOrder: 50);
         var panel = UiKit.Fill(canvas, "AdClip", UiKit.Ink);
-        panel.AddComponent(new UiPanel { ClosesOnBack = false });
+        // Escape skips the clip once its close button is there, and does nothing before.
+        var clipPanel = panel.AddComponent(new UiPanel());
         UiKit.Fill(panel, "Stripe", Color.FromHex("3B3970"), inset: 60f).GetComponent<UiImage>()!.CornerRadius = 60f;
         var glow = UiKit.Panel(panel, "Glow", UiAnchor.Center, new Vector2(0, -45), new Vector2(560, 560), UiKit.Gold.WithAlpha(0.5f), 280f, shadow: false).GetComponent<UiImage>()!;
         var item = UiKit.Node(panel, "Item", UiAnchor.Center, new Vector2(0, -45), new Vector2(420, 420))
@@ -152,10 +153,14 @@ public static class MatchHud
             .AddComponent(new UiImage { Color = UiKit.Gold, FillMethod = UiFillMethod.Radial, RaycastTarget = false });
         UiKit.Panel(ring.GameObject, "Hole", UiAnchor.Center, Vector2.Zero, new Vector2(96, 96), Color.White, 48f, shadow: false);
         var count = UiKit.Label(ring.GameObject, "Seconds", "5", UiAnchor.Center, Vector2.Zero, new Vector2(100, 100), 60f, UiKit.Ink, font: UiFont.Heavy);
-        g.Create("AdClipPlayer").AddComponent(new AdClipStandIn
+        AdClipStandIn player = null!;
+        // Across from the countdown; the clip shows it a little way in.
+        var close = UiKit.Button(panel, "adCloseButton", "close", UiAnchor.TopLeft, new Vector2(140, 90), new Vector2(200, 90), UiKit.Accent, () => player.CloseEarly(), 42f);
+        player = g.Create("AdClipPlayer").AddComponent(new AdClipStandIn
         {
-            panel = panel, countdown = count, countdownRing = ring, item = item, glow = glow, price = price,
+            panel = panel, countdown = count, countdownRing = ring, item = item, glow = glow, price = price, closeButton = close.GameObject,
         });
+        clipPanel.Back = player.CloseEarly;
     }
 
     /// <summary>A result line: a coloured dot, a caption and the value label, which it returns.</summary>

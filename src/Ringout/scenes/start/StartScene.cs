@@ -21,7 +21,9 @@ public static class StartScene
     {
         ProcessWideObjects(g);
 
-        WorldKit.Camera(g, "Camera", new Vector3(0f, 5.5f, -12.5f), new Vector3(14f, 0f, 0f), 45f);
+        var camera = WorldKit.Camera(g, "Camera", new Vector3(0f, 5.5f, -12.5f), new Vector3(14f, 0f, 0f), 45f);
+        // The staged fight's punches shake the title's view as a round's shake the fight camera.
+        camera.GameObject.AddComponent<CameraShaker>();
         WorldKit.Sun(g, new Vector3(50f, -30f, 0f));
         var deck = new Material("Deck", Color.White) { Smoothness = 0.2f };
         var stage = WorldKit.MeshObject(g, "Stage", ArenaMeshes.RoundIsland(), deck, position: new Vector3(0f, -0.2f, 14f));

@@ -29,6 +29,51 @@ public class DesktopHostTests
         Assert.Equal(30, FrameCounter.log.Count);
     }
 
+    private sealed class ReachabilityWatch : Component
+    {
+        public readonly List<(double at, bool reachable)> frames = new();
+        protected override void Update() => frames.Add((Game.Time.RealTime, Game.Device.Network.IsReachable));
+    }
+
+    [Fact]
+    public void OfflineAfter_CountsTheGamesClock_SoAHeadlessRunLosesTheNetworkOnTime()
+    {
+        var watch = new ReachabilityWatch();
+        var options = new HostOptions
+        {
+            Headless = true, Seconds = 4f, Seed = 3,
+            FaultSetting = name => name == NetworkFaults.Variable ? "after:2.5" : null,
+        };
+        // A headless run this light gets through its four game seconds in a fraction of a wall-clock one:
+        // counted by the wall clock, it would stay online throughout.
+        Assert.Equal(DesktopHost.ExitOk, DesktopHost.Run(options, g => g.Scenes.Register("Start", s => s.Create("watch").AddComponent(watch)), "Start"));
+
+        var lost = watch.frames.FindIndex(f => !f.reachable);
+        Assert.True(lost > 0, "the network was never lost, or lost from the start");
+        Assert.InRange(watch.frames[lost].at, 2.5, 2.5 + 1.0 / 60 + 1e-6);
+        Assert.True(watch.frames[lost - 1].at < 2.5);
+        Assert.All(watch.frames.Skip(lost), f => Assert.False(f.reachable));
+    }
+
+    private sealed class ServiceWatch : Component
+    {
+        public RoomFaults? room;
+        public AdFaults? ads;
+        protected override void Awake() => (room, ads) = ((Game.Services.Room as LocalRoomService)?.Faults, (Game.Services.Ads as LocalRewardedAdService)?.Faults);
+    }
+
+    [Fact]
+    public void FaultSettings_ReachTheRoomAndAdvertServicesOfARun()
+    {
+        var watch = new ServiceWatch();
+        var settings = new Dictionary<string, string> { [RoomFaults.Variable] = "failjoin", [AdFaults.Variable] = "noshow" };
+        var options = new HostOptions { Headless = true, Seconds = 0.1f, Seed = 3, FaultSetting = name => settings.GetValueOrDefault(name) };
+        Assert.Equal(DesktopHost.ExitOk, DesktopHost.Run(options, g => g.Scenes.Register("Start", s => s.Create("watch").AddComponent(watch)), "Start"));
+
+        Assert.Equal(new RoomFaults { FailRooms = true }, watch.room);
+        Assert.Equal(new AdFaults { FailShows = true }, watch.ads);
+    }
+
     [Fact]
     public void UnknownSceneName_IsAUsageError_BeforeAnythingRuns()
     {
