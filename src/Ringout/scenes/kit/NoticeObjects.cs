@@ -18,11 +18,13 @@ public static class NoticeObjects
         if (g.Find(PlayerNoticeBanner.ObjectName) != null) return;
         var root = UiKit.Canvas(g, PlayerNoticeBanner.ObjectName, SortOrder);
         g.KeepAcrossLoads(root);
-        var band = UiKit.Panel(root, "playerNotice", UiAnchor.Bottom, new Vector2(0, -40), new Vector2(1500, 120), UiKit.Ink.WithAlpha(0.94f), 36f);
+        // Between the corner buttons every screen keeps at the bottom (the title's reset and quit, the round's stick and charge button).
+        var band = UiKit.Panel(root, "playerNotice", UiAnchor.Bottom, new Vector2(0, -40), new Vector2(1080, 100), UiKit.Ink.WithAlpha(0.94f), 36f);
         band.GetComponent<UiImage>()!.RaycastTarget = false;
         var group = band.AddComponent(new UiGroup { BlocksRaycasts = false });
-        var text = UiKit.Label(band, "playerNoticeText", "", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 36f, UiKit.Gold);
-        text.GetComponent<UiRect>()!.Stretch(18f);
+        var text = UiKit.Label(band, "playerNoticeText", "", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 34f, UiKit.Gold);
+        text.GetComponent<UiRect>()!.Stretch(16f);
+        text.Wrap = false;
         text.AutoShrink = true;
         root.AddComponent(new PlayerNoticeBanner { text = text, group = group, band = band });
     }
