@@ -25,7 +25,7 @@ public static class DiagnosticLog
             if (File.Exists(path)) File.Move(path, dataDirectory + PreviousFileName, overwrite: true);
             // A fresh file, never opened through whatever link might lie at the name.
             if (File.Exists(path) || new FileInfo(path).LinkTarget != null) File.Delete(path);
-            var file = new LogFileWriter(path, new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read));
+            var file = new LogFileWriter(path, new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read), console ?? Console.Error);
             return TextWriter.Synchronized(console == null ? file : new TeeWriter(file, console));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

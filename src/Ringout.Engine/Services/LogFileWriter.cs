@@ -5,10 +5,10 @@ namespace Ringout.Engine;
 /// <summary>
 /// The log file as the log writes it: every line reaches the file at once, and a file that stops taking
 /// lines (a full disk, a folder gone or made read-only) never stops the game. The first failure is said
-/// once on the console, and the file is not written again in this run: a line cut off at the failure
-/// would otherwise run into the next.
+/// once on <paramref name="console"/>, and the file is not written again in this run: a line cut off at
+/// the failure would otherwise run into the next.
 /// </summary>
-internal sealed class LogFileWriter(string path, Stream file) : TextWriter
+internal sealed class LogFileWriter(string path, Stream file, TextWriter console) : TextWriter
 {
     private readonly StreamWriter writer = new(file) { AutoFlush = true };
     private bool failed;
@@ -56,7 +56,7 @@ internal sealed class LogFileWriter(string path, Stream file) : TextWriter
     private void Fail(Exception e)
     {
         failed = true;
-        Console.Error.WriteLine($"Ringout: the log {path} could not be written ({e.Message}); no more lines go to it in this run.".ReplaceLineEndings(" "));
+        console.WriteLine($"Ringout: the log {path} could not be written ({e.Message}); no more lines go to it in this run.".ReplaceLineEndings(" "));
     }
 
     protected override void Dispose(bool disposing)

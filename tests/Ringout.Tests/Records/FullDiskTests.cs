@@ -18,22 +18,13 @@ public class FullDiskTests(ITestOutputHelper output)
     [Fact]
     public void ALogFileThatStopsTakingLines_NeverThrowsIntoTheGame()
     {
-        var log = TextWriter.Synchronized(new LogFileWriter("ringout.log", new FullDiskStream()));
-        var console = Console.Error;
         var said = new StringWriter();
-        Console.SetError(said);
-        try
-        {
-            log.WriteLine("Rewarded ad loaded.");
-            log.WriteLine("a second line".AsSpan());
-            log.Write('x');
-            log.Flush();
-            log.Dispose();
-        }
-        finally
-        {
-            Console.SetError(console);
-        }
+        var log = TextWriter.Synchronized(new LogFileWriter("ringout.log", new FullDiskStream(), said));
+        log.WriteLine("Rewarded ad loaded.");
+        log.WriteLine("a second line".AsSpan());
+        log.Write('x');
+        log.Flush();
+        log.Dispose();
         var line = Assert.Single(said.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal("Ringout: the log ringout.log could not be written (No space left on device); no more lines go to it in this run.", line);
     }
