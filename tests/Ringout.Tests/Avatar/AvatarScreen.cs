@@ -9,17 +9,19 @@ namespace Ringout.Tests.Avatar;
 
 /// <summary>
 /// The whole game opened on the avatar screen, as a player reaches it, from a save folder holding
-/// <paramref name="saved"/> (none: a first start). <paramref name="extraScenes"/> registers stand-ins for
+/// <paramref name="saved"/> (none: a first start) and lifetime counters <paramref name="progress"/> (none: a
+/// player who has not played yet). <paramref name="extraScenes"/> registers stand-ins for
 /// scenes this build may not have yet ("Lobby", "Training"). Driven through pointer clicks at the centre
 /// of named elements and key presses.
 /// </summary>
 internal sealed class AvatarScreen : IDisposable
 {
-    public AvatarScreen(CharacterData? saved = null, Vector2? screen = null, params string[] extraScenes)
+    public AvatarScreen(CharacterData? saved = null, Vector2? screen = null, ProgressData? progress = null, params string[] extraScenes)
     {
         Run = new GameRun(beforeStart: root =>
         {
             if (saved != null) File.WriteAllBytes(GameRun.SavePath(root, "char.data"), CharacterDataFormat.Encode(saved));
+            if (progress != null) File.WriteAllBytes(GameRun.SavePath(root, "progress.data"), ProgressDataFormat.Encode(progress));
         });
         foreach (var name in extraScenes) Game.Scenes.Register(name, g => g.Create(name + "StandIn"));
         Host.SetScreenSize(screen ?? new Vector2(1280, 720));
