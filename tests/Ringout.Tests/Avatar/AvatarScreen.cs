@@ -72,11 +72,20 @@ internal sealed class AvatarScreen : IDisposable
     public ItemSlot Slot(string name) =>
         Game.AllObjects.FirstOrDefault(o => o.Name == name && o.IsAlive)?.GetComponent<ItemSlot>() ?? throw new Xunit.Sdk.XunitException($"no item button named {name}");
 
-    /// <summary>Clicks the centre of the named element as it is laid out now (a panel just shown lays its grid out first).</summary>
+    /// <summary>
+    /// Clicks the centre of the named element as it is laid out now (a panel just shown lays its grid out
+    /// first). A path ("quest0/ClaimButton") names a child of the first object.
+    /// </summary>
     public void Click(string name)
     {
         Game.Ui.Raycast(Vector2.Zero);
-        Run.Click(name);
+        if (name.Split('/') is not [var parent, var child])
+        {
+            Run.Click(name);
+            return;
+        }
+        var target = Object(parent).Transform.Find(child) ?? throw new Xunit.Sdk.XunitException($"{parent} has no child named {child}");
+        Host.Click(target.GameObject.GetComponent<UiRect>()!.ScreenRect.Center);
     }
 
     public void Press(Key key)

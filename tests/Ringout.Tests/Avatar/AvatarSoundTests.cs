@@ -100,13 +100,7 @@ public class AvatarSoundTests
     public void EveryButtonOfTheQuestPanel_PlaysItsOwnSound()
     {
         using var screen = new AvatarScreen(AvatarScreen.Record(), progress: new ProgressData { kills = 10 });
-        void Press(string button)
-        {
-            if (!button.Contains('/')) { screen.Click(button); return; }
-            var (row, child) = (button.Split('/')[0], button.Split('/')[1]);
-            screen.Host.Click(screen.Object(row).Transform.Find(child)!.GameObject.GetComponent<Ringout.Engine.UiRect>()!.ScreenRect.Center);
-        }
-        var sounds = new ButtonSounds(new EffectSoundLog(screen.Game), Press);
+        var sounds = Listen(screen);
 
         sounds.Walk(QuestPanel);
 

@@ -47,10 +47,10 @@ internal sealed class EffectSoundLog
                 now[index] = now.GetValueOrDefault(index) + 1;
 
         var started = new List<int>();
-        foreach (var (index, count) in now)
+        foreach (var index in now.Keys.Union(heard.Keys.Where(k => k.Source == source).Select(k => k.Index)).ToList())
         {
-            int before = heard.GetValueOrDefault((source, index));
-            if (count < before) throw new InvalidOperationException($"sound {index} stopped on {source.GameObject.Name} before it was counted");
+            int count = now.GetValueOrDefault(index), before = heard.GetValueOrDefault((source, index));
+            if (count < before) throw new InvalidOperationException($"sound {index} stopped on {source.GameObject.Name} before the test was done with it");
             started.AddRange(Enumerable.Repeat(index, count - before));
             heard[(source, index)] = count;
         }
