@@ -12,6 +12,12 @@ public sealed class GameRandom
 
     public void Reseed(int seed) => random = new Random(seed);
 
+    /// <summary>
+    /// Draws from <paramref name="source"/> from now on instead of the seeded generator, so a test can
+    /// choose every draw (the lowest of each range, say) rather than hunt for a seed that happens to give it.
+    /// </summary>
+    public void DrawFrom(Random source) => random = source ?? throw new ArgumentNullException(nameof(source));
+
     /// <summary>An integer in [min, max); min itself when the range is empty.</summary>
     public int Range(int min, int max) => max <= min ? min : random.Next(min, max);
 

@@ -126,7 +126,7 @@ public class AvatarNavigationTests
     [InlineData("tutorialButton", "Training", true)]
     public void Exits_LeadToTheirScene_StoppingTheMusicAfterOrBeforeTheFade(string button, string scene, bool musicStopsAtOnce)
     {
-        using var screen = new AvatarScreen(null, null, "Lobby", "Training");
+        using var screen = new AvatarScreen(extraScenes: ["Lobby", "Training"]);
         var sound = SoundManager.instance!;
         screen.Click(button);
         Assert.Equal(3, screen.Run.Files.Length);

@@ -9,17 +9,19 @@ namespace Ringout.Tests.Avatar;
 
 /// <summary>
 /// The whole game opened on the avatar screen, as a player reaches it, from a save folder holding
-/// <paramref name="saved"/> (none: a first start). <paramref name="extraScenes"/> registers stand-ins for
+/// <paramref name="saved"/> (none: a first start) and lifetime counters <paramref name="progress"/> (none: a
+/// player who has not played yet). <paramref name="extraScenes"/> registers stand-ins for
 /// scenes this build may not have yet ("Lobby", "Training"). Driven through pointer clicks at the centre
 /// of named elements and key presses.
 /// </summary>
 internal sealed class AvatarScreen : IDisposable
 {
-    public AvatarScreen(CharacterData? saved = null, Vector2? screen = null, params string[] extraScenes)
+    public AvatarScreen(CharacterData? saved = null, Vector2? screen = null, ProgressData? progress = null, params string[] extraScenes)
     {
         Run = new GameRun(beforeStart: root =>
         {
             if (saved != null) File.WriteAllBytes(GameRun.SavePath(root, "char.data"), CharacterDataFormat.Encode(saved));
+            if (progress != null) File.WriteAllBytes(GameRun.SavePath(root, "progress.data"), ProgressDataFormat.Encode(progress));
         });
         foreach (var name in extraScenes) Game.Scenes.Register(name, g => g.Create(name + "StandIn"));
         Host.SetScreenSize(screen ?? new Vector2(1280, 720));
@@ -70,11 +72,20 @@ internal sealed class AvatarScreen : IDisposable
     public ItemSlot Slot(string name) =>
         Game.AllObjects.FirstOrDefault(o => o.Name == name && o.IsAlive)?.GetComponent<ItemSlot>() ?? throw new Xunit.Sdk.XunitException($"no item button named {name}");
 
-    /// <summary>Clicks the centre of the named element as it is laid out now (a panel just shown lays its grid out first).</summary>
+    /// <summary>
+    /// Clicks the centre of the named element as it is laid out now (a panel just shown lays its grid out
+    /// first). A path ("quest0/ClaimButton") names a child of the first object.
+    /// </summary>
     public void Click(string name)
     {
         Game.Ui.Raycast(Vector2.Zero);
-        Run.Click(name);
+        if (name.Split('/') is not [var parent, var child])
+        {
+            Run.Click(name);
+            return;
+        }
+        var target = Object(parent).Transform.Find(child) ?? throw new Xunit.Sdk.XunitException($"{parent} has no child named {child}");
+        Host.Click(target.GameObject.GetComponent<UiRect>()!.ScreenRect.Center);
     }
 
     public void Press(Key key)

@@ -8,8 +8,21 @@ namespace Ringout.Tests.Online;
 /// <summary>The matchmaking screen: the scripted search, cancelling it, the quit on a lost connection, and room requests.</summary>
 public class MatchmakingTests
 {
-    /// <summary>Reseeding with this just before the start button makes every wait of the search its shortest.</summary>
-    private const int ShortestSearchSeed = 795;
+    /// <summary>The search's status lines in the order they show, each with its wait: whole seconds in [Min, Max).</summary>
+    private static readonly (string Text, int Min, int Max)[] SearchLines =
+    [
+        ("connecting to server...", 2, 5),
+        ("connection success!", 1, 3),
+        ("looking for room..", 2, 5),
+        ("room found, joining game.", 1, 3),
+        ("waiting for players...", 2, 5),
+        ("starting game. enjoy!", 1, 3),
+    ];
+
+    /// <summary>The leaving fade between the last line's wait and the load of the match.</summary>
+    private const double LeaveFade = 0.25;
+
+    private static readonly string[] SearchTexts = SearchLines.Select(l => l.Text).ToArray();
 
     private static (LobbyRun run, MatchLobby lobby) ConnectedMatchmaking()
     {
@@ -33,10 +46,18 @@ public class MatchmakingTests
         return seen.Zip(seen.Skip(1), (a, b) => (a.text, b.at - a.at)).ToList();
     }
 
+    public enum Draws { Lowest, Highest, Seeded }
+
+    /// <summary>
+    /// With every draw the lowest of its range each line stays its shortest wait and the search takes
+    /// 9.25 s; with every draw the highest, its longest and 18.25 s; with the seeded source, whole
+    /// seconds inside each range.
+    /// </summary>
     [Theory]
-    [InlineData(ShortestSearchSeed)]
-    [InlineData(7)]
-    public void Search_ShowsTheSixLinesInOrder_WithWholeSecondWaits_ThenTheMatch(int seed)
+    [InlineData(Draws.Lowest)]
+    [InlineData(Draws.Highest)]
+    [InlineData(Draws.Seeded)]
+    public void Search_ShowsTheSixLinesInOrder_WithWholeSecondWaits_ThenTheMatch(Draws draws)
     {
         var (run, lobby) = ConnectedMatchmaking();
         using var _ = run;
@@ -44,7 +65,8 @@ public class MatchmakingTests
         Assert.Equal(run.Room.PlayersOnline + " players online", lobby.connectedPlayers.Text);
         CharacterDataController.instance!.gold = 77;
 
-        run.Game.Random.Reseed(seed);
+        if (draws == Draws.Lowest) run.Game.Random.DrawFrom(EdgeDraws.Lowest());
+        if (draws == Draws.Highest) run.Game.Random.DrawFrom(EdgeDraws.Highest());
         run.Click("startButton");
         Assert.True(run.Shown("cancelButton"));
         Assert.True(run.Shown("lookingForPlayersObj"));
@@ -54,19 +76,22 @@ public class MatchmakingTests
         Assert.False(File.Exists(run.SavePath("progress.data")));
 
         var shown = WatchSearch(run, lobby);
-        Assert.Equal(MatchLobby.SearchLines, shown.Select(s => s.text));
+        Assert.Equal(SearchTexts, shown.Select(s => s.text));
         const double frame = HeadlessHost.DefaultFrameTime;
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < SearchLines.Length; i++)
         {
             // The last line stays through the quarter-second fade, then the match loads.
-            var seconds = shown[i].seconds - (i == 5 ? MatchLobby.LeaveFade : 0);
-            var (min, max) = MatchLobby.SearchWaits[i];
+            var seconds = shown[i].seconds - (i == SearchLines.Length - 1 ? LeaveFade : 0);
+            var (text, min, max) = SearchLines[i];
             var whole = Math.Round(seconds);
             Assert.InRange(seconds, whole - 1e-6, whole + frame + 1e-6);
-            Assert.InRange((int)whole, min, max - 1);
-            if (seed == ShortestSearchSeed) Assert.Equal(min, (int)whole);
+            Assert.True(whole >= min && whole < max, $"\"{text}\" stayed {seconds:0.###} s, outside [{min}, {max})");
+            if (draws == Draws.Lowest) Assert.True(whole == min, $"\"{text}\" stayed {seconds:0.###} s at its shortest, not {min} s");
+            if (draws == Draws.Highest) Assert.True(whole == max - 1, $"\"{text}\" stayed {seconds:0.###} s at its longest, not {max - 1} s");
         }
-        if (seed == ShortestSearchSeed) Assert.InRange(shown.Sum(s => s.seconds), 9.25 - 1e-6, 9.25 + 8 * frame);
+        double total = shown.Sum(s => s.seconds);
+        if (draws == Draws.Lowest) Assert.InRange(total, 9.25 - 1e-6, 9.25 + 8 * frame);
+        if (draws == Draws.Highest) Assert.InRange(total, 18.25 - 1e-6, 18.25 + 8 * frame);
     }
 
     [Fact]
@@ -83,7 +108,7 @@ public class MatchmakingTests
         Assert.False(run.Shown("lookingForPlayersObj"));
         run.Run(12f);
         Assert.Equal(LobbyScene.Name, run.Scene);
-        Assert.DoesNotContain(lobby.statusText.Text, MatchLobby.SearchLines);
+        Assert.DoesNotContain(lobby.statusText.Text, SearchTexts);
 
         run.Click("startButton");
         Assert.Equal("connecting to server...", lobby.statusText.Text);
@@ -94,7 +119,7 @@ public class MatchmakingTests
     {
         var (run, lobby) = ConnectedMatchmaking();
         using var _ = run;
-        run.Game.Random.Reseed(ShortestSearchSeed);
+        run.Game.Random.DrawFrom(EdgeDraws.Lowest()); // the shortest search
         run.Click("startButton");
         Assert.True(run.RunUntil(() => lobby.statusText.Text == "starting game. enjoy!", 10f));
         Assert.True(run.RunUntil(() => run.Shown("FadeIn"), 1.1f));
@@ -176,7 +201,7 @@ public class MatchmakingTests
     {
         var (run, lobby) = ConnectedMatchmaking();
         using var _ = run;
-        run.Game.Random.Reseed(ShortestSearchSeed);
+        run.Game.Random.DrawFrom(EdgeDraws.Lowest()); // the shortest search
         run.Click("startButton");
         Assert.True(run.RunUntil(() => lobby.statusText.Text == "starting game. enjoy!", 10f));
         run.Room.Faults = new RoomFaults { DropAfterSeconds = 0 };
