@@ -19,11 +19,11 @@ public static class NoticeObjects
         var root = UiKit.Canvas(g, PlayerNoticeBanner.ObjectName, SortOrder);
         g.KeepAcrossLoads(root);
         // Between the corner buttons every screen keeps at the bottom (the title's reset and quit, the round's stick and charge button).
-        var band = UiKit.Panel(root, "playerNotice", UiAnchor.Bottom, new Vector2(0, -40), new Vector2(1080, 100), UiKit.Ink.WithAlpha(0.94f), 36f);
+        var band = UiKit.Panel(root, "playerNotice", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(1080, 84), UiKit.Ink.WithAlpha(0.94f), 32f);
         band.GetComponent<UiImage>()!.RaycastTarget = false;
         var group = band.AddComponent(new UiGroup { BlocksRaycasts = false });
-        var text = UiKit.Label(band, "playerNoticeText", "", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 34f, UiKit.Gold);
-        text.GetComponent<UiRect>()!.Stretch(16f);
+        var text = UiKit.Label(band, "playerNoticeText", "", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 32f, UiKit.Gold);
+        text.GetComponent<UiRect>()!.Stretch(12f);
         text.Wrap = false;
         text.AutoShrink = true;
         root.AddComponent(new PlayerNoticeBanner { text = text, group = group, band = band });
