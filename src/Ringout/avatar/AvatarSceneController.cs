@@ -41,20 +41,13 @@ public sealed partial class AvatarSceneController : Component
     public GameObject questPanel = null!;
     public Color selectedColor = Color.White;
     public Color unselectedColor = new(0.55f, 0.56f, 0.66f);
-    public Template hairButton = null!, eyeButton = null!, mouthButton = null!, handButton = null!;
-    public Transform hairButtonHolder = null!, eyeButtonHolder = null!, mouthButtonHolder = null!, handButtonHolder = null!;
     public GameObject[] hairColorSelectedImages = [], bodyColorSelectedImages = [];
-    public List<GameObject> hairButtonList = new(), eyeButtonList = new(), mouthButtonList = new(), handButtonList = new();
-    public List<UiButton> hairButtonButtonList = new(), eyeButtonButtonList = new(), mouthButtonButtonList = new(), handButtonButtonList = new();
-    public List<UiImage> hairButtonImageList = new(), eyeButtonImageList = new(), mouthButtonImageList = new(), handButtonImageList = new();
-    public GameObject[] hairLockList = [], eyeLockList = [], mouthLockList = [], handLockList = [];
-    public GameObject[] hairSelectedList = [], eyeSelectedList = [], mouthSelectedList = [], handSelectedList = [];
+
+    /// <summary>The four item categories in tab order: entry i belongs to tab i and panel i.</summary>
+    public readonly ItemCategory[] categories = [ItemCategory.Hair(), ItemCategory.Eyes(), ItemCategory.Mouth(), ItemCategory.Gloves()];
 
     /// <summary>Shows "coming soon" for the buttons whose screen is not in this build.</summary>
     public ScreenNotice? notice;
-
-    private static readonly string[] CategoryNames = ["hair", "eyes", "mouth", "gloves"];
-    private static readonly string[] ButtonNames = ["hairButton", "eyeButton", "mouthButton", "handButton"];
 
     private static CharacterDataController? Record => CharacterDataController.instance;
     private static LoadCharacterData? Wardrobe => LoadCharacterData.instance;
@@ -99,45 +92,38 @@ public sealed partial class AvatarSceneController : Component
 
     private void SpawnButtons()
     {
-        hairButtonList.Clear(); eyeButtonList.Clear(); mouthButtonList.Clear(); handButtonList.Clear();
-        hairButtonButtonList.Clear(); eyeButtonButtonList.Clear(); mouthButtonButtonList.Clear(); handButtonButtonList.Clear();
-        hairButtonImageList.Clear(); eyeButtonImageList.Clear(); mouthButtonImageList.Clear(); handButtonImageList.Clear();
-
-        var slots = new List<ItemSlot>[4];
-        for (int c = Hair; c <= Gloves; c++)
+        foreach (var category in categories)
         {
-            slots[c] = new List<ItemSlot>();
-            int count = CatalogueCount(c);
-            for (int i = 0; i < count; i++)
+            category.buttonObjects.Clear();
+            category.buttons.Clear();
+            category.images.Clear();
+            var items = category.Items(Wardrobe);
+            var slots = new List<ItemSlot>(items.Length);
+            for (int i = 0; i < items.Length; i++)
             {
-                var copy = Game.Instantiate(TemplateOf(c), HolderOf(c));
-                copy.Name = ButtonNames[c] + i.ToString(CultureInfo.InvariantCulture);
-                var slot = copy.GetComponent<ItemSlot>() ?? throw new InvalidOperationException($"The {CategoryNames[c]} item template has no {nameof(ItemSlot)}.");
-                ObjectsOf(c).Add(copy);
-                ImagesOf(c).Add(slot.icon);
-                ButtonsOf(c).Add(slot.button);
-                var (sprite, cost, name) = Item(c, i);
-                slot.icon.Sprite = sprite;
-                slot.itemName = name;
-                slot.cost = cost;
-                slot.currency = "gold";
-                if (slot.price != null) slot.price.Text = cost.ToString(CultureInfo.InvariantCulture);
-                var click = ClickOf(c);
+                var template = category.button ?? throw new InvalidOperationException($"The {category.caption} category has no item template.");
+                var copy = Game.Instantiate(template, category.holder);
+                copy.Name = category.buttonName + i.ToString(CultureInfo.InvariantCulture);
+                var slot = copy.GetComponent<ItemSlot>() ?? throw new InvalidOperationException($"The {category.caption} item template has no {nameof(ItemSlot)}.");
+                category.buttonObjects.Add(copy);
+                category.images.Add(slot.icon);
+                category.buttons.Add(slot.button);
+                var item = items[i];
+                slot.icon.Sprite = item.image;
+                slot.itemName = ItemNames.Of(item.mesh);
+                slot.cost = item.cost;
+                slot.currency = category.currency.Name;
+                if (slot.price != null) slot.price.Text = item.cost.ToString(CultureInfo.InvariantCulture);
+                var clicked = category;
                 int index = i;
-                slot.button.OnClick.AddListener(() => click(index));
-                slots[c].Add(slot);
+                slot.button.OnClick.AddListener(() => ItemClick(clicked, index));
+                slots.Add(slot);
             }
+            // Each button's own two markers, so entry i of every marker array is the marker on button i.
+            category.lockMarkers = slots.Select(s => s.lockMarker).ToArray();
+            category.selectedMarkers = slots.Select(s => s.selectedMarker).ToArray();
         }
-
-        // Each button's own two markers, so entry i of every marker array is the marker on button i.
-        hairLockList = Markers(slots[Hair], locks: true); hairSelectedList = Markers(slots[Hair], locks: false);
-        eyeLockList = Markers(slots[Eyes], locks: true); eyeSelectedList = Markers(slots[Eyes], locks: false);
-        mouthLockList = Markers(slots[Mouth], locks: true); mouthSelectedList = Markers(slots[Mouth], locks: false);
-        handLockList = Markers(slots[Gloves], locks: true); handSelectedList = Markers(slots[Gloves], locks: false);
     }
-
-    private static GameObject[] Markers(List<ItemSlot> slots, bool locks) =>
-        slots.Select(s => locks ? s.lockMarker : s.selectedMarker).ToArray();
 
     private void Initialize()
     {
@@ -184,8 +170,8 @@ public sealed partial class AvatarSceneController : Component
         if (Record is not { } c) return;
         // A record that never had a level (0) is a new player's: level 1, as the level manager counts it.
         level.Text = c.level < 100 ? Math.Max(1, c.level).ToString(CultureInfo.InvariantCulture) : "max";
-        if (eyeButtonImageList.Count > 0)
-            avatar.Sprite = eyeButtonImageList[UnlockTable.Shown(c.eyeTypeIndex, eyeButtonImageList.Count)].Sprite;
+        var eyes = Category(Eyes).images;
+        if (eyes.Count > 0) avatar.Sprite = eyes[UnlockTable.Shown(c.eyeTypeIndex, eyes.Count)].Sprite;
     }
 
     // ---- colours --------------------------------------------------------------------------------
@@ -242,36 +228,23 @@ public sealed partial class AvatarSceneController : Component
 
     // ---- items ----------------------------------------------------------------------------------
 
-    private Action<int> ClickOf(int category) => category switch
-    {
-        Hair => HairButtonClick,
-        Eyes => EyeButtonClick,
-        Mouth => MouthButtonClick,
-        _ => HandButtonClick,
-    };
-
-    private void HairButtonClick(int index) => ItemClick(Hair, index);
-    private void EyeButtonClick(int index) => ItemClick(Eyes, index);
-    private void MouthButtonClick(int index) => ItemClick(Mouth, index);
-    private void HandButtonClick(int index) => ItemClick(Gloves, index);
-
     /// <summary>An item button: puts an owned item on, or asks to unlock a locked one.</summary>
-    private void ItemClick(int category, int index)
+    private void ItemClick(ItemCategory category, int index)
     {
         Play(SoundIndex.Click);
         buttonIndex = index;
         if (Record is not { } c) return;
-        if (UnlockTable.Owns(TableOf(c, category), index))
+        if (UnlockTable.Owns(category.Unlocks(c), index))
         {
-            SetSelection(c, category, index);
+            category.Selection(c) = index;
             Wardrobe?.LoadCharacter();
-            if (category == Eyes) UpdateProgress();
-            var selected = SelectedOf(category);
-            ShowOne(selected, Math.Min(CatalogueCount(category), selected.Length), index);
+            if (category == Category(Eyes)) UpdateProgress();
+            var selected = category.selectedMarkers;
+            ShowOne(selected, Math.Min(category.Items(Wardrobe).Length, selected.Length), index);
         }
         else
         {
-            OpenUnlockDialog(category, index);
+            ItemPurchase.Ask(Dialog, category, category.Items(Wardrobe)[index]);
         }
     }
 
@@ -279,97 +252,36 @@ public sealed partial class AvatarSceneController : Component
     private void UpdateSelectedButton()
     {
         if (Record is not { } c) return;
-        int count = CatalogueCount(Hair);
-        for (int cat = Hair; cat <= Gloves; cat++)
+        // The hair list's count walks every category: the others are never shorter.
+        int count = Category(Hair).Items(Wardrobe).Length;
+        foreach (var category in categories)
         {
-            var markers = SelectedOf(cat);
+            var markers = category.selectedMarkers;
             for (int i = 0; i < count && i < markers.Length; i++) markers[i].SetActive(false);
         }
-        int shown = panelButtonIndex is Hair or Eyes or Mouth ? panelButtonIndex : Gloves;
-        var list = SelectedOf(shown);
+        var shown = Category(panelButtonIndex is Hair or Eyes or Mouth ? panelButtonIndex : Gloves);
+        var list = shown.selectedMarkers;
         int n = Math.Min(count, list.Length);
-        if (n > 0) list[UnlockTable.Shown(SelectionOf(c, shown), n)].SetActive(true);
+        if (n > 0) list[UnlockTable.Shown(shown.Selection(c), n)].SetActive(true);
     }
 
     /// <summary>Owned items show a white icon and no lock; locked ones their lock and a dimmed icon.</summary>
     private void UpdateLockStatus()
     {
         if (Record is not { } c) return;
-        int count = CatalogueCount(Hair);
-        for (int i = 0; i < count; i++)
+        int count = Category(Hair).Items(Wardrobe).Length;
+        foreach (var category in categories)
         {
-            for (int cat = Hair; cat <= Gloves; cat++)
+            var locks = category.lockMarkers;
+            var images = category.images;
+            for (int i = 0; i < count && i < locks.Length && i < images.Count; i++)
             {
-                var locks = LocksOf(cat);
-                var images = ImagesOf(cat);
-                if (i >= locks.Length || i >= images.Count) continue;
-                bool owned = UnlockTable.Owns(TableOf(c, cat), i);
+                bool owned = UnlockTable.Owns(category.Unlocks(c), i);
                 locks[i].SetActive(!owned);
                 images[i].Color = owned ? Color.White : unselectedColor;
             }
         }
     }
 
-    // ---- categories -----------------------------------------------------------------------------
-
-    private static int CatalogueCount(int category)
-    {
-        if (Wardrobe is not { } w) return 0;
-        return category switch
-        {
-            Hair => w.scriptableHair.Length,
-            Eyes => w.scriptableEye.Length,
-            Mouth => w.scriptableMouth.Length,
-            Gloves => w.scriptableHands.Length,
-            _ => 0,
-        };
-    }
-
-    /// <summary>Catalogue entry <paramref name="index"/> of a category: its icon, its price in gold and its name.</summary>
-    private static (Sprite? Image, int Cost, string Name) Item(int category, int index)
-    {
-        var w = Wardrobe!;
-        return category switch
-        {
-            Hair => (w.scriptableHair[index].image, w.scriptableHair[index].cost, ItemNames.Of(w.scriptableHair[index].hairMesh)),
-            Eyes => (w.scriptableEye[index].image, w.scriptableEye[index].cost, ItemNames.Of(w.scriptableEye[index].eyeMesh)),
-            Mouth => (w.scriptableMouth[index].image, w.scriptableMouth[index].cost, ItemNames.Of(w.scriptableMouth[index].mouthMesh)),
-            _ => (w.scriptableHands[index].image, w.scriptableHands[index].cost, ItemNames.Of(w.scriptableHands[index].handMesh)),
-        };
-    }
-
-    private static ref bool[]? TableOf(CharacterDataController c, int category)
-    {
-        if (category == Hair) return ref c.unlokcedHair;
-        if (category == Eyes) return ref c.unlokcedEye;
-        if (category == Mouth) return ref c.unlokcedMouth;
-        return ref c.unlokcedWeapon;
-    }
-
-    private static int SelectionOf(CharacterDataController c, int category) => category switch
-    {
-        Hair => c.hairTypeIndex,
-        Eyes => c.eyeTypeIndex,
-        Mouth => c.mouthTypeIndex,
-        _ => c.handTypeIndex,
-    };
-
-    private static void SetSelection(CharacterDataController c, int category, int index)
-    {
-        switch (category)
-        {
-            case Hair: c.hairTypeIndex = index; break;
-            case Eyes: c.eyeTypeIndex = index; break;
-            case Mouth: c.mouthTypeIndex = index; break;
-            default: c.handTypeIndex = index; break;
-        }
-    }
-
-    private Template TemplateOf(int category) => category switch { Hair => hairButton, Eyes => eyeButton, Mouth => mouthButton, _ => handButton };
-    private Transform HolderOf(int category) => category switch { Hair => hairButtonHolder, Eyes => eyeButtonHolder, Mouth => mouthButtonHolder, _ => handButtonHolder };
-    private List<GameObject> ObjectsOf(int category) => category switch { Hair => hairButtonList, Eyes => eyeButtonList, Mouth => mouthButtonList, _ => handButtonList };
-    private List<UiButton> ButtonsOf(int category) => category switch { Hair => hairButtonButtonList, Eyes => eyeButtonButtonList, Mouth => mouthButtonButtonList, _ => handButtonButtonList };
-    private List<UiImage> ImagesOf(int category) => category switch { Hair => hairButtonImageList, Eyes => eyeButtonImageList, Mouth => mouthButtonImageList, _ => handButtonImageList };
-    private GameObject[] LocksOf(int category) => category switch { Hair => hairLockList, Eyes => eyeLockList, Mouth => mouthLockList, _ => handLockList };
-    private GameObject[] SelectedOf(int category) => category switch { Hair => hairSelectedList, Eyes => eyeSelectedList, Mouth => mouthSelectedList, _ => handSelectedList };
+    private ItemCategory Category(int tab) => categories[tab];
 }

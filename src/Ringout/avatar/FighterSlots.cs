@@ -15,6 +15,16 @@ internal static class FighterSlots
 
     public static void Wear(MeshRenderer slot, Mesh mesh) => slot.Mesh = mesh;
 
+    /// <summary>
+    /// Puts an item on its slot: its mesh, and for an item with a look of its own (gloves, premium
+    /// items) that look's material, the shared asset itself, not a copy.
+    /// </summary>
+    public static void Wear(MeshRenderer slot, ScriptableItem item)
+    {
+        if (item.look is { } look) Wear(slot, item.mesh, look.ToMaterial());
+        else Wear(slot, item.mesh);
+    }
+
     /// <summary>Puts an item's own material on the slot: the shared asset itself, not a copy.</summary>
     public static void Wear(MeshRenderer slot, Mesh mesh, Material material)
     {

@@ -8,11 +8,11 @@ namespace Ringout.Avatar;
 /// </summary>
 public abstract class FighterWardrobe : Component
 {
-    public ScriptableHair[] scriptableHair = Array.Empty<ScriptableHair>();
-    public ScriptableEye[] scriptableEye = Array.Empty<ScriptableEye>();
-    public ScriptableMouth[] scriptableMouth = Array.Empty<ScriptableMouth>();
-    public ScriptableHands[] scriptableHands = Array.Empty<ScriptableHands>();
-    public ScriptablePremiumItem[] scriptablePremiumItems = Array.Empty<ScriptablePremiumItem>();
+    public ScriptableItem[] scriptableHair = Array.Empty<ScriptableItem>();
+    public ScriptableItem[] scriptableEye = Array.Empty<ScriptableItem>();
+    public ScriptableItem[] scriptableMouth = Array.Empty<ScriptableItem>();
+    public ScriptableItem[] scriptableHands = Array.Empty<ScriptableItem>();
+    public ScriptableItem[] scriptablePremiumItems = Array.Empty<ScriptableItem>();
     public MeshRenderer hair = null!, body = null!, eye = null!, mouth = null!, gloves = null!, premium = null!;
     public Color[] hairColors = Array.Empty<Color>();
     public Color[] bodyColors = Array.Empty<Color>();

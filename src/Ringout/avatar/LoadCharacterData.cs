@@ -20,14 +20,12 @@ public sealed class LoadCharacterData : FighterWardrobe
     {
         var c = CharacterDataController.instance;
         if (c == null) return;
-        FighterSlots.Wear(hair, FighterSlots.Pick(scriptableHair, c.hairTypeIndex).hairMesh);
+        FighterSlots.Wear(hair, FighterSlots.Pick(scriptableHair, c.hairTypeIndex));
         FighterSlots.Tint(hair, FighterSlots.Pick(hairColors, c.hairColorIndex));
         FighterSlots.Tint(body, FighterSlots.Pick(bodyColors, c.bodyColorIndex));
-        FighterSlots.Wear(eye, FighterSlots.Pick(scriptableEye, c.eyeTypeIndex).eyeMesh);
-        FighterSlots.Wear(mouth, FighterSlots.Pick(scriptableMouth, c.mouthTypeIndex).mouthMesh);
-        var glove = FighterSlots.Pick(scriptableHands, c.handTypeIndex);
-        FighterSlots.Wear(gloves, glove.handMesh, glove.handMaterial.ToMaterial());
-        var extra = FighterSlots.Pick(scriptablePremiumItems, c.premiumIndex);
-        FighterSlots.Wear(premium, extra.item, extra.material.ToMaterial());
+        FighterSlots.Wear(eye, FighterSlots.Pick(scriptableEye, c.eyeTypeIndex));
+        FighterSlots.Wear(mouth, FighterSlots.Pick(scriptableMouth, c.mouthTypeIndex));
+        FighterSlots.Wear(gloves, FighterSlots.Pick(scriptableHands, c.handTypeIndex));
+        FighterSlots.Wear(premium, FighterSlots.Pick(scriptablePremiumItems, c.premiumIndex));
     }
 }

@@ -29,13 +29,11 @@ public sealed class LoadRandomAICharacter : FighterWardrobe
         int level = CharacterDataController.instance?.level ?? 1;
         var (a, b) = Bounds(level);
         rand = Random.Range(0, a);
-        FighterSlots.Wear(hair, FighterSlots.Pick(scriptableHair, Random.Range(0, b)).hairMesh);
-        FighterSlots.Wear(eye, FighterSlots.Pick(scriptableEye, Random.Range(0, b)).eyeMesh);
-        FighterSlots.Wear(mouth, FighterSlots.Pick(scriptableMouth, Random.Range(0, b)).mouthMesh);
-        var glove = FighterSlots.Pick(scriptableHands, rand);
-        FighterSlots.Wear(gloves, glove.handMesh, glove.handMaterial.ToMaterial());
-        var extra = FighterSlots.Pick(scriptablePremiumItems, rand);
-        FighterSlots.Wear(premium, extra.item, extra.material.ToMaterial());
+        FighterSlots.Wear(hair, FighterSlots.Pick(scriptableHair, Random.Range(0, b)));
+        FighterSlots.Wear(eye, FighterSlots.Pick(scriptableEye, Random.Range(0, b)));
+        FighterSlots.Wear(mouth, FighterSlots.Pick(scriptableMouth, Random.Range(0, b)));
+        FighterSlots.Wear(gloves, FighterSlots.Pick(scriptableHands, rand));
+        FighterSlots.Wear(premium, FighterSlots.Pick(scriptablePremiumItems, rand));
     }
 
     private void LoadColors()

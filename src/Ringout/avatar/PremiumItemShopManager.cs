@@ -33,9 +33,27 @@ public sealed class PremiumItemShopManager : Component
     public UiButton? button;
     public int buttonIndex;
 
+    /// <summary>The premium category: its list, unlock table, selection and price in diamonds.</summary>
+    public readonly ItemCategory category = ItemCategory.Premium();
+
+    private ItemPurchase? purchase;
+
     private static CharacterDataController? Record => CharacterDataController.instance;
-    private static ScriptablePremiumItem[] Catalogue => LoadCharacterData.instance?.scriptablePremiumItems ?? [];
+    private ScriptableItem[] Catalogue => category.Items(LoadCharacterData.instance);
     private static void Play(int sound) => SoundManager.instance?.PlaySingle(sound);
+
+    // The markers and the screen's diamond counter catch up only once the success panel has closed.
+    private ItemPurchase Purchase => purchase ??= new ItemPurchase(this, clickOnConfirm: false,
+        answered: static () => { },
+        paid: static () => { },
+        settled: () =>
+        {
+            CheckStatus();
+            UpdateSelectedItem();
+            AvatarSceneController.instance?.UpdateCurrency();
+        });
+
+    private UnlockDialog Dialog => new(unlockPanel, unlockSuccessPanel, unlockFailedPanel, unlockItemImage, unlockedImage, unlockCostText);
 
     protected override void Start()
     {
@@ -63,7 +81,7 @@ public sealed class PremiumItemShopManager : Component
         for (int i = 0; i < items.Length; i++)
         {
             go = Game.Instantiate(premiumItem, content);
-            go.Name = "premiumButton" + i.ToString(CultureInfo.InvariantCulture);
+            go.Name = category.buttonName + i.ToString(CultureInfo.InvariantCulture);
             var slot = go.GetComponent<ItemSlot>() ?? throw new InvalidOperationException($"The premium item template has no {nameof(ItemSlot)}.");
             img = slot.icon;
             text = slot.price ?? throw new InvalidOperationException("The premium item template has no price label.");
@@ -74,9 +92,9 @@ public sealed class PremiumItemShopManager : Component
             buttonList.Add(button);
             img.Sprite = items[i].image;
             text.Text = items[i].cost.ToString(CultureInfo.InvariantCulture);
-            slot.itemName = ItemNames.Of(items[i].item);
+            slot.itemName = ItemNames.Of(items[i].mesh);
             slot.cost = items[i].cost;
-            slot.currency = "diamonds";
+            slot.currency = category.currency.Name;
             int index = i;
             button.OnClick.AddListener(() => BuyButton(index));
             slots.Add(slot);
@@ -92,7 +110,7 @@ public sealed class PremiumItemShopManager : Component
         int count = Math.Min(Catalogue.Length, lockImageList.Length);
         for (int i = 0; i < count; i++)
         {
-            bool owned = UnlockTable.Owns(c.unlockedPremium, i);
+            bool owned = UnlockTable.Owns(category.Unlocks(c), i);
             lockImageList[i].SetActive(!owned);
             imageList[i].Color = owned ? Color.White : unselectedColor;
         }
@@ -105,8 +123,8 @@ public sealed class PremiumItemShopManager : Component
         for (int i = 0; i < count; i++) selectedImageList[i].SetActive(false);
         if (count == 0) return;
         // A stored index the catalogue does not have is worn as entry 0, and shown so.
-        int shown = UnlockTable.Shown(c.premiumIndex, count);
-        if (UnlockTable.Owns(c.unlockedPremium, shown)) selectedImageList[shown].SetActive(true);
+        int shown = UnlockTable.Shown(category.Selection(c), count);
+        if (UnlockTable.Owns(category.Unlocks(c), shown)) selectedImageList[shown].SetActive(true);
     }
 
     /// <summary>Entry <paramref name="index"/>'s button: wears an owned item, or asks to buy a locked one.</summary>
@@ -115,70 +133,20 @@ public sealed class PremiumItemShopManager : Component
         Play(SoundIndex.Click);
         buttonIndex = index;
         if (Record is not { } c || (uint)index >= (uint)Catalogue.Length) return;
-        if (UnlockTable.Owns(c.unlockedPremium, index))
+        if (UnlockTable.Owns(category.Unlocks(c), index))
         {
-            c.premiumIndex = index;
+            category.Selection(c) = index;
             LoadCharacterData.instance?.LoadCharacter();
             UpdateSelectedItem();
         }
         else
         {
-            unlockPanel.SetActive(true);
-            unlockItemImage.Sprite = Catalogue[index].image;
-            unlockCostText.Text = "unlock for\n" + Catalogue[index].cost.ToString(CultureInfo.InvariantCulture) + " diamonds?";
+            ItemPurchase.Ask(Dialog, category, Catalogue[index]);
         }
     }
 
-    /// <summary>The shop dialog's confirm button.</summary>
-    public void UnlockButton()
-    {
-        // Closed by the first confirm: a second one in the same moment spends nothing.
-        if (!unlockPanel.ActiveSelf) return;
-        if (Record is not { } c || (uint)buttonIndex >= (uint)Catalogue.Length) return;
-        if (UnlockTable.Owns(c.unlockedPremium, buttonIndex))
-        {
-            unlockPanel.SetActive(false);
-            return;
-        }
-        int price = Catalogue[buttonIndex].cost;
-        if (c.gem < price)
-        {
-            StartRoutine(UnlockFailed());
-            return;
-        }
-        c.gem -= price;
-        UnlockTable.Grant(ref c.unlockedPremium, buttonIndex);
-        // On disk before the success panel shows: a purchase the game has confirmed is never lost.
-        c.SaveDurably();
-        StartRoutine(UnlockSuccessful(buttonIndex));
-    }
+    /// <summary>The shop dialog's confirm button (it plays no click of its own).</summary>
+    public void UnlockButton() => Purchase.Confirm(Dialog, category, buttonIndex);
 
-    public void CancelUnlockButton()
-    {
-        Play(SoundIndex.Click);
-        unlockPanel.SetActive(false);
-    }
-
-    private IEnumerator<Wait> UnlockSuccessful(int bought)
-    {
-        Play(SoundIndex.Confirm);
-        unlockedImage.Sprite = Catalogue[bought].image;
-        unlockSuccessPanel.SetActive(true);
-        unlockPanel.SetActive(false);
-        yield return Wait.Seconds(AvatarSceneController.ResultSeconds);
-        CheckStatus();
-        CharacterDataController.instance?.Save();
-        UpdateSelectedItem();
-        AvatarSceneController.instance?.UpdateCurrency();
-        unlockSuccessPanel.SetActive(false);
-    }
-
-    private IEnumerator<Wait> UnlockFailed()
-    {
-        Play(SoundIndex.UnlockFailed);
-        unlockFailedPanel.SetActive(true);
-        unlockPanel.SetActive(false);
-        yield return Wait.Seconds(AvatarSceneController.ResultSeconds);
-        unlockFailedPanel.SetActive(false);
-    }
+    public void CancelUnlockButton() => Purchase.Cancel(Dialog);
 }

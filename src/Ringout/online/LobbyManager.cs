@@ -23,7 +23,7 @@ public sealed partial class LobbyManager : Component
     public const int LobbyTracks = 3;
 
     /// <summary>How many quests the quest tables hold entries for.</summary>
-    public const int QuestCount = 25;
+    public const int QuestCount = QuestDataController.QuestTableSize;
 
     /// <summary>The lobby of the open scene.</summary>
     public static LobbyManager? instance;
@@ -128,57 +128,13 @@ public sealed partial class LobbyManager : Component
         quest?.Load();
         progress?.Load();
 
-        if (character != null)
-        {
-            character.level = 1;
-            character.exp = 0f;
-            character.requiredExp = PlayerLevelManager.RequiredExp(1);
-            character.gold = 0;
-            character.gem = 0;
-            character.hairColorIndex = 0;
-            character.hairTypeIndex = 0;
-            character.eyeTypeIndex = 0;
-            character.mouthTypeIndex = 0;
-            character.handTypeIndex = 0;
-            character.bodyColorIndex = 0;
-        }
-        if (progress != null)
-        {
-            progress.kills = 0;
-            progress.wins = 0;
-            progress.deaths = 0;
-            progress.hammers = 0;
-            progress.bombs = 0;
-        }
-        if (character != null)
-        {
-            character.unlokcedEye = Cleared(character.unlokcedEye, CharacterDataController.UnlockTableSize);
-            character.unlokcedHair = Cleared(character.unlokcedHair, CharacterDataController.UnlockTableSize);
-            character.unlokcedMouth = Cleared(character.unlokcedMouth, CharacterDataController.UnlockTableSize);
-            character.unlokcedWeapon = Cleared(character.unlokcedWeapon, CharacterDataController.UnlockTableSize);
-        }
-        if (quest != null)
-        {
-            quest.questCompleted = Cleared(quest.questCompleted, QuestCount);
-            quest.claimedQuest = Cleared(quest.claimedQuest, QuestCount);
-        }
-        if (character != null)
-        {
-            // The free starting items.
-            character.unlokcedHair![0] = true;
-            character.unlokcedEye![0] = true;
-            character.unlokcedMouth![0] = true;
-            character.unlokcedWeapon![0] = true;
-        }
+        // What each record sets back and what it keeps is in its field list.
+        character?.ResetProgress();
+        if (character != null) character.requiredExp = PlayerLevelManager.RequiredExp(character.level);
+        progress?.ResetProgress();
+        quest?.ResetProgress();
         RecordSaves.SaveTogether(character, quest, progress);
     }
-
-    /// <summary>
-    /// The table with every entry false, at least <paramref name="size"/> long: a file may hold a
-    /// shorter table (or none) and a fresh quest record has empty ones, while a reset must leave
-    /// every item and quest of the game addressable. A longer table keeps its length.
-    /// </summary>
-    private static bool[] Cleared(bool[]? table, int size) => new bool[Math.Max(size, table?.Length ?? 0)];
 
     private void OnConnectedToMaster() => ShowConnected();
 

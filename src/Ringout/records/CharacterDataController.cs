@@ -14,6 +14,9 @@ public sealed class CharacterDataController : RecordController
     /// <summary>How many entries each unlock table has when the game makes it.</summary>
     public const int UnlockTableSize = 20;
 
+    /// <summary>The level a fresh start begins at.</summary>
+    public const int StartingLevel = 1;
+
     public static CharacterDataController? instance;
 
     /// <summary>The record's file name, appended to the data directory path.</summary>
@@ -52,70 +55,22 @@ public sealed class CharacterDataController : RecordController
         ReserveSaveRoom();
     }
 
-    // Filled afresh for each encoding, so a save makes no record of its own.
-    private readonly CharacterData encoded = new();
-
-    internal override ReadOnlySpan<byte> EncodeReused()
-    {
-        var record = encoded;
-        record.hairTypeIndex = hairTypeIndex;
-        record.hairColorIndex = hairColorIndex;
-        record.bodyColorIndex = bodyColorIndex;
-        record.eyeTypeIndex = eyeTypeIndex;
-        record.mouthTypeIndex = mouthTypeIndex;
-        record.handTypeIndex = handTypeIndex;
-        record.premiumIndex = premiumIndex;
-        record.unlokcedHair = unlokcedHair;
-        record.unlokcedEye = unlokcedEye;
-        record.unlokcedMouth = unlokcedMouth;
-        record.unlokcedWeapon = unlokcedWeapon;
-        record.unlockedPremium = unlockedPremium;
-        record.gold = gold;
-        record.gem = gem;
-        record.level = level;
-        record.exp = exp;
-        return CharacterDataFormat.EncodeReused(record);
-    }
+    internal override ReadOnlySpan<byte> EncodeReused() => CharacterDataFormat.Fields.EncodeReused(this);
 
     public override void Load()
     {
         if (ReadFile(CharacterDataFormat.Decode) is not { } record) return;
-        hairTypeIndex = record.hairTypeIndex;
-        hairColorIndex = record.hairColorIndex;
-        bodyColorIndex = record.bodyColorIndex;
-        eyeTypeIndex = record.eyeTypeIndex;
-        mouthTypeIndex = record.mouthTypeIndex;
-        handTypeIndex = record.handTypeIndex;
-        premiumIndex = record.premiumIndex;
-        unlokcedHair = record.unlokcedHair;
-        unlokcedEye = record.unlokcedEye;
-        unlokcedMouth = record.unlokcedMouth;
-        unlokcedWeapon = record.unlokcedWeapon;
-        unlockedPremium = record.unlockedPremium;
-        gold = record.gold;
-        gem = record.gem;
-        level = record.level;
-        exp = record.exp;
+        CharacterDataFormat.Fields.Load(record, this);
     }
+
+    /// <summary>
+    /// Sets the working copy back to a fresh start (level 1, no currency, item 0 of every normal
+    /// category worn and the only one owned), keeping the premium selection and premium table. Saves nothing.
+    /// </summary>
+    internal void ResetProgress() => CharacterDataFormat.Fields.Reset(this);
 
     // A table the file holds stays as stored, whatever its length; one it lacks starts as the game makes
     // it, with each category's first item free and so owned. An empty table is what the scene gives a
     // controller before any file is read: it never holds a player's purchases.
-    private void ManageBools()
-    {
-        unlokcedHair = OrDefault(unlokcedHair);
-        unlokcedEye = OrDefault(unlokcedEye);
-        unlokcedMouth = OrDefault(unlokcedMouth);
-        unlokcedWeapon = OrDefault(unlokcedWeapon);
-        unlockedPremium = OrDefault(unlockedPremium);
-    }
-
-    private static bool[] OrDefault(bool[]? table) => table is { Length: > 0 } ? table : DefaultUnlocks();
-
-    private static bool[] DefaultUnlocks()
-    {
-        var table = new bool[UnlockTableSize];
-        table[0] = true;
-        return table;
-    }
+    private void ManageBools() => CharacterDataFormat.Fields.FillWhenMissing(this);
 }

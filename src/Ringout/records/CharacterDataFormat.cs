@@ -1,54 +1,44 @@
+using Field = Ringout.Records.RecordField<Ringout.Records.CharacterDataController, Ringout.Records.CharacterData>;
+
 namespace Ringout.Records;
 
-/// <summary>The character record's members as "char.data" lists them: sixteen, in field order.</summary>
+/// <summary>
+/// The character record's field list, as "char.data" lists its sixteen members, in field order. The
+/// selections, gold, diamonds, level and experience go back to a fresh start on a progress reset, and
+/// so do the four normal unlock tables (item 0 owned); the premium selection and the premium table
+/// stay. A table the file lacks starts as the game makes it.
+/// </summary>
 internal static class CharacterDataFormat
 {
     public const string ClassName = nameof(CharacterData);
 
+    public static readonly RecordShape<CharacterDataController, CharacterData> Fields = new(ClassName,
+        Field.Int32(nameof(CharacterData.hairTypeIndex), static c => ref c.hairTypeIndex, static r => ref r.hairTypeIndex, RecordResets.ToZero),
+        Field.Int32(nameof(CharacterData.hairColorIndex), static c => ref c.hairColorIndex, static r => ref r.hairColorIndex, RecordResets.ToZero),
+        Field.Int32(nameof(CharacterData.bodyColorIndex), static c => ref c.bodyColorIndex, static r => ref r.bodyColorIndex, RecordResets.ToZero),
+        Field.Int32(nameof(CharacterData.eyeTypeIndex), static c => ref c.eyeTypeIndex, static r => ref r.eyeTypeIndex, RecordResets.ToZero),
+        Field.Int32(nameof(CharacterData.mouthTypeIndex), static c => ref c.mouthTypeIndex, static r => ref r.mouthTypeIndex, RecordResets.ToZero),
+        Field.Int32(nameof(CharacterData.handTypeIndex), static c => ref c.handTypeIndex, static r => ref r.handTypeIndex, RecordResets.ToZero),
+        Field.Int32(nameof(CharacterData.premiumIndex), static c => ref c.premiumIndex, static r => ref r.premiumIndex, reset: null),
+        Field.Booleans(nameof(CharacterData.unlokcedHair), static c => ref c.unlokcedHair, static r => ref r.unlokcedHair, ResetUnlocks, NewUnlocks),
+        Field.Booleans(nameof(CharacterData.unlokcedEye), static c => ref c.unlokcedEye, static r => ref r.unlokcedEye, ResetUnlocks, NewUnlocks),
+        Field.Booleans(nameof(CharacterData.unlokcedMouth), static c => ref c.unlokcedMouth, static r => ref r.unlokcedMouth, ResetUnlocks, NewUnlocks),
+        Field.Booleans(nameof(CharacterData.unlokcedWeapon), static c => ref c.unlokcedWeapon, static r => ref r.unlokcedWeapon, ResetUnlocks, NewUnlocks),
+        Field.Booleans(nameof(CharacterData.unlockedPremium), static c => ref c.unlockedPremium, static r => ref r.unlockedPremium, reset: null, NewUnlocks),
+        Field.Int32(nameof(CharacterData.gold), static c => ref c.gold, static r => ref r.gold, RecordResets.ToZero),
+        Field.Int32(nameof(CharacterData.gem), static c => ref c.gem, static r => ref r.gem, RecordResets.ToZero),
+        Field.Int32(nameof(CharacterData.level), static c => ref c.level, static r => ref r.level, static _ => CharacterDataController.StartingLevel),
+        Field.Single(nameof(CharacterData.exp), static c => ref c.exp, static r => ref r.exp, RecordResets.ToZero));
+
     public static byte[] Encode(CharacterData r) => EncodeReused(r).ToArray();
 
     /// <summary>The file's bytes in the encoding thread's own buffer, valid until its next encoding.</summary>
-    internal static ReadOnlySpan<byte> EncodeReused(CharacterData r) => NrbfRecordWriter.WriteReused(ClassName,
-    [
-        RecordMember.Int32(nameof(r.hairTypeIndex), r.hairTypeIndex),
-        RecordMember.Int32(nameof(r.hairColorIndex), r.hairColorIndex),
-        RecordMember.Int32(nameof(r.bodyColorIndex), r.bodyColorIndex),
-        RecordMember.Int32(nameof(r.eyeTypeIndex), r.eyeTypeIndex),
-        RecordMember.Int32(nameof(r.mouthTypeIndex), r.mouthTypeIndex),
-        RecordMember.Int32(nameof(r.handTypeIndex), r.handTypeIndex),
-        RecordMember.Int32(nameof(r.premiumIndex), r.premiumIndex),
-        RecordMember.BooleanArray(nameof(r.unlokcedHair), r.unlokcedHair),
-        RecordMember.BooleanArray(nameof(r.unlokcedEye), r.unlokcedEye),
-        RecordMember.BooleanArray(nameof(r.unlokcedMouth), r.unlokcedMouth),
-        RecordMember.BooleanArray(nameof(r.unlokcedWeapon), r.unlokcedWeapon),
-        RecordMember.BooleanArray(nameof(r.unlockedPremium), r.unlockedPremium),
-        RecordMember.Int32(nameof(r.gold), r.gold),
-        RecordMember.Int32(nameof(r.gem), r.gem),
-        RecordMember.Int32(nameof(r.level), r.level),
-        RecordMember.Single(nameof(r.exp), r.exp),
-    ]);
+    internal static ReadOnlySpan<byte> EncodeReused(CharacterData r) => Fields.EncodeRecordReused(r);
 
-    public static CharacterData Decode(byte[] payload)
-    {
-        var m = NrbfRecordReader.Open(payload, ClassName);
-        return new CharacterData
-        {
-            hairTypeIndex = m.Int32(nameof(CharacterData.hairTypeIndex)),
-            hairColorIndex = m.Int32(nameof(CharacterData.hairColorIndex)),
-            bodyColorIndex = m.Int32(nameof(CharacterData.bodyColorIndex)),
-            eyeTypeIndex = m.Int32(nameof(CharacterData.eyeTypeIndex)),
-            mouthTypeIndex = m.Int32(nameof(CharacterData.mouthTypeIndex)),
-            handTypeIndex = m.Int32(nameof(CharacterData.handTypeIndex)),
-            premiumIndex = m.Int32(nameof(CharacterData.premiumIndex)),
-            unlokcedHair = m.BooleanArray(nameof(CharacterData.unlokcedHair)),
-            unlokcedEye = m.BooleanArray(nameof(CharacterData.unlokcedEye)),
-            unlokcedMouth = m.BooleanArray(nameof(CharacterData.unlokcedMouth)),
-            unlokcedWeapon = m.BooleanArray(nameof(CharacterData.unlokcedWeapon)),
-            unlockedPremium = m.BooleanArray(nameof(CharacterData.unlockedPremium)),
-            gold = m.Int32(nameof(CharacterData.gold)),
-            gem = m.Int32(nameof(CharacterData.gem)),
-            level = m.Int32(nameof(CharacterData.level)),
-            exp = m.Single(nameof(CharacterData.exp)),
-        };
-    }
+    public static CharacterData Decode(byte[] payload) => Fields.Decode(payload);
+
+    private static bool[]? ResetUnlocks(bool[]? table) => RecordResets.ClearedButFirst(table, CharacterDataController.UnlockTableSize);
+
+    // Each category's first item is free and so owned from the start.
+    private static bool[]? NewUnlocks() => RecordResets.ClearedButFirst(null, CharacterDataController.UnlockTableSize);
 }

@@ -42,21 +42,7 @@ public sealed class ProgressDataController : RecordController
         OpenFile();
     }
 
-    // Filled afresh for each encoding, so a save makes no record of its own.
-    private readonly ProgressData encoded = new();
-
-    internal override ReadOnlySpan<byte> EncodeReused()
-    {
-        var record = encoded;
-        record.wins = wins;
-        record.lose = lose;
-        record.kills = kills;
-        record.deaths = deaths;
-        record.bombs = bombs;
-        record.hammers = hammers;
-        record.restartCountForAds = restartCountForAds;
-        return ProgressDataFormat.EncodeReused(record);
-    }
+    internal override ReadOnlySpan<byte> EncodeReused() => ProgressDataFormat.Fields.EncodeReused(this);
 
     public override void Load()
     {
@@ -64,12 +50,9 @@ public sealed class ProgressDataController : RecordController
         if (LastRead is ReadOutcome.MovedAside or ReadOutcome.LeftAlone) CountersUnknown = true;
         if (record == null) return;
         CountersUnknown = false;
-        wins = record.wins;
-        lose = record.lose;
-        kills = record.kills;
-        deaths = record.deaths;
-        bombs = record.bombs;
-        hammers = record.hammers;
-        restartCountForAds = record.restartCountForAds;
+        ProgressDataFormat.Fields.Load(record, this);
     }
+
+    /// <summary>Sets the counters of rounds fought back to 0, keeping the losses and the ad counter. Saves nothing.</summary>
+    internal void ResetProgress() => ProgressDataFormat.Fields.Reset(this);
 }

@@ -14,6 +14,9 @@ public sealed class QuestDataController : RecordController
     /// <summary>The record's file name, appended to the data directory path.</summary>
     public const string StoredName = "quest.data";
 
+    /// <summary>How many quests the game has, and so how many entries a quest table is given when it is sized.</summary>
+    public const int QuestTableSize = 25;
+
     public string filename = StoredName;
 
     public bool[]? questCompleted = [];
@@ -28,21 +31,14 @@ public sealed class QuestDataController : RecordController
         OpenFile();
     }
 
-    // Filled afresh for each encoding, so a save makes no record of its own.
-    private readonly QuestData encoded = new();
-
-    internal override ReadOnlySpan<byte> EncodeReused()
-    {
-        var record = encoded;
-        record.questCompleted = questCompleted;
-        record.claimedQuest = claimedQuest;
-        return QuestDataFormat.EncodeReused(record);
-    }
+    internal override ReadOnlySpan<byte> EncodeReused() => QuestDataFormat.Fields.EncodeReused(this);
 
     public override void Load()
     {
         if (ReadFile(QuestDataFormat.Decode) is not { } record) return;
-        questCompleted = record.questCompleted;
-        claimedQuest = record.claimedQuest;
+        QuestDataFormat.Fields.Load(record, this);
     }
+
+    /// <summary>Marks every quest not done and not claimed, one entry per quest at least. Saves nothing.</summary>
+    internal void ResetProgress() => QuestDataFormat.Fields.Reset(this);
 }

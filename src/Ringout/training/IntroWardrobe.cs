@@ -16,13 +16,11 @@ public sealed class IntroWardrobe : FighterWardrobe
     {
         FighterSlots.Tint(hair, hairColors[random.Range(0, hairColors.Length)]);
         FighterSlots.Tint(body, bodyColors[random.Range(0, bodyColors.Length)]);
-        FighterSlots.Wear(hair, FighterSlots.Pick(scriptableHair, random.Range(0, scriptableHair.Length)).hairMesh);
-        FighterSlots.Wear(eye, FighterSlots.Pick(scriptableEye, random.Range(0, scriptableEye.Length)).eyeMesh);
-        FighterSlots.Wear(mouth, FighterSlots.Pick(scriptableMouth, random.Range(0, scriptableMouth.Length)).mouthMesh);
+        FighterSlots.Wear(hair, FighterSlots.Pick(scriptableHair, random.Range(0, scriptableHair.Length)));
+        FighterSlots.Wear(eye, FighterSlots.Pick(scriptableEye, random.Range(0, scriptableEye.Length)));
+        FighterSlots.Wear(mouth, FighterSlots.Pick(scriptableMouth, random.Range(0, scriptableMouth.Length)));
         int set = random.Range(0, Math.Min(scriptableHands.Length, scriptablePremiumItems.Length));
-        var glove = FighterSlots.Pick(scriptableHands, set);
-        FighterSlots.Wear(gloves, glove.handMesh, glove.handMaterial.ToMaterial());
-        var extra = FighterSlots.Pick(scriptablePremiumItems, set);
-        FighterSlots.Wear(premium, extra.item, extra.material.ToMaterial());
+        FighterSlots.Wear(gloves, FighterSlots.Pick(scriptableHands, set));
+        FighterSlots.Wear(premium, FighterSlots.Pick(scriptablePremiumItems, set));
     }
 }

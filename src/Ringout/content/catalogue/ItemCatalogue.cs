@@ -40,21 +40,21 @@ public sealed class ItemCatalogue
         var eyes = eyesTask.GetAwaiter().GetResult();
         var gloves = glovesTask.GetAwaiter().GetResult();
         var premium = premiumTask.GetAwaiter().GetResult();
-        Hair = hair.Select((m, i) => new ScriptableHair(m, ItemPrices.Gold(i))).ToArray();
-        Eyes = eyes.Select((m, i) => new ScriptableEye(m, ItemPrices.Gold(i))).ToArray();
-        Mouths = mouths.Select((m, i) => new ScriptableMouth(m, ItemPrices.Gold(i))).ToArray();
-        Gloves = gloves.Select((g, i) => new ScriptableHands(g.Mesh, g.Look, ItemPrices.Gold(i))).ToArray();
-        PremiumItems = premium.Select((p, i) => new ScriptablePremiumItem(p.Mesh, p.Look, ItemPrices.Diamonds(i))).ToArray();
+        Hair = hair.Select((m, i) => new ScriptableItem(ScriptableItem.Kind.Hair, m, ItemPrices.Gold(i))).ToArray();
+        Eyes = eyes.Select((m, i) => new ScriptableItem(ScriptableItem.Kind.Eye, m, ItemPrices.Gold(i))).ToArray();
+        Mouths = mouths.Select((m, i) => new ScriptableItem(ScriptableItem.Kind.Mouth, m, ItemPrices.Gold(i))).ToArray();
+        Gloves = gloves.Select((g, i) => new ScriptableItem(ScriptableItem.Kind.Hands, g.Mesh, ItemPrices.Gold(i), g.Look)).ToArray();
+        PremiumItems = premium.Select((p, i) => new ScriptableItem(ScriptableItem.Kind.Premium, p.Mesh, ItemPrices.Diamonds(i), p.Look)).ToArray();
         HairColors = Palette.HairColors();
         BodyColors = Palette.BodyColors();
         ItemIcons.PaintAll(this);
     }
 
-    public ScriptableHair[] Hair { get; }
-    public ScriptableEye[] Eyes { get; }
-    public ScriptableMouth[] Mouths { get; }
-    public ScriptableHands[] Gloves { get; }
-    public ScriptablePremiumItem[] PremiumItems { get; }
+    public ScriptableItem[] Hair { get; }
+    public ScriptableItem[] Eyes { get; }
+    public ScriptableItem[] Mouths { get; }
+    public ScriptableItem[] Gloves { get; }
+    public ScriptableItem[] PremiumItems { get; }
     public Color[] HairColors { get; }
     public Color[] BodyColors { get; }
 }

@@ -8,12 +8,6 @@ namespace Ringout.Scenes;
 
 public static partial class AvatarScene
 {
-    private static readonly string[] TabCaptions = ["hair", "eyes", "mouth", "gloves"];
-    private static readonly string[] TabNames = ["hairTab", "eyeTab", "mouthTab", "handTab"];
-    private static readonly string[] PanelNames = ["hairPanel", "eyePanel", "mouthPanel", "handPanel"];
-    private static readonly string[] LockTags = ["LockHair", "LockEye", "LockMouth", "LockHand"];
-    private static readonly string[] SelectedTags = ["SelectedHair", "SelectedEye", "SelectedMouth", "SelectedHand"];
-
     /// <summary>Cell of an item button in the category grids, and the gap between cells.</summary>
     private static readonly Vector2 ItemCell = new(104, 104), ItemGap = new(14, 14);
 
@@ -23,32 +17,29 @@ public static partial class AvatarScene
         var holder = UiKit.Node(canvas, "customizeAvatarHolder", UiAnchor.TopLeft, new Vector2(Margin, TopBand), new Vector2(LeftWidth, 850));
         var slide = holder.AddComponent(new PanelSlide { outOffset = new Vector2(-(LeftWidth + Margin + 60), 0) });
 
-        var tabs = new UiButton[4];
-        var panels = new GameObject[4];
-        var holders = new Transform[4];
+        var categories = screen.categories;
+        var tabs = new UiButton[categories.Length];
+        var panels = new GameObject[categories.Length];
         var card = UiKit.Panel(holder, "ItemsCard", UiAnchor.TopLeft, new Vector2(0, 92), new Vector2(LeftWidth, 530), UiKit.Paper, 32f);
-        float tabWidth = (LeftWidth - 3 * 12) / 4f;
-        for (int c = 0; c < 4; c++)
+        float tabWidth = (LeftWidth - (categories.Length - 1) * 12) / (float)categories.Length;
+        for (int c = 0; c < categories.Length; c++)
         {
             int index = c;
-            tabs[c] = UiKit.Button(holder, TabNames[c], TabCaptions[c], UiAnchor.TopLeft, new Vector2(c * (tabWidth + 12), 0), new Vector2(tabWidth, 84),
+            var category = categories[c];
+            tabs[c] = UiKit.Button(holder, category.tabName, category.caption, UiAnchor.TopLeft, new Vector2(c * (tabWidth + 12), 0), new Vector2(tabWidth, 84),
                                    Color.White, () => screen.PanelButton(index), 44f, UiKit.Ink);
             var caption = tabs[c].GameObject.Transform.Find("Caption")!.GameObject.GetComponent<UiText>()!;
             caption.OutlineWidth = 0f;
 
-            var panel = UiKit.Node(card, PanelNames[c], UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+            var panel = UiKit.Node(card, category.panelName, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
             panel.GetComponent<UiRect>()!.Stretch();
             panel.AddComponent(new UiGrid { CellSize = ItemCell, Spacing = ItemGap, Columns = 5, CenterColumns = true, Padding = new UiPadding(16, 18, 16, 18) });
             panels[c] = panel;
-            holders[c] = panel.Transform;
+            category.holder = panel.Transform;
+            category.button = ItemTemplate(category);
         }
         screen.panelButtons = tabs;
         screen.panels = panels;
-        (screen.hairButtonHolder, screen.eyeButtonHolder, screen.mouthButtonHolder, screen.handButtonHolder) = (holders[0], holders[1], holders[2], holders[3]);
-        screen.hairButton = ItemTemplate(0);
-        screen.eyeButton = ItemTemplate(1);
-        screen.mouthButton = ItemTemplate(2);
-        screen.handButton = ItemTemplate(3);
 
         var colours = UiKit.Panel(holder, "ColoursCard", UiAnchor.TopLeft, new Vector2(0, 636), new Vector2(LeftWidth, 210), UiKit.Paper, 32f);
         var catalogue = ItemCatalogue.Shared;
@@ -85,7 +76,7 @@ public static partial class AvatarScene
     /// An item button of one category: a white card with the item's icon; a padlock and the gold price
     /// while locked (the icon dimmed); an outline and a tick on the item worn.
     /// </summary>
-    private static Template ItemTemplate(int category) => new(TabNames[category] + "Item", g =>
+    private static Template ItemTemplate(ItemCategory category) => new(category.tabName + "Item", g =>
     {
         var root = g.Create("ItemButton");
         root.AddComponent<UiRect>().Place(UiAnchor.TopLeft, Vector2.Zero, ItemCell);
@@ -98,7 +89,7 @@ public static partial class AvatarScene
 
         var locked = UiKit.Node(root, "Lock", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         locked.GetComponent<UiRect>()!.Stretch();
-        locked.Tag = LockTags[category];
+        locked.Tag = category.lockTag;
         var padlock = UiKit.Node(locked, "Padlock", UiAnchor.TopRight, new Vector2(4, -6), new Vector2(38, 38));
         padlock.AddComponent(new UiImage { Sprite = ScreenIcons.Padlock, RaycastTarget = false });
         var tag = UiKit.Panel(locked, "PriceTag", UiAnchor.Bottom, new Vector2(0, 8), new Vector2(92, 30), UiKit.Ink.WithAlpha(0.9f), 15f, shadow: false);
@@ -107,7 +98,7 @@ public static partial class AvatarScene
         coin.AddComponent(new UiImage { Sprite = ScreenIcons.CoinIcon, RaycastTarget = false });
         var price = UiKit.Label(tag, "Price", "0", UiAnchor.Left, new Vector2(28, 0), new Vector2(60, 28), 24f, UiKit.Gold, UiTextAlign.MiddleCenter, UiFont.Heavy);
 
-        var selected = SelectedMarker(root, SelectedTags[category]);
+        var selected = SelectedMarker(root, category.selectedTag);
         root.AddComponent(new ItemSlot { icon = icon, button = button, lockMarker = locked, selectedMarker = selected, price = price });
         return root;
     });
