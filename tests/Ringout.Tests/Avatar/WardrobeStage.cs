@@ -21,7 +21,7 @@ internal sealed class WardrobeStage : IDisposable
         Host = new HeadlessHost(seed, DataDirectory);
         Character = Game.Create("CharacterData").AddComponent(new CharacterDataController { log = Log });
         Pool = Game.Create("AIPooler").Transform;
-        Game.Create("RoundController");
+        Game.Create("RoundController").AddComponent<Ringout.Match.RoundBooks>();
     }
 
     public HeadlessHost Host { get; }

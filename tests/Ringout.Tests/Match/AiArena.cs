@@ -9,7 +9,7 @@ namespace Ringout.Tests.Match;
 
 /// <summary>
 /// A bare arena with the real match components and nothing else: an 80 × 80 deck whose top is at y = 0,
-/// the ring-out volume below it, the fighter holder ("RoundController"), an empty "AIPooler" object for
+/// the ring-out volume below it, the fighter holder ("RoundController") with the round's books, an empty "AIPooler" object for
 /// eliminated fighters to return to, and the obstacle pool. The start scene runs first, so the records,
 /// the sound manager and the effect pool are the ones the game uses. Fighters are added by the test and
 /// start on the next frame; <see cref="Steps"/> runs exactly one physics step per frame.
@@ -39,6 +39,8 @@ internal sealed class AiArena : IDisposable
     public string DataDirectory { get; }
     public Transform Holder { get; private set; } = null!;
     public Transform Pool { get; private set; } = null!;
+    /// <summary>The ring-out volume, which pays each fall's coin bag and kill credit.</summary>
+    public DeathTrigger RingOut { get; private set; } = null!;
     public CharacterDataController Character => CharacterDataController.instance!;
     public ProgressDataController Progress => ProgressDataController.instance!;
 
@@ -50,9 +52,11 @@ internal sealed class AiArena : IDisposable
         ringOut.Tag = "DeathTrigger";
         ringOut.Transform.Position = new Vector3(0, RingOutY, 0);
         ringOut.AddComponent(new BoxCollider { Size = new Vector3(600f, 12f, 600f), IsTrigger = true });
-        ringOut.AddComponent<DeathTrigger>();
+        RingOut = ringOut.AddComponent<DeathTrigger>();
         Pool = g.Create("AIPooler").Transform;
-        Holder = g.Create("RoundController").Transform;
+        var holder = g.Create("RoundController");
+        holder.AddComponent(new RoundBooks { ringOut = RingOut });
+        Holder = holder.Transform;
         g.Create("ObstaclePooler").AddComponent(new ObstaclePooler
         {
             itemsToPool =

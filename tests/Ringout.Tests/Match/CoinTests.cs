@@ -13,13 +13,13 @@ public class CoinTests
     public void DropCoinBag_DropsABagAboutHalfTheTime_SomewhereOverTheArena()
     {
         using var arena = new AiArena(seed: 21);
-        DeathTrigger.ais = [arena.AddDummy("A", new Vector3(-5, 0, 0)).GameObject, arena.AddDummy("B", new Vector3(5, 0, 0)).GameObject];
+        arena.RingOut.ais = [arena.AddDummy("A", new Vector3(-5, 0, 0)).GameObject, arena.AddDummy("B", new Vector3(5, 0, 0)).GameObject];
         var bags = ObstaclePooler.instance!.pooledObjectsList[2];
         const int eliminations = 1000;
         int dropped = 0;
         for (int n = 0; n < eliminations; n++)
         {
-            DeathTrigger.DropCoinBag();
+            arena.RingOut.DropCoinBag();
             var lying = bags.Where(b => b.ActiveSelf).ToArray();
             Assert.True(lying.Length <= 1);
             foreach (var bag in lying)
@@ -43,7 +43,7 @@ public class CoinTests
         var first = arena.AddComputer(new Vector3(-30, 0, -30));
         var player = arena.AddDummy("Player", new Vector3(0, 0, -30)); // no controller: drawn, but nobody moves
         var others = Enumerable.Range(0, 8).Select(i => arena.AddComputer(new Vector3(-28 + 8 * i, 0, 20))).ToArray();
-        DeathTrigger.ais = [first.GameObject, player.GameObject, .. others.Select(o => o.GameObject)];
+        arena.RingOut.ais = [first.GameObject, player.GameObject, .. others.Select(o => o.GameObject)];
         var everyone = others.Prepend(first).ToArray();
 
         var drawCounts = new HashSet<int>();
@@ -52,7 +52,7 @@ public class CoinTests
         {
             foreach (var ai in everyone) ai.state = PlayerAI.State.Moving;
             arena.Game.Random.Reseed(seed);
-            DeathTrigger.RandomAIGetCoin();
+            arena.RingOut.RandomAIGetCoin();
             int draws = DrawsSince(seed, arena.Game.Random) - 1; // the first draw is the count itself
             Assert.InRange(draws, 3, 9);
             drawCounts.Add(draws);

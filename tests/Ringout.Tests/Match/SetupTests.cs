@@ -22,7 +22,7 @@ public class SetupTests
         Assert.Equal(pooled.ToHashSet(), holder.Where(f => f.Name != "Player").ToHashSet());
         Assert.All(pooled, f => Assert.NotNull(f.GetComponent<PlayerAI>()));
         Assert.Equal(pooled.Select(f => f.GetComponent<PlayerAI>()!).ToHashSet(), match.Round.ai.ToHashSet());
-        Assert.Equal(holder.ToHashSet(), DeathTrigger.ais.ToHashSet());
+        Assert.Equal(holder.ToHashSet(), match.Game.FindObjectOfType<DeathTrigger>()!.ais.ToHashSet());
 
         var setup = match.Game.FindObjectOfType<PlayerSetInitialPosition>()!;
         Assert.Equal(holder.ToHashSet(), setup.players.ToHashSet());

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringout.Content.Audio;
 using Ringout.Engine;
 using Ringout.Presentation;
 
@@ -35,6 +36,8 @@ public sealed class PlayerAI : Component
     public bool attacking;
     public float distance;
     public bool gotCoinTarget;
+    /// <summary>The books of the round, on the fighter holder: who is still in play, and where a fall is announced.</summary>
+    private RoundBooks books = null!;
 
     private Action returnToMoving = null!;
 
@@ -52,6 +55,8 @@ public sealed class PlayerAI : Component
     {
         origParent = Game.Find("AIPooler")!.Transform;
         roundControllerTransform = Game.Find("RoundController")!.Transform;
+        books = roundControllerTransform.GameObject.GetComponent<RoundBooks>()
+            ?? throw new InvalidOperationException("The fighter holder \"RoundController\" has no RoundBooks: a computer fighter needs the round's books to find opponents and to announce its fall.");
         target = RandomFighter();
         state = State.Moving;
     }
@@ -76,22 +81,21 @@ public sealed class PlayerAI : Component
     protected override void Update()
     {
         // Re-pick while the target is out. Bounded: a holder with no active child must not hang the frame.
-        int tries = roundControllerTransform.ChildCount * 4 + 8;
+        int tries = books.FightersLeft * 4 + 8;
         while (target != null && !InRound(target) && tries-- > 0)
             target = RandomFighter();
     }
 
     /// <summary>
-    /// Out is inactive, or no longer under the holder: a fighter whose fall was cut short by a state change
+    /// Out is inactive, or no longer in the round: a fighter whose fall was cut short by a state change
     /// has left the round yet stays active, falling on below the arena, and could never be reached.
     /// </summary>
-    private bool InRound(Transform fighter) =>
-        fighter.GameObject.ActiveInHierarchy && fighter.Parent == roundControllerTransform;
+    private bool InRound(Transform fighter) => books.IsInPlay(fighter);
 
     private Transform? RandomFighter()
     {
-        int count = roundControllerTransform.ChildCount;
-        return count == 0 ? null : roundControllerTransform.GetChild(Random.Range(0, count));
+        int count = books.FightersLeft;
+        return count == 0 ? null : books.FighterInPlay(Random.Range(0, count));
     }
 
     /// <summary>Takes up a target after a lunge; false ends this physics step (a re-pick was needed).</summary>
@@ -156,7 +160,7 @@ public sealed class PlayerAI : Component
     public void Attack()
     {
         chargeSound.Stop();
-        localSoundManager.PlaySingle(0);
+        localSoundManager.PlaySingle(SoundIndex.PunchRelease);
         gloves.SetActive(true);
         anim.SetTrigger("Attack");
         anim.SetBool("isCharging", false);
@@ -205,13 +209,16 @@ public sealed class PlayerAI : Component
         if (!coin.GameObject.ActiveSelf) state = State.Moving;
     }
 
+    /// <summary>The fighter's reaction to its fall: the cry, the fall announced to the round (which books it), and switched off.</summary>
     private void DeathStep()
     {
-        SoundManager.instance?.PlaySingle(Random.Range(6, 8));
-        DeathTrigger.DropCoinBag();
-        DeathTrigger.AddScore(GameObject);
+        SoundManager.instance?.PlaySingle(Random.Range(SoundIndex.FallCry, SoundIndex.FallCryEnd));
+        books.Fell(GameObject);
         GameObject.SetActive(false);
     }
+
+    /// <summary>Sent after a coin bag: runs for it from whatever it is doing.</summary>
+    public void ChaseCoin() => state = State.GetCoin;
 
     protected override void OnTriggerEnter(Collider other)
     {

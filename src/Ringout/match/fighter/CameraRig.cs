@@ -15,9 +15,10 @@ public sealed class CameraRig : Component
     /// <summary>How many of the nearest fighters join the player's fighter in the frame.</summary>
     public const int Neighbours = 2;
 
+    /// <summary>The player's fighter, handed over by the scene; the rig keeps it in view while it is in play.</summary>
     public Transform? target;
-    /// <summary>The fighter holder; null: the rig looks for the object named "RoundController".</summary>
-    public Transform? holder;
+    /// <summary>The round's books: the fighters still in play. Null (training): the rig stays where it is put.</summary>
+    public RoundBooks? books;
     public Vector3 offset = new(0f, 22f, -20f);
     public float minClampX = -40f, maxClampX = 40f;
     public float minClampY = 5f, maxClampY = 60f;
@@ -48,12 +49,6 @@ public sealed class CameraRig : Component
     private float basePitch = float.NaN;
     private float viewPitch = float.NaN;
     private int refresh;
-
-    protected override void Start()
-    {
-        target = Game.FindWithTag("Player")?.Transform;
-        holder ??= Game.Find("RoundController")?.Transform;
-    }
 
     protected override void FixedUpdate()
     {
@@ -111,7 +106,7 @@ public sealed class CameraRig : Component
             foreach (var hammer in hammers) extras.Add(hammer.GameObject);
         }
 
-        var player = target != null && target.GameObject.ActiveInHierarchy && holder != null && target.Parent == holder ? target : null;
+        var player = target != null && books != null && books.IsInPlay(target) ? target : null;
         Vector3 anchor;
         if (player != null) anchor = player.Position;
         else
@@ -123,11 +118,11 @@ public sealed class CameraRig : Component
         }
 
         near.Clear();
-        if (holder != null)
+        if (books != null)
         {
-            for (int i = 0; i < holder.ChildCount; i++)
+            for (int i = 0; i < books.FightersLeft; i++)
             {
-                var fighter = holder.GetChild(i);
+                var fighter = books.FighterInPlay(i);
                 if (fighter == player) continue;
                 float d = Vector3.Distance(fighter.Position, anchor);
                 if (d <= nearRadius && d > 1e-3f) near.Add((d, fighter.Position));
@@ -187,12 +182,12 @@ public sealed class CameraRig : Component
 
     private Vector3? NearestInHolder(Vector3 from, Transform? exclude)
     {
-        if (holder == null) return null;
+        if (books == null) return null;
         Vector3? best = null;
         float bestDistance = float.MaxValue;
-        for (int i = 0; i < holder.ChildCount; i++)
+        for (int i = 0; i < books.FightersLeft; i++)
         {
-            var fighter = holder.GetChild(i);
+            var fighter = books.FighterInPlay(i);
             if (fighter == exclude || !fighter.GameObject.ActiveInHierarchy) continue;
             var flat = fighter.Position - from;
             flat.Y = 0f;

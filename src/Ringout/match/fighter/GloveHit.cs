@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringout.Content.Audio;
 using Ringout.Engine;
 using Ringout.Presentation;
 
@@ -15,9 +16,9 @@ internal static class GloveHit
                             float shakeMagnitude, float shakeRoughness, float shakeFadeIn, float shakeFadeOut, float push)
     {
         FightCameraShake.Once(glove.Game, shakeMagnitude, shakeRoughness, shakeFadeIn, shakeFadeOut);
-        sound.PlaySingle(1);
+        sound.PlaySingle(SoundIndex.GloveHit);
         anim.SetTrigger("Boom");
-        VFXManager.instance?.ShowVFX(glove.Transform, 0);
+        VFXManager.instance?.ShowVFX(glove.Transform, EffectKinds.HitBurst);
         var victimBody = victim.GameObject.GetComponent<Rigidbody>() ?? victim.AttachedRigidbody;
         var towardVictim = victim.GameObject.Transform.Position - attacker.Transform.Position;
         var d = towardVictim == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(towardVictim);

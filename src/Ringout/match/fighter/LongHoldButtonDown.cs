@@ -3,78 +3,55 @@ using Ringout.Engine;
 namespace Ringout.Match;
 
 /// <summary>
-/// The charge button: pressing starts the player's charge (unless a lunge is in progress), releasing
-/// always lunges. Space and the gamepad's south button press it too.
+/// The charge button: reports presses and releases to the fighter it drives, which decides what they
+/// do (<see cref="PlayerMovement.Charge"/> on a press, <see cref="PlayerMovement.Attack"/> on every
+/// release). The button itself only shows it is held and plays the charging hum. Space and the gamepad's
+/// south button press it too.
 /// </summary>
 public sealed class LongHoldButtonDown : Component, IPointerDownHandler, IPointerUpHandler
 {
-    /// <summary>A press has been accepted and not yet released.</summary>
-    public static bool pointerDown;
-
     public Action? onLongClick;
-    public ParticleEffect? chargeFX;
+    /// <summary>The fighter this button charges, handed over by the screen that builds it.</summary>
     public PlayerMovement? playerMovement;
     public GameObject? hold;
     public GameObject? release;
     public AudioSource chargeSound = null!;
 
+    /// <summary>A press this button made the fighter take up and that has not been released yet.</summary>
+    private bool pointerDown;
+
     protected override void Awake()
     {
         pointerDown = false;
-        playerMovement = Game.FindWithTag("Player")?.GetComponent<PlayerMovement>();
-        if (hold != null && release != null)
-        {
-            hold.SetActive(true);
-            release.SetActive(false);
-        }
-    }
-
-    protected override void Start()
-    {
-        chargeFX = Game.FindWithTag("Charge")?.GetComponent<ParticleEffect>();
-        chargeFX?.Stop();
+        ShowHeld(false);
     }
 
     public void OnPointerDown(PointerEvent e)
     {
         chargeSound.Play();
-        if (hold != null && release != null)
-        {
-            hold.SetActive(false);
-            release.SetActive(true);
-        }
-        if (playerMovement == null || playerMovement.state == PlayerMovement.State.Idle) return;
-        pointerDown = true;
-        playerMovement.state = PlayerMovement.State.Attacking;
-        playerMovement.anim.SetBool("isCharging", true);
-        if (chargeFX != null)
-        {
-            chargeFX.GameObject.SetActive(true);
-            chargeFX.Play();
-        }
+        ShowHeld(true);
+        // The fighter turns a press down while its lunge is in progress.
+        if (playerMovement != null && playerMovement.Charge()) pointerDown = true;
     }
 
     public void OnPointerUp(PointerEvent e)
     {
         chargeSound.Stop();
-        if (hold != null && release != null)
-        {
-            hold.SetActive(true);
-            release.SetActive(false);
-        }
-        if (playerMovement == null) return;
-        playerMovement.anim.SetBool("isCharging", false);
-        if (chargeFX != null)
-        {
-            chargeFX.GameObject.SetActive(false);
-            chargeFX.Stop();
-        }
-        playerMovement.Attack();
+        ShowHeld(false);
+        // Every release lunges, also one whose press the fighter turned down.
+        playerMovement?.Attack();
         pointerDown = false;
     }
 
     protected override void Update()
     {
         if (pointerDown) onLongClick?.Invoke();
+    }
+
+    private void ShowHeld(bool held)
+    {
+        if (hold == null || release == null) return;
+        hold.SetActive(!held);
+        release.SetActive(held);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Ringout.Content.Audio;
 using Ringout.Engine;
 using Ringout.Presentation;
-using Ringout.Records;
 
 namespace Ringout.Match;
 
@@ -27,11 +27,15 @@ public sealed class PlayerMovement : Component
     public Transform aiPooler = null!;
     public AudioSource stepSound = null!;
     public LocalSoundManager localSoundManager = null!;
+    /// <summary>The sparks round the fighter while it charges (the object tagged "Charge").</summary>
+    public ParticleEffect? chargeFX;
     public float speed = 12f;
     public float chargeTimeRequired = 3f;
     public float chargeTime;
     public float damageChargeTime;
     public bool dead;
+    /// <summary>The books of the round this fighter is in; null where nothing is at stake (training).</summary>
+    public RoundBooks? books;
 
     /// <summary>
     /// Below this height a fighter has fallen right through the ring-out volume. A fall whose death step
@@ -52,6 +56,7 @@ public sealed class PlayerMovement : Component
     protected override void Start()
     {
         gloves.SetActive(false);
+        chargeFX?.Stop();
         dead = false;
     }
 
@@ -107,10 +112,37 @@ public sealed class PlayerMovement : Component
         rb.MovePosition(Transform.Position + d);
     }
 
-    /// <summary>Lunges along the fighter's facing with the charge gathered so far, glove out.</summary>
+    /// <summary>
+    /// The charge button pressed: charging from now on, from any state but <see cref="State.Idle"/> (no
+    /// charge while a lunge is in progress; a stunned or falling fighter takes it up all the same).
+    /// </summary>
+    /// <returns>Whether the fighter took the charge up.</returns>
+    public bool Charge()
+    {
+        if (state == State.Idle) return false;
+        state = State.Attacking;
+        anim.SetBool("isCharging", true);
+        if (chargeFX != null)
+        {
+            chargeFX.GameObject.SetActive(true);
+            chargeFX.Play();
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The charge button let go: the charging pose and sparks end, then the fighter lunges along its facing
+    /// with the charge gathered so far, glove out, whatever state it is in.
+    /// </summary>
     public void Attack()
     {
-        localSoundManager.PlaySingle(0);
+        anim.SetBool("isCharging", false);
+        if (chargeFX != null)
+        {
+            chargeFX.GameObject.SetActive(false);
+            chargeFX.Stop();
+        }
+        localSoundManager.PlaySingle(SoundIndex.PunchRelease);
         damageChargeTime = chargeTime;
         gloves.SetActive(true);
         anim.SetTrigger("Attack");
@@ -118,8 +150,6 @@ public sealed class PlayerMovement : Component
         state = State.Idle;
         StartDelayed(chargeTime * 0.5f, returnToMoving);
     }
-
-    public void Charge() => state = State.Attacking;
 
     /// <summary>The end of a return-to-move routine: glove away, back to running, whatever the state is then.</summary>
     private void ReturnToMoving()
@@ -139,34 +169,29 @@ public sealed class PlayerMovement : Component
         if (other.GameObject.CompareTag("DeathTrigger")) state = State.Dead;
     }
 
+    /// <summary>
+    /// The fighter's reaction to its fall: the cry, footsteps off, the fall announced to the round (which
+    /// books it), and switched off. Once the round is decided a fall changes nothing; the check repeats
+    /// on later steps.
+    /// </summary>
     private void DeathStep()
     {
-        // Once the round is decided a fall changes nothing; keep checking on later steps.
         if (RoundController.instance is { state: RoundController.State.EndRound }) return;
-        SoundManager.instance?.PlaySingle(Random.Range(6, 8));
+        SoundManager.instance?.PlaySingle(Random.Range(SoundIndex.FallCry, SoundIndex.FallCryEnd));
         stepSound.Stop();
-        DeathTrigger.DropCoinBag();
-        DeathTrigger.AddScore(GameObject);
-        TakeOutOfRound();
+        dead = true;
+        books?.Fell(GameObject);
+        GameObject.SetActive(false);
     }
 
     /// <summary>
-    /// The fighter is out of the round for good: it fell (the death step), or the player left the round
-    /// from the pause panel, which counts exactly as a fall. One more fall in the lifetime counters, out of
-    /// the fighter holder, the round lost (once: the result, the experience, the reports and one save of
-    /// what the round gathered), the progress saved, and the fighter switched off.
+    /// The player left the round from the pause panel, which counts exactly as a fall without the bag and
+    /// the credit: the round books the player's fighter out, and the fighter switches itself off.
     /// </summary>
     public void TakeOutOfRound()
     {
-        var progress = ProgressDataController.instance!;
-        progress.deaths = Saturating.Add(progress.deaths, 1);
-        Transform.SetParent(aiPooler, keepWorld: true);
-        if (!dead)
-        {
-            dead = true;
-            RoundController.instance?.LoseRound();
-        }
-        progress.Save();
+        dead = true;
+        books?.PlayerOut();
         GameObject.SetActive(false);
     }
 }

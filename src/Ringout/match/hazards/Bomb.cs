@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringout.Content.Audio;
 using Ringout.Engine;
 using Ringout.Presentation;
 using Ringout.Records;
@@ -40,8 +41,8 @@ public sealed class Bomb : Component
     private void Explode()
     {
         FightCameraShake.Once(Game, 6f, 10f, 0.1f, 2f);
-        SoundManager.instance?.PlaySingle(8);
-        VFXManager.instance?.ShowVFX(Transform, 1);
+        SoundManager.instance?.PlaySingle(SoundIndex.Explosion);
+        VFXManager.instance?.ShowVFX(Transform, EffectKinds.BombBlast);
         var center = Transform.Position;
         caught.Clear();
         Game.Physics.OverlapSphere(center, radius, caught);

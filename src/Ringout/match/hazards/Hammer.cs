@@ -1,3 +1,4 @@
+using Ringout.Content.Audio;
 using Ringout.Engine;
 using Ringout.Presentation;
 
@@ -29,14 +30,14 @@ public sealed class Hammer : Component
 
     public void OffLeftOnRight()
     {
-        SoundManager.instance?.PlaySingle(3);
+        SoundManager.instance?.PlaySingle(SoundIndex.HammerSwing);
         left.SetActive(false);
         right.SetActive(true);
     }
 
     public void OffRightOnLeft()
     {
-        SoundManager.instance?.PlaySingle(3);
+        SoundManager.instance?.PlaySingle(SoundIndex.HammerSwing);
         right.SetActive(false);
         left.SetActive(true);
     }

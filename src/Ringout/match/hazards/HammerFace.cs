@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringout.Content.Audio;
 using Ringout.Engine;
 using Ringout.Presentation;
 using Ringout.Records;
@@ -18,11 +19,11 @@ public abstract class HammerFace : Component
     {
         var victim = other.GameObject;
         if (!victim.CompareTag("Player")) return;
-        SoundManager.instance?.PlaySingle(2);
+        SoundManager.instance?.PlaySingle(SoundIndex.HammerHit);
         var (magnitude, roughness, fadeIn, fadeOut) = Shake;
         FightCameraShake.Once(Game, magnitude, roughness, fadeIn, fadeOut);
-        VFXManager.instance?.ShowVFX(victim.Transform, 0);
-        VFXManager.instance?.ShowVFX(Transform, 0);
+        VFXManager.instance?.ShowVFX(victim.Transform, EffectKinds.HitBurst);
+        VFXManager.instance?.ShowVFX(Transform, EffectKinds.HitBurst);
         var body = victim.GetComponent<Rigidbody>() ?? other.AttachedRigidbody;
         body?.AddVelocityChange(new Vector3(PushX, 0f, 0f));
         if (victim.Name == "Player")

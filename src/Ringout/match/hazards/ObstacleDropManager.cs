@@ -38,9 +38,9 @@ public sealed class ObstacleDropManager : Component
         }
     }
 
-    public void DropHammer() => Drop(0, 18f, 30);
+    public void DropHammer() => Drop(ObstacleKinds.Hammer, 18f, 30);
 
-    public void DropBomb() => Drop(1, 40f, 35);
+    public void DropBomb() => Drop(ObstacleKinds.Bomb, 40f, 35);
 
     private void Drop(int kind, float height, int spread)
     {

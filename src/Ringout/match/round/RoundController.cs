@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ringout.Content.Audio;
 using Ringout.Engine;
 using Ringout.Online;
 using Ringout.Presentation;
@@ -46,6 +47,8 @@ public sealed partial class RoundController : Component
     public bool endGame;
     /// <summary>"play again", shown with the home button.</summary>
     public GameObject? rematchButton;
+    /// <summary>The round's books of its fighters: who is still in play and which one is the player's.</summary>
+    public RoundBooks books = null!;
 
     private bool quitting;
     private bool leaving;
@@ -158,7 +161,7 @@ public sealed partial class RoundController : Component
 
     private void CheckForWinner()
     {
-        if (playerHolderTransform.ChildCount <= 1)
+        if (books.FightersLeft <= 1)
         {
             camera[0].SetActive(false);
             state = State.EndRound;
@@ -176,11 +179,11 @@ public sealed partial class RoundController : Component
         controlsPanel.SetActive(false);
 
         // The last two fighters can fall in the same step: then nobody is left to show or pay.
-        winner = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
+        winner = books.FightersLeft > 0 ? books.FighterInPlay(0).GameObject : null;
         if (winner != null)
         {
             winner.Transform.LookAt(camera[1].Transform);
-            if (winner.Name == "Player" && !endGame) PayWin(winner);
+            if (books.IsPlayers(winner) && !endGame) PayWin(winner);
         }
         foreach (var fighter in ai) fighter.Enabled = false;
     }
@@ -188,7 +191,7 @@ public sealed partial class RoundController : Component
     private void PayWin(GameObject winnerObject)
     {
         winnerObject.IsStatic = true;
-        SoundManager.instance?.PlaySingle(5);
+        SoundManager.instance?.PlaySingle(SoundIndex.Win);
         winBonusPanel.SetActive(true);
         doubleRewardButton.SetActive(true);
         var stats = RoundStatsManager.instance!;
@@ -213,7 +216,8 @@ public sealed partial class RoundController : Component
     }
 
     /// <summary>The player's fighter is out: show the loss and pay what the round gathered. The fight goes on.</summary>
-    public void LoseRound()
+    /// <returns>Whether the round's records were saved (the first loss of the round saves them).</returns>
+    public bool LoseRound()
     {
         endGamePanel.SetActive(true);
         controlsPanel.SetActive(false);
@@ -222,14 +226,15 @@ public sealed partial class RoundController : Component
         kills.Text = KillLine(stats.roundScore);
         coins.Text = GoldLine(stats.goldCollected);
         winBonusPanel.SetActive(false);
-        CountLoss();
+        bool saved = CountLoss();
         StartDelayed(RevealSeconds, revealLevel!);
+        return saved;
     }
 
     /// <summary>The loss in the records, once a round: experience, one more loss, and what the round gathered, saved together.</summary>
-    private void CountLoss()
+    private bool CountLoss()
     {
-        if (lossCounted) return;
+        if (lossCounted) return false;
         lossCounted = true;
         var character = CharacterDataController.instance!;
         PlayerLevelManager.instance?.GainExp(character.level * 2);
@@ -238,6 +243,7 @@ public sealed partial class RoundController : Component
         ReportLoss();
         UpdateAchievements();
         SaveRoundGains();
+        return true;
     }
 
     /// <summary>
@@ -278,7 +284,7 @@ public sealed partial class RoundController : Component
         // Home and play again in the same frame would ask for two scenes; the first press decides.
         if (leaving) return;
         leaving = true;
-        SoundManager.instance?.PlaySingle(10);
+        SoundManager.instance?.PlaySingle(SoundIndex.Click);
         FadeController.instance?.FadeIn();
         var progress = ProgressDataController.instance!;
         progress.restartCountForAds = Saturating.Add(progress.restartCountForAds, 1);
@@ -290,20 +296,20 @@ public sealed partial class RoundController : Component
     /// <summary>Opens the panel that offers a video for a doubled bonus.</summary>
     public void DoubleRewardButton()
     {
-        SoundManager.instance?.PlaySingle(10);
+        SoundManager.instance?.PlaySingle(SoundIndex.Click);
         doubleRewardVerificationPanel.SetActive(true);
     }
 
     /// <summary>The panel's confirm button: show the rewarded video; the panel stays until it pays or is cancelled.</summary>
     public void ShowRewardedAds()
     {
-        SoundManager.instance?.PlaySingle(10);
+        SoundManager.instance?.PlaySingle(SoundIndex.Click);
         AdsManager.instance?.ShowRewardedAd();
     }
 
     public void CloseRewardedAdPanel()
     {
-        SoundManager.instance?.PlaySingle(10);
+        SoundManager.instance?.PlaySingle(SoundIndex.Click);
         doubleRewardVerificationPanel.SetActive(false);
     }
 
@@ -328,7 +334,7 @@ public sealed partial class RoundController : Component
         }
         bonusCoins.Text = "+ " + Decimal(bonusCoinInt);
         bonusDiamonds.Text = DiamondLine(bonusDiamond);
-        SoundManager.instance?.PlaySingle(4);
+        SoundManager.instance?.PlaySingle(SoundIndex.Confirm);
         CloseRewardedAdPanel();
         doubleRewardButton.SetActive(false);
     }
@@ -336,7 +342,7 @@ public sealed partial class RoundController : Component
     private IEnumerator<Wait> CountdownTick()
     {
         yield return Wait.Seconds(1f);
-        SoundManager.instance?.PlaySingle(9);
+        SoundManager.instance?.PlaySingle(SoundIndex.Countdown);
     }
 
     /// <summary>How long the result screen shows its headline before the level bar and the buttons.</summary>

@@ -1,3 +1,4 @@
+using Ringout.Content.Audio;
 using Ringout.Engine;
 using Ringout.Presentation;
 using Ringout.Records;
@@ -23,7 +24,7 @@ public sealed class CoinGiver : Component
     {
         // A bag picked up earlier in this step is already gone.
         if (coinTaker == null || !GameObject.ActiveSelf) return;
-        SoundManager.instance?.PlaySingle(11);
+        SoundManager.instance?.PlaySingle(SoundIndex.Coin);
         int amount = Saturating.Multiply(Random.Range(10, 20), CharacterDataController.instance?.level ?? 1);
         coinTaker.AddGold(amount);
         GameObject.SetActive(false);

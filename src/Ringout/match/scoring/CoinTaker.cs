@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ringout.Content.Audio;
 using Ringout.Engine;
 using Ringout.Presentation;
 using Ringout.Records;
@@ -31,8 +32,8 @@ public sealed class CoinTaker : Component
     public void AddGold(int amount)
     {
         gold = Saturating.Add(gold, amount);
-        SoundManager.instance?.PlaySingle(11);
-        FloatingText.Show(FloatingText.GoldKind, Transform.Position, GoldText(amount));
+        SoundManager.instance?.PlaySingle(SoundIndex.Coin);
+        FloatingText.Show(EffectKinds.GoldText, Transform.Position, GoldText(amount));
         roundStatsManager?.GoldCollected(amount);
         CharacterDataController.instance?.Save();
     }

@@ -7,8 +7,6 @@ namespace Ringout.Match;
 /// <summary>Shows a pooled floating text ("+1", "+30 gold") rising from a point.</summary>
 internal static class FloatingText
 {
-    public const int GoldKind = 2;
-    public const int ScoreKind = 3;
     private static readonly Vector3 Rise = new(0f, 15f, 0f);
 
     public static void Show(int kind, Vector3 worldPosition, string text)

@@ -17,7 +17,7 @@ public sealed class ScoreTaker : Component
     public void AddScore(int amount)
     {
         score = Saturating.Add(score, amount);
-        FloatingText.Show(FloatingText.ScoreKind, Transform.Position, ScoreTexts[amount]);
+        FloatingText.Show(EffectKinds.ScoreText, Transform.Position, ScoreTexts[amount]);
         roundStatsManager?.RoundScore(amount);
     }
 }

@@ -23,7 +23,7 @@ public sealed class PlayerSetInitialPosition : Component
         players = new List<GameObject>();
         for (int i = 0; i < ComputerFighters; i++)
         {
-            var fighter = AIPooler.instance?.GetPooledObject(0);
+            var fighter = AIPooler.instance?.GetPooledObject(FighterKinds.Computer);
             if (fighter == null) break;
             players.Add(fighter);
             fighter.SetActive(true);

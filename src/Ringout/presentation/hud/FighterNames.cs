@@ -16,11 +16,15 @@ public sealed class FighterNames
     internal static IReadOnlyList<string> Usual => Pool;
 
     private readonly Dictionary<GameObject, string> names = new(32);
+    private readonly Func<GameObject, bool> isPlayers;
+
+    /// <param name="isPlayers">Tells the player's own fighter, which the feed calls "you".</param>
+    public FighterNames(Func<GameObject, bool> isPlayers) => this.isPlayers = isPlayers;
 
     /// <summary>The feed name of <paramref name="fighter"/>; null for the player's own fighter.</summary>
     public string? Of(GameObject fighter)
     {
-        if (fighter.Name == "Player") return null;
+        if (isPlayers(fighter)) return null;
         if (!names.TryGetValue(fighter, out var name))
         {
             int n = names.Count;

@@ -5,15 +5,15 @@ using Ringout.Match;
 namespace Ringout.Presentation;
 
 /// <summary>
-/// "7 left": how many fighters are still in the round, counted the way the round counts them (the
-/// fighter holder's children). The last three read as a final.
+/// "7 left": how many fighters are still in the round, as the round's books count them. The last three
+/// read as a final.
 /// </summary>
 public sealed class FightersLeftCounter : Component
 {
     public const int FinalFrom = 3;
 
     public UiText fightersLeft = null!;
-    public Transform holder = null!;
+    public RoundBooks books = null!;
     public Color normalColor = Color.White;
     public Color finalColor = Color.FromHex("FF5A6E");
     public float normalSize = 64f;
@@ -34,7 +34,7 @@ public sealed class FightersLeftCounter : Component
 
     protected override void Update()
     {
-        int left = holder.ChildCount;
+        int left = books.FightersLeft;
         // Gone with the result screen (a loss shows it while the others fight on).
         bool over = RoundController.instance is { } round && (round.state == RoundController.State.EndRound || round.endGamePanel.ActiveSelf) || left <= 1;
         fightersLeft.GameObject.SetActive(!over);

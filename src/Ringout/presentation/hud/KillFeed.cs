@@ -4,7 +4,7 @@ using Ringout.Match;
 namespace Ringout.Presentation;
 
 /// <summary>
-/// The corner list of who went out and how: listens to the ring-out volume's fall announcements and to
+/// The corner list of who went out and how: listens to the round's fall announcements and to
 /// the hazards' strikes, and keeps the last few lines for a few seconds each. Reads nothing it could change.
 /// </summary>
 public sealed class KillFeed : Component
@@ -18,7 +18,9 @@ public sealed class KillFeed : Component
     public Color playerColor = Color.FromHex("FFC93C");
     public Color otherColor = Color.White;
 
-    public readonly FighterNames names = new();
+    /// <summary>The round's books: they announce every fall and tell the player's fighter.</summary>
+    public RoundBooks books = null!;
+    public FighterNames names = null!;
     // One entry per fighter struck, made room for up front: a round has ten fighters.
     private readonly Dictionary<GameObject, (KillFeedLine.Cause cause, float time)> lastStrike = new(16);
     // Sized up front (a round has ten fighters): a fall during play grows no list.
@@ -30,18 +32,22 @@ public sealed class KillFeed : Component
     /// <summary>Every line this round, oldest first (for the screen's dumps and tests).</summary>
     public readonly List<string> history = new(16);
 
-    protected override void Awake() => KillFeedLine.Prepare();
+    protected override void Awake()
+    {
+        KillFeedLine.Prepare();
+        names = new FighterNames(books.IsPlayers);
+    }
 
     protected override void OnEnable()
     {
-        DeathTrigger.FighterFell += onFell ??= Fell;
+        books.FighterFell += onFell ??= Fell;
         HammerFace.Struck += onHammered ??= f => lastStrike[f] = (KillFeedLine.Cause.Hammer, Time.Time);
         Bomb.Struck += onBombed ??= f => lastStrike[f] = (KillFeedLine.Cause.Bomb, Time.Time);
     }
 
     protected override void OnDisable()
     {
-        DeathTrigger.FighterFell -= onFell;
+        books.FighterFell -= onFell;
         HammerFace.Struck -= onHammered;
         Bomb.Struck -= onBombed;
     }
@@ -51,13 +57,13 @@ public sealed class KillFeed : Component
         var hitter = e.LastHitter;
         var cause = KillFeedLine.Cause.Fell;
         if (hitter != null) cause = KillFeedLine.Cause.Glove;
-        bool playerCredited = hitter != null && hitter.Name == "Player";
-        if (!playerCredited && lastStrike.TryGetValue(e.Fighter, out var strike) && Time.Time - strike.time <= HazardMemorySeconds)
+        bool playerCredited = hitter != null && books.IsPlayers(hitter);
+        if (!playerCredited && lastStrike.TryGetValue(e.Fighter, out var strike) && e.Time - strike.time <= HazardMemorySeconds)
             cause = strike.cause;
         var text = KillFeedLine.For(names.Of(e.Fighter), hitter == null ? null : names.Of(hitter), cause);
-        bool mine = e.Fighter.Name == "Player" || playerCredited;
+        bool mine = books.IsPlayers(e.Fighter) || playerCredited;
         history.Add(text);
-        shown.Insert(0, (text, mine, Time.Time));
+        shown.Insert(0, (text, mine, e.Time));
         if (shown.Count > lines.Length) shown.RemoveAt(shown.Count - 1);
         Refresh();
     }

@@ -12,7 +12,8 @@ public sealed class OffscreenArrows : Component
     /// <summary>How far in from the window's edge the arrows sit, in reference pixels.</summary>
     public const float EdgeInset = 56f;
 
-    public Transform holder = null!;
+    /// <summary>The round's books: the fighters still in play, and which one is the player's (never pointed at).</summary>
+    public Match.RoundBooks books = null!;
     public UiCanvas canvas = null!;
     /// <summary>Marker images, placed centre-anchored on the canvas; as many as can show at once.</summary>
     public UiImage[] markers = Array.Empty<UiImage>();
@@ -42,10 +43,10 @@ public sealed class OffscreenArrows : Component
                 Game.FindAllWithTag("Coin", coins);
                 refresh = 10;
             }
-            for (int i = 0; i < holder.ChildCount && used < markers.Length; i++)
+            for (int i = 0; i < books.FightersLeft && used < markers.Length; i++)
             {
-                var fighter = holder.GetChild(i);
-                if (fighter.GameObject.Name == "Player") continue;
+                var fighter = books.FighterInPlay(i);
+                if (books.IsPlayers(fighter.GameObject)) continue;
                 if (Place(ref look, markers[used], fighter.Position + new Vector3(0, 1.5f, 0), coin: false)) used++;
             }
             foreach (var coin in coins)

@@ -13,8 +13,8 @@ namespace Ringout.Scenes;
 /// </summary>
 public static class OnScreenControls
 {
-    /// <summary>Builds the controls on <paramref name="canvas"/>; returns their holder, which covers the screen.</summary>
-    public static GameObject Build(GameObject canvas)
+    /// <summary>Builds the controls of <paramref name="fighter"/> on <paramref name="canvas"/>; returns their holder, which covers the screen.</summary>
+    public static GameObject Build(GameObject canvas, PlayerMovement fighter)
     {
         var controls = UiKit.Node(canvas, "Controls", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         controls.GetComponent<UiRect>()!.Stretch();
@@ -37,7 +37,7 @@ public static class OnScreenControls
         release.GetComponent<UiRect>()!.Stretch();
         charge.AddComponent<UiHoldKey>();
         var chargeSound = charge.AddComponent(new AudioSource { Loop = true, Volume = 0.5f, Clip = FighterSounds.ChargeHum });
-        charge.AddComponent(new LongHoldButtonDown { hold = hold, release = release, chargeSound = chargeSound });
+        charge.AddComponent(new LongHoldButtonDown { playerMovement = fighter, hold = hold, release = release, chargeSound = chargeSound });
         return controls;
     }
 }

@@ -11,7 +11,7 @@ namespace Ringout.Scenes;
 /// "MainGame": one round on one of three arenas against nine computer fighters. Objects are built in
 /// an order that matters: the set-up starts before the round controller and the ring-out volume, which
 /// both collect the fighters it has put in place; the player's fighter is built before the pool makes
-/// its copies, so look-ups by the "Player" tag find it first.
+/// its copies, so it comes first in the ring-out volume's list of fighters (the one never sent after a coin).
 /// </summary>
 public static class MainGameScene
 {
@@ -38,7 +38,10 @@ public static class MainGameScene
 
         var stats = g.Create("RoundStats").AddComponent<RoundStatsManager>();
         var holder = g.Create("RoundController");
+        var books = holder.AddComponent<RoundBooks>();
         var player = FighterTemplates.Player(g, holder.Transform, fighterPool.Transform, stats);
+        var playerMove = player.GetComponent<PlayerMovement>()!;
+        playerMove.books = books;
 
         var setup = g.Create("Setup").AddComponent(new PlayerSetInitialPosition { playerHolderTransform = holder.Transform, player = player });
         var layouts = ArenaLayouts.Build(g, setup);
@@ -49,13 +52,13 @@ public static class MainGameScene
         ringOut.Tag = "DeathTrigger";
         ringOut.Transform.Position = new Vector3(0, -16f, 0);
         ringOut.AddComponent(new BoxCollider { Size = new Vector3(600f, 12f, 600f), IsTrigger = true });
-        ringOut.AddComponent<DeathTrigger>();
+        books.ringOut = ringOut.AddComponent<DeathTrigger>();
 
         g.Create("Hazards").AddComponent<ObstacleDropManager>();
 
         var rig = g.Create("CameraRig");
         rig.Transform.Position = CameraOffset;
-        var rigComponent = rig.AddComponent(new CameraRig { offset = CameraOffset, minClampY = 12f, maxClampY = 60f, minClampX = -45f, maxClampX = 45f, minClampZ = -80f, maxClampZ = 40f, holder = holder.Transform });
+        var rigComponent = rig.AddComponent(new CameraRig { offset = CameraOffset, minClampY = 12f, maxClampY = 60f, minClampX = -45f, maxClampX = 45f, minClampZ = -80f, maxClampZ = 40f, target = player.Transform, books = books });
         var fightCamera = WorldKit.Camera(g, "FightCamera", Vector3.Zero, new Vector3(47f, 0f, 0f), 48f, rig.Transform);
         rigComponent.view = fightCamera.Transform;
         foreach (var (center, radius) in ArenaMeshes.PalmCrowns()) rigComponent.scenery.Add((layouts[1].Transform, center, radius));
@@ -68,10 +71,13 @@ public static class MainGameScene
         var round = holder.AddComponent(new RoundController
         {
             playerHolderTransform = holder.Transform,
-            playerMove = player.GetComponent<PlayerMovement>()!,
+            playerMove = playerMove,
             camera = [fightCamera.GameObject, resultCamera.GameObject],
             timeToStartRound = CountdownSeconds,
+            books = books,
         });
+        books.player = playerMove;
+        books.round = round;
         var levels = g.Create("Levels").AddComponent<PlayerLevelManager>();
         MatchHud.Build(g, round, levels);
         PausePanelBuilder.Build(g, round);

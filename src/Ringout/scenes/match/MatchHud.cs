@@ -18,7 +18,7 @@ public static class MatchHud
     {
         var canvas = UiKit.Canvas(g, "MatchCanvas");
 
-        var controls = OnScreenControls.Build(canvas);
+        var controls = OnScreenControls.Build(canvas, round.playerMove);
 
         RoundInfo(g, canvas, round);
 
@@ -109,7 +109,7 @@ public static class MatchHud
         var left = UiKit.Headline(info, "fightersLeft", "10 left", UiAnchor.Top, new Vector2(0, 24), new Vector2(600, 120), 64f, Color.White);
         var banner = UiKit.Headline(info, "FinalBanner", "final three!", UiAnchor.Top, new Vector2(0, 130), new Vector2(1400, 170), 110f, UiKit.Accent);
         banner.GameObject.SetActive(false);
-        info.AddComponent(new FightersLeftCounter { fightersLeft = left, holder = round.Transform, finalBanner = banner });
+        info.AddComponent(new FightersLeftCounter { fightersLeft = left, books = round.books, finalBanner = banner });
 
         var feed = UiKit.Node(info, "killFeed", UiAnchor.TopRight, new Vector2(-30, 30), new Vector2(760, 300));
         var lines = new UiText[4];
@@ -118,7 +118,7 @@ public static class MatchHud
             lines[i] = UiKit.Label(feed, "Line" + i, "", UiAnchor.TopRight, new Vector2(0, i * 66), new Vector2(760, 62), 44f - i * 3f, Color.White, UiTextAlign.MiddleRight, UiFont.Heavy, outline: 4f);
             lines[i].GameObject.SetActive(false);
         }
-        feed.AddComponent(new KillFeed { lines = lines });
+        feed.AddComponent(new KillFeed { lines = lines, books = round.books });
 
         var arrows = UiKit.Node(info, "EdgeArrows", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         arrows.GetComponent<UiRect>()!.Stretch();
@@ -129,7 +129,7 @@ public static class MatchHud
             markers[i] = marker.AddComponent(new UiImage { RaycastTarget = false, PreserveAspect = true });
             marker.SetActive(false);
         }
-        arrows.AddComponent(new OffscreenArrows { holder = round.Transform, canvas = canvas.GetComponent<UiCanvas>()!, markers = markers });
+        arrows.AddComponent(new OffscreenArrows { books = round.books, canvas = canvas.GetComponent<UiCanvas>()!, markers = markers });
     }
 
     /// <summary>The local advert's clip: a premium item in the spotlight with a countdown, over everything but the fades.</summary>

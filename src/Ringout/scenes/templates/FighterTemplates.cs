@@ -42,7 +42,7 @@ public static class FighterTemplates
         var move = p.Root.AddComponent(new PlayerMovement
         {
             rb = p.Body, anim = p.Anim, gloves = p.Gloves, aiPooler = aiPooler, stepSound = p.Steps, localSoundManager = p.Sound,
-            speed = PlayerSpeed, chargeTimeRequired = PlayerChargeTimeRequired,
+            chargeFX = p.ChargeFX, speed = PlayerSpeed, chargeTimeRequired = PlayerChargeTimeRequired,
         });
         p.Gloves.AddComponent(new PlayerDamage { playerRb = p.Body, anim = p.Anim, localSoundManager = p.Sound, playerMovement = move });
         p.Gloves.AddComponent(new ScoreTaker { roundStatsManager = stats });
@@ -84,7 +84,7 @@ public static class FighterTemplates
         var move = p.Root.AddComponent(new PlayerMovement
         {
             rb = p.Body, anim = p.Anim, gloves = p.Gloves, aiPooler = aiPooler, stepSound = p.Steps, localSoundManager = p.Sound,
-            speed = PlayerSpeed, chargeTimeRequired = PlayerChargeTimeRequired,
+            chargeFX = p.ChargeFX, speed = PlayerSpeed, chargeTimeRequired = PlayerChargeTimeRequired,
         });
         p.Gloves.AddComponent(new PlayerDamageTraining { playerRb = p.Body, anim = p.Anim, localSoundManager = p.Sound, playerMovement = move });
         p.Root.AddComponent(new FighterHitPose { anim = p.Anim, player = move });

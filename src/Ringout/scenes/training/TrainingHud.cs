@@ -19,7 +19,7 @@ public static class TrainingHud
     {
         var canvas = UiKit.Canvas(g, "TrainingCanvas");
 
-        var controls = OnScreenControls.Build(canvas);
+        var controls = OnScreenControls.Build(canvas, player);
 
         // The charge bar over the button: how far the punch has charged.
         var bar = UiKit.Panel(controls, "ChargeBar", UiAnchor.BottomRight, new Vector2(-90, -420), new Vector2(320, 44), UiKit.Ink.WithAlpha(0.8f), 22f);

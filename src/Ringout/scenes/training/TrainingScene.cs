@@ -37,7 +37,7 @@ public static class TrainingScene
 
         var rig = g.Create("CameraRig");
         rig.Transform.Position = PlayerSpot + CameraOffset;
-        rig.AddComponent(new CameraRig { offset = CameraOffset, minClampX = -9f, maxClampX = 9f, minClampY = 8f, maxClampY = 30f, minClampZ = -26f, maxClampZ = -2f });
+        rig.AddComponent(new CameraRig { offset = CameraOffset, minClampX = -9f, maxClampX = 9f, minClampY = 8f, maxClampY = 30f, minClampZ = -26f, maxClampZ = -2f, target = player.Transform });
         var camera = WorldKit.Camera(g, "TrainingCamera", Vector3.Zero, new Vector3(50f, 0f, 0f), 50f, rig.Transform);
         camera.GameObject.AddComponent<CameraShaker>();
         WorldKit.Sun(g, new Vector3(52f, -35f, 0f));
