@@ -36,6 +36,7 @@ public sealed class TrainingHints : Component
     public event Action<Step>? StepChanged;
 
     private bool stepDone;
+    private bool punchedAfterLetGo;
     private float shownAt;
     private float runSoFar;
     private Vector3 lastFeet;
@@ -99,13 +100,18 @@ public sealed class TrainingHints : Component
     private void OnGloveContact()
     {
         if (step == Step.Punch) stepDone = true;
+        if (step != Step.Charge) return;
+        // The lunge that ends the charge lesson can land before the punch lesson is up (contacts come in
+        // the physics step, ahead of this frame's look at the button): that punch is the punch lesson's.
+        WatchCharge();
+        if (stepDone) punchedAfterLetGo = true;
     }
 
     private void Show(Step next)
     {
         if ((int)step < indicators.Length) indicators[(int)step].SetActive(false);
         step = next;
-        stepDone = false;
+        stepDone = step == Step.Punch && punchedAfterLetGo;
         shownAt = Time.Time;
         if ((int)step < indicators.Length) indicators[(int)step].SetActive(true);
         StepChanged?.Invoke(step);

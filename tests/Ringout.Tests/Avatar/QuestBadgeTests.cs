@@ -27,6 +27,23 @@ public class QuestBadgeTests
     }
 
     [Fact]
+    public void QuestPanel_PutsItsRowsInOrderEachTimeItOpens_NotWhileItIsOpen()
+    {
+        using var screen = new AvatarScreen(AvatarScreen.Record(), progress: new ProgressData { kills = 10, wins = 5 });
+        string[] Rows() => [.. screen.Object("QuestList").Transform.Find("Content")!.Children.Select(row => row.GameObject.Name)];
+
+        screen.Click("questPanelButton");
+        Assert.Equal(["quest0", "quest5", "quest1"], Rows().Take(3));
+        screen.Click("quest0/ClaimButton");
+        Assert.Equal(["quest0", "quest5", "quest1"], Rows().Take(3)); // the claimed row stays under the pointer
+        screen.Click("closeQuestPanelButton");
+
+        screen.Click("questPanelButton");
+        Assert.Equal(["quest5", "quest1"], Rows().Take(2));
+        Assert.Equal("quest0", Rows()[^1]);
+    }
+
+    [Fact]
     public void NothingToClaim_NoBadge()
     {
         using var screen = new AvatarScreen(AvatarScreen.Record(), progress: new ProgressData { kills = 9 });

@@ -88,7 +88,7 @@ public class TrainingLessonsTests
     }
 
     [Fact]
-    public void AChargeLetGoOnTheDummy_EndsTheChargeLesson_AndThePunchLessonStaysUpAMomentBeforeWellDone()
+    public void ALungeThatLetsGoAndLandsInOneStep_EndsBothLessons_ThePunchLessonStillShownAMoment()
     {
         using var t = new TrainingHarness();
         t.Run(0.6f);
@@ -99,7 +99,10 @@ public class TrainingLessonsTests
         t.StandBeforeDummy();
         float? punchUpAt = null;
         t.Hints.StepChanged += s => { if (s == Step.Punch) punchUpAt = t.Now; };
-        Hold(t, Key.Space, 1.5f);
+        t.Host.SetKey(Key.Space, true);
+        t.Run(1.5f);
+        t.Host.SetKey(Key.Space, false);
+        t.PhysicsStep(); // the let-go and the physics step that lands the glove, in one frame
         NextLesson(t, Step.Punch);
         NextLesson(t, Step.Done);
         Assert.True(t.Now - punchUpAt >= TrainingHints.LeastSeconds - 1e-3f, "the punch lesson flashed by");

@@ -102,17 +102,18 @@ public static class TrainingHud
             .GetComponent<UiRect>()!.Stretch(24f);
 
         // The halo is centred on the quit button, so it swells out evenly on every side.
-        var halo = UiKit.Panel(hint, "QuitHalo", UiAnchor.TopRight, Vector2.Zero, QuitSize, UiKit.Gold, QuitSize.Y * 0.5f, shadow: false);
+        // White reads as a glow over the sky and the deck alike; a colour turns muddy over the sky's blue.
+        var halo = UiKit.Panel(hint, "QuitHalo", UiAnchor.TopRight, Vector2.Zero, QuitSize, Color.White, QuitSize.Y * 0.45f, shadow: false);
         var haloRect = halo.GetComponent<UiRect>()!;
         haloRect.Pivot = new Vector2(0.5f, 0.5f);
         haloRect.AnchoredPosition = QuitPosition + new Vector2(-QuitSize.X / 2f, QuitSize.Y / 2f);
         var haloImage = halo.GetComponent<UiImage>()!;
         haloImage.RaycastTarget = false;
-        hint.AddComponent(new HaloPulse { halo = haloImage, baseSize = QuitSize });
+        hint.AddComponent(new HaloPulse { halo = haloImage, baseSize = QuitSize, peakAlpha = 0.8f });
 
         var tip = UiKit.Panel(hint, "QuitTip", UiAnchor.TopRight, QuitPosition + new Vector2(0, QuitSize.Y + 70f), new Vector2(420, 90), UiKit.Paper, 45f);
         tip.GetComponent<UiImage>()!.RaycastTarget = false;
-        var text = UiKit.Label(tip, "Text", "quit when you are ready", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 40f, UiKit.Ink, font: UiFont.Heavy);
+        var text = UiKit.Label(tip, "Text", "quit when ready", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 40f, UiKit.Ink, font: UiFont.Heavy);
         text.GetComponent<UiRect>()!.Stretch(10f);
         text.RaycastTarget = false;
         // An arrow on the bubble's top edge, under the button's middle, pointing up at it.
