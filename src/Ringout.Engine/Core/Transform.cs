@@ -224,6 +224,27 @@ public sealed class Transform
         GameObject.OnParentChanged(wasActive);
     }
 
+    /// <summary>This transform's place among its parent's children; 0 for an object at the scene root.</summary>
+    public int SiblingIndex => Parent?.children.IndexOf(this) ?? 0;
+
+    /// <summary>
+    /// Moves this transform to place <paramref name="index"/> among its parent's children (clamped to the
+    /// list), the others keeping their order. Only the order changes: no world value moves, and nothing
+    /// is enabled or disabled. UI lays out and draws children in this order, so a list can be reordered
+    /// without rebuilding its rows. At the scene root there is no order to change.
+    /// </summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null) return;
+        var siblings = Parent.children;
+        int target = Math.Clamp(index, 0, siblings.Count - 1);
+        int current = siblings.IndexOf(this);
+        if (current == target) return;
+        siblings.RemoveAt(current);
+        siblings.Insert(target, this);
+        if (GameObject.InUi) GameObject.Game.Ui.Invalidate();
+    }
+
     public Transform? Find(string childName)
     {
         foreach (var child in children)

@@ -37,6 +37,9 @@ public sealed class QuestManager : Component
         GPGSIds.achievement_get_bombed_2000_times, GPGSIds.achievement_get_bombed_5000_times,
     ];
 
+    /// <summary>The name of a row's "counter / target" label, a child of the row.</summary>
+    public const string ProgressTextName = "ProgressText";
+
     /// <summary>The reward image of a quest that cannot be claimed yet.</summary>
     public static readonly Color NotCompleteTint = new(0.5f, 0.5f, 0.5f, 1f);
 
@@ -45,6 +48,12 @@ public sealed class QuestManager : Component
     /// (the avatar screen's <c>UpdateCurrency</c>).
     /// </summary>
     public static event Action? CurrencyChanged;
+
+    /// <summary>
+    /// The number of quests waiting to be claimed, each time it is worked out: when the list starts and
+    /// after every claim. The quests button's badge shows it.
+    /// </summary>
+    public event Action<int>? UnclaimedCountChanged;
 
     public List<ScriptableQuest> quests = new();
     public Template quest = null!;
@@ -58,6 +67,8 @@ public sealed class QuestManager : Component
     public List<UiImage> questRewardImage = new();
     public List<UiText> questReward = new();
     public List<UiSlider> questSliders = new();
+    /// <summary>Per row, the "counter / target" label by the bar (null for a row template without one).</summary>
+    public List<UiText?> questProgressText = new();
     public List<UiButton> claimRewardButtons = new();
     public List<string> unlockedAchievementsList = new();
     public int completedQuestCount;
@@ -80,7 +91,8 @@ public sealed class QuestManager : Component
         CheckProgress();
         CheckQuestComplete();
         UpdateAchievements();
-        completedQuestCountText.Text = Decimal(CountCompletedQuest(Records.questCompleted!, true));
+        ShowUnclaimedCount();
+        OrderRows();
     }
 
     private static QuestDataController Records => QuestDataController.instance!;
@@ -112,6 +124,7 @@ public sealed class QuestManager : Component
         questRewardImage = new();
         questReward = new();
         questSliders = new();
+        questProgressText = new();
         claimRewardButtons = new();
         unlockedAchievementsList = new(AchievementIds);
     }
@@ -122,6 +135,7 @@ public sealed class QuestManager : Component
         {
             var definition = quests[i];
             var row = Game.Instantiate(quest, content);
+            // Named by the quest, not by its place: the rows are reordered, the names stay.
             row.Name = "quest" + Decimal(i);
             questList.Add(row);
             var claim = row.Transform.Find("ClaimButton")!;
@@ -134,6 +148,7 @@ public sealed class QuestManager : Component
             questRewardImage.Add(image);
             questReward.Add(quantity);
             questSliders.Add(slider);
+            questProgressText.Add(row.Transform.Find(ProgressTextName)?.GameObject.GetComponent<UiText>());
             claimRewardButtons.Add(button);
 
             details.Text = definition.details;
@@ -157,9 +172,34 @@ public sealed class QuestManager : Component
         {
             int counter = CounterOf(i);
             questSliders[i].Value = counter;
+            if (questProgressText[i] is { } progressText) progressText.Text = ProgressText(counter, quests[i].required);
             if (countersKnown && counter >= quests[i].required) completed[i] = true;
         }
     }
+
+    /// <summary>"37 / 50": the counter against the target, never past it.</summary>
+    public static string ProgressText(int counter, int required) =>
+        Decimal(Math.Clamp(counter, 0, Math.Max(required, 0))) + " / " + Decimal(required);
+
+    /// <summary>
+    /// Puts the rows in the order a player acts on them: quests waiting to be claimed first, then those
+    /// still to finish, then those already claimed; within each group the quests keep their own order.
+    /// Only the rows' places change, never their names or what their buttons claim.
+    /// </summary>
+    public void OrderRows()
+    {
+        var completed = Records.questCompleted!;
+        var claimed = Records.claimedQuest!;
+        int place = 0;
+        foreach (var group in new[] { RowGroup.Claimable, RowGroup.Unfinished, RowGroup.Claimed })
+            for (int i = 0; i < questList.Count; i++)
+                if (GroupOf(completed[i], claimed[i]) == group) questList[i].Transform.SetSiblingIndex(place++);
+    }
+
+    private enum RowGroup { Claimable, Unfinished, Claimed }
+
+    private static RowGroup GroupOf(bool completed, bool claimed) =>
+        claimed ? RowGroup.Claimed : completed ? RowGroup.Claimable : RowGroup.Unfinished;
 
     /// <summary>The lifetime counter quest <paramref name="index"/> watches.</summary>
     private static int CounterOf(int index)
@@ -242,8 +282,15 @@ public sealed class QuestManager : Component
         // A second claim within the pop-up's time shows it for its own full time.
         StopRoutine(popUpRoutine);
         popUpRoutine = StartRoutine(Claimed());
-        completedQuestCountText.Text = Decimal(CountCompletedQuest(records.questCompleted, true));
+        ShowUnclaimedCount();
         RecordSaves.SaveTogether(records, character);
+    }
+
+    private void ShowUnclaimedCount()
+    {
+        int count = CountCompletedQuest(Records.questCompleted!, true);
+        completedQuestCountText.Text = Decimal(count);
+        UnclaimedCountChanged?.Invoke(count);
     }
 
     private IEnumerator<Wait> Claimed()

@@ -104,4 +104,28 @@ public class TransformTests
             }
         }
     }
+
+    [Fact]
+    public void SetSiblingIndex_MovesOnlyTheOrder_ClampedToTheList()
+    {
+        using var host = new HeadlessHost();
+        var g = host.Game;
+        var parent = g.Create("Parent").Transform;
+        parent.LocalPosition = new Vector3(5, 0, 0);
+        var a = g.Create("A", parent).Transform;
+        var b = g.Create("B", parent).Transform;
+        var c = g.Create("C", parent).Transform;
+        c.LocalPosition = new Vector3(0, 2, 0);
+        string Order() => string.Concat(parent.Children.Select(t => t.GameObject.Name));
+
+        c.SetSiblingIndex(0);
+        Assert.Equal("CAB", Order());
+        Assert.Equal(0, c.SiblingIndex);
+        Near(new Vector3(5, 2, 0), c.Position);
+        c.SetSiblingIndex(99);
+        Assert.Equal("ABC", Order());
+        a.SetSiblingIndex(-3);
+        Assert.Equal("ABC", Order());
+        parent.SetSiblingIndex(4); // a root object: nothing to reorder
+    }
 }

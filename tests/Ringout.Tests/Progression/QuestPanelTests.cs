@@ -137,6 +137,54 @@ public class QuestPanelTests
     }
 
     [Fact]
+    public void Rows_ListTheQuestsToClaimFirst_ThenTheUnfinished_ThenTheClaimed_EachInQuestOrder()
+    {
+        using var scene = new QuestPanelScene((progress, quests) =>
+        {
+            SomeHistory(progress, quests);
+            quests.questCompleted = [.. Enumerable.Range(0, 25).Select(i => i is 1 or 20)];
+            quests.claimedQuest = [.. Enumerable.Range(0, 25).Select(i => i is 1 or 20)];
+        });
+        int[] claimable = [0, 15, 21, 22, 23];
+        int[] claimed = [1, 20];
+        int[] expected = [.. claimable, .. Enumerable.Range(0, 25).Except(claimable).Except(claimed), .. claimed];
+
+        Assert.Equal(expected.Select(i => "quest" + i), scene.Manager.content.Children.Select(row => row.GameObject.Name));
+        // The list is drawn in that order, top to bottom.
+        var tops = expected.Select(i => scene.Row(i).GetComponent<UiRect>()!.ScreenRect.Y).ToArray();
+        Assert.Equal(tops.Order(), tops);
+
+        // A row keeps its quest wherever it stands: the second row from the top claims quest 15.
+        scene.Character.gem = 0;
+        scene.ClickClaim(15);
+        Assert.Equal(scene.Manager.quests[15].reward, scene.Character.gem);
+        Assert.True(scene.Quests.claimedQuest![15]);
+        Assert.Equal("claimed", scene.RewardQuantity(15).Text);
+
+        // Claimed rows go to the bottom the next time the list is put in order.
+        scene.Open();
+        Assert.Equal([.. claimable.Except([15]), .. expected.Skip(claimable.Length).Take(25 - claimable.Length - claimed.Length), 1, 15, 20],
+            scene.Manager.content.Children.Select(row => int.Parse(row.GameObject.Name["quest".Length..])));
+    }
+
+    [Fact]
+    public void EachBar_ReadsCounterOverTarget_AndAFinishedQuestReadsTargetOverTarget()
+    {
+        using var scene = new QuestPanelScene(SomeHistory);
+        var expected = new Dictionary<int, string>
+        {
+            [0] = "10 / 10",        // 50 knock-outs against a target of 10
+            [1] = "50 / 50",        // exactly reached
+            [2] = "50 / 100",
+            [5] = "4 / 5",          // one short
+            [10] = "0 / 5",         // nothing yet
+            [24] = "4999 / 5000",
+        };
+        foreach (var (quest, text) in expected)
+            Assert.Equal(text, scene.Row(quest).Transform.Find(QuestManager.ProgressTextName)!.GameObject.GetComponent<UiText>()!.Text);
+    }
+
+    [Fact]
     public void ClaimReward_RefusesAQuestNotCompleteOrAlreadyClaimed()
     {
         using var scene = new QuestPanelScene(SomeHistory);

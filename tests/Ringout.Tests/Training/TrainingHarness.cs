@@ -33,6 +33,7 @@ internal sealed class TrainingHarness : IDisposable
     public PlayerMovement Player => PlayerMovement.instance!;
     public TrainingSceneManager Manager => Game.FindObjectOfType<TrainingSceneManager>()!;
     public TrainingDummy Dummy => Game.FindObjectOfType<TrainingDummy>()!;
+    public TrainingHints Hints => Game.FindObjectOfType<TrainingHints>()!;
     public float Now => Game.Time.Time;
 
     public void Run(float seconds) => Host.Run(seconds, GameTime.FixedStep);

@@ -15,7 +15,10 @@ public class TrainingPauseTests
         });
         string TextOf(string card) => training.Game.Find(card)!.Transform.Find("Text")!.GameObject.GetComponent<UiText>()!.Text;
         Assert.Equal("IASD / arrows to run", TextOf("MoveCard"));
-        training.Run(3.1f); // the charge hint follows the movement hint
+        // The charge lesson follows the run lesson once the fighter has run.
+        training.Host.SetKey(Key.I, true);
+        Assert.True(training.Host.RunUntil(() => training.Game.Find("chargeIndicator") != null, 3f));
+        training.Host.SetKey(Key.I, false);
         Assert.Equal("hold K to charge, let go to punch", TextOf("ChargeCard"));
     }
 

@@ -15,13 +15,9 @@ public class TrainingTests
         Vector3.Distance(dummy.Transform.Position, dummy.origPos) < 0.05f && dummy.rb.Velocity.Length() < 0.3f;
 
     [Fact]
-    public void ZeroChargeTap_TouchesTheDummyWithoutAPush_AndItIsBackOnItsSpot3sLater_WhileTheChargeHintGoesAway()
+    public void ZeroChargeTap_TouchesTheDummyWithoutAPush_AndItIsBackOnItsSpot3sLater()
     {
         using var t = new TrainingHarness();
-        t.RunUntilTime(3.2f);
-        Assert.False(t.Manager.moveIndicator.ActiveSelf);
-        Assert.True(t.Manager.chargeIndicator!.ActiveSelf);
-
         float? touchedAt = null;
         t.Dummy.GloveContact += () => touchedAt ??= t.Now;
         t.StandBeforeDummy();
@@ -34,7 +30,6 @@ public class TrainingTests
 
         Assert.NotNull(touchedAt);
         Assert.True(new Vector2(t.Dummy.rb.Velocity.X, t.Dummy.rb.Velocity.Z).Length() < 0.01f, "a charge of 0 pushed the dummy");
-        Assert.False(t.Manager.chargeIndicator!.ActiveSelf);
 
         t.Displace(new Vector3(4f, 0f, 0f)); // bumped aside after the touch: the return still comes
         t.RunUntilTime(touchedAt!.Value + TrainingDummy.ReturnSeconds - 0.1f);
@@ -129,7 +124,7 @@ public class TrainingTests
     {
         using var t = new TrainingHarness();
         t.Run(1f);
-        Assert.True(t.Manager.moveIndicator.ActiveSelf);
+        Assert.True(t.Game.Find("moveIndicator")!.ActiveSelf);
         if (byEscape)
         {
             t.Host.SetKey(Key.Escape, true);
@@ -173,12 +168,13 @@ public class TrainingTests
     public void TheTipsPointingAtTheOnScreenControls_FadeOnceTheKeysDriveTheFighter()
     {
         using var training = new TrainingHarness();
-        training.Run(3.5f); // the movement hint has given way to the charge hint
-        float Alpha(string tip) => training.Game.Find(tip)?.GetComponent<UiGroup>()?.Alpha ?? 1f;
-        Assert.Equal(1f, Alpha("ButtonTip"));
+        training.Run(0.5f);
+        float Alpha(string tip) => training.Game.Find(tip)!.GetComponent<UiGroup>()!.Alpha;
+        Assert.Equal(1f, Alpha("StickTip"));
         training.Host.SetKey(Key.D, true);
-        training.Run(1f);
+        training.Run(0.3f);
         training.Host.SetKey(Key.D, false);
-        Assert.Equal(0f, Alpha("ButtonTip"));
+        training.Run(0.7f);
+        Assert.Equal(0f, Alpha("StickTip"));
     }
 }

@@ -46,7 +46,8 @@ public static partial class AvatarScene
 
         ResultPanels(dialogs, screen, shop);
         UnlockDialogs(dialogs, screen, shop);
-        (screen.questPanel, _) = AvatarQuestPanel.Build(dialogs, screen.CloseQuestPanel);
+        (screen.questPanel, var quests) = AvatarQuestPanel.Build(dialogs, screen.CloseQuestPanel);
+        AvatarQuestPanel.AddBadge(canvas.Transform.Find("questPanelButton")!.GameObject, quests);
         Overlay(overlay, screen);
     }
 

@@ -13,7 +13,7 @@ namespace Ringout.Scenes;
 /// </summary>
 public static class QuestPanelBuilder
 {
-    private const float Inset = 30f, HeaderHeight = 130f, RowHeight = 170f, RowSpacing = 16f;
+    private const float Inset = 30f, HeaderHeight = 130f, RowHeight = 170f, RowSpacing = 16f, ProgressTextWidth = 210f;
 
     /// <summary>Builds the panel's contents under <paramref name="questPanel"/> (a rect) and returns the manager.</summary>
     public static QuestManager Build(GameObject questPanel)
@@ -56,8 +56,8 @@ public static class QuestPanelBuilder
     }
 
     /// <summary>
-    /// One quest row: its text first (the first label in the row), the progress bar, and the claim button
-    /// "ClaimButton" holding "RewardImage" and "RewardQuantity".
+    /// One quest row: its text first (the first label in the row), the progress bar with its "counter /
+    /// target" label, and the claim button "ClaimButton" holding "RewardImage" and "RewardQuantity".
     /// </summary>
     public static Template RowTemplate(float width) => new("QuestRow", g =>
     {
@@ -66,7 +66,12 @@ public static class QuestPanelBuilder
         row.AddComponent(new UiImage { Color = Color.White, CornerRadius = 30f });
         float textWidth = width - 340f;
         UiKit.Label(row, "Details", "", UiAnchor.TopLeft, new Vector2(30, 18), new Vector2(textWidth, 76), 42f, UiKit.Ink, UiTextAlign.MiddleLeft, UiFont.Heavy);
-        ScrollList.Bar(row, "Progress", UiAnchor.TopLeft, new Vector2(30, 112), new Vector2(textWidth, 30), UiKit.Good);
+        // The bar leaves room at its end for "37 / 50", wide enough for "10000 / 10000".
+        float barWidth = textWidth - ProgressTextWidth - 14f;
+        ScrollList.Bar(row, "Progress", UiAnchor.TopLeft, new Vector2(30, 112), new Vector2(barWidth, 30), UiKit.Good);
+        var progress = UiKit.Label(row, QuestManager.ProgressTextName, "", UiAnchor.TopLeft, new Vector2(30 + barWidth + 14f, 100), new Vector2(ProgressTextWidth, 54), 34f, UiKit.Ink.WithAlpha(0.75f), UiTextAlign.MiddleLeft, UiFont.Heavy);
+        progress.Wrap = false;
+        progress.RaycastTarget = false;
 
         var claim = UiKit.Panel(row, "ClaimButton", UiAnchor.Right, new Vector2(-22, 0), new Vector2(270, 130), UiKit.Diamond, 36f, shadow: false);
         var claimImage = claim.GetComponent<UiImage>()!;

@@ -8,14 +8,16 @@ namespace Ringout.Scenes;
 
 /// <summary>
 /// The training screen: the match's on-screen controls (joystick, charge button) with a charge bar,
-/// the two hints drawn with the actual keys and pointing at the on-screen controls, the quit button
+/// the lessons (how to run and to charge drawn with the actual keys and pointing at the on-screen
+/// controls, then the dummy to punch, then "well done!" pointing at the quit button), the quit button
 /// (Escape too) and the fades.
 /// </summary>
 public static class TrainingHud
 {
     private const float KeySize = 76f;
 
-    public static void Build(Game g, TrainingSceneManager manager, PlayerMovement player)
+    /// <summary>Builds the screen and returns what each lesson shows, in lesson order (see <see cref="TrainingHints.Step"/>).</summary>
+    public static GameObject[] Build(Game g, TrainingSceneManager manager, PlayerMovement player)
     {
         var canvas = UiKit.Canvas(g, "TrainingCanvas");
 
@@ -29,13 +31,17 @@ public static class TrainingHud
         controls.AddComponent(new ChargeMeter { player = player, fill = fillImage, bar = bar });
 
         UiKit.Headline(canvas, "Title", "training", UiAnchor.TopLeft, new Vector2(50, 30), new Vector2(520, 120), 84f, Color.White).Alignment = UiTextAlign.MiddleLeft;
-        var quit = UiKit.Button(canvas, "quitTrainingButton", "quit", UiAnchor.TopRight, new Vector2(-50, 40), new Vector2(240, 110), UiKit.Accent, manager.QuitTrainingButton, 56f);
+        // The last lesson's halo swells from behind the quit button, so it is built first.
+        var done = DoneHint(canvas);
+        var quit = UiKit.Button(canvas, "quitTrainingButton", "quit", UiAnchor.TopRight, QuitPosition, QuitSize, UiKit.Accent, manager.QuitTrainingButton, 56f);
         quit.GameObject.AddComponent<UiBackKey>();
 
-        manager.moveIndicator = MoveHint(canvas);
-        manager.chargeIndicator = ChargeHint(canvas);
+        GameObject[] lessons = [MoveHint(canvas), ChargeHint(canvas), PunchHint(canvas), done];
         Fades.Build(g);
+        return lessons;
     }
+
+    private static readonly Vector2 QuitPosition = new(-50, 40), QuitSize = new(240, 110);
 
     /// <summary>How to run: the run keys as bound (WASD unless changed) and the arrow keys, and a pointer to the joystick.</summary>
     private static GameObject MoveHint(GameObject canvas)
@@ -69,6 +75,50 @@ public static class TrainingHud
         Key(card, "ChargeKey", charge, new Vector2(40, 72), new Vector2(330, KeySize), 40f);
         UiKit.Label(card, "Text", $"hold {charge} to charge, let go to punch", UiAnchor.TopLeft, new Vector2(400, 30), new Vector2(600, 190), 54f, Color.White, UiTextAlign.MiddleLeft, UiFont.Heavy);
         Bubble(hint, "ButtonTip", "or hold this button", UiAnchor.BottomRight, new Vector2(-50, -490));
+        return hint;
+    }
+
+    /// <summary>The third lesson: land a punch on the dummy.</summary>
+    private static GameObject PunchHint(GameObject canvas)
+    {
+        var hint = UiKit.Node(canvas, "punchIndicator", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        hint.GetComponent<UiRect>()!.Stretch();
+        var card = Card(hint, "PunchCard", 900f);
+        UiKit.Label(card, "Text", "now punch the dummy!", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 64f, Color.White, font: UiFont.Heavy)
+            .GetComponent<UiRect>()!.Stretch(30f);
+        return hint;
+    }
+
+    /// <summary>
+    /// The end of the lessons: "well done!", a halo pulsing round the quit button and a bubble under it
+    /// pointing up at it. None of it catches the pointer.
+    /// </summary>
+    private static GameObject DoneHint(GameObject canvas)
+    {
+        var hint = UiKit.Node(canvas, "doneIndicator", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        hint.GetComponent<UiRect>()!.Stretch();
+        var card = Card(hint, "DoneCard", 900f);
+        UiKit.Label(card, "Text", "well done!", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 96f, UiKit.Gold, font: UiFont.Heavy, outline: 4f)
+            .GetComponent<UiRect>()!.Stretch(24f);
+
+        // The halo is centred on the quit button, so it swells out evenly on every side.
+        // White reads as a glow over the sky and the deck alike; a colour turns muddy over the sky's blue.
+        var halo = UiKit.Panel(hint, "QuitHalo", UiAnchor.TopRight, Vector2.Zero, QuitSize, Color.White, QuitSize.Y * 0.45f, shadow: false);
+        var haloRect = halo.GetComponent<UiRect>()!;
+        haloRect.Pivot = new Vector2(0.5f, 0.5f);
+        haloRect.AnchoredPosition = QuitPosition + new Vector2(-QuitSize.X / 2f, QuitSize.Y / 2f);
+        var haloImage = halo.GetComponent<UiImage>()!;
+        haloImage.RaycastTarget = false;
+        hint.AddComponent(new HaloPulse { halo = haloImage, baseSize = QuitSize, peakAlpha = 0.8f });
+
+        var tip = UiKit.Panel(hint, "QuitTip", UiAnchor.TopRight, QuitPosition + new Vector2(0, QuitSize.Y + 70f), new Vector2(420, 90), UiKit.Paper, 45f);
+        tip.GetComponent<UiImage>()!.RaycastTarget = false;
+        var text = UiKit.Label(tip, "Text", "quit when ready", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 40f, UiKit.Ink, font: UiFont.Heavy);
+        text.GetComponent<UiRect>()!.Stretch(10f);
+        text.RaycastTarget = false;
+        // An arrow on the bubble's top edge, under the button's middle, pointing up at it.
+        var pointer = UiKit.Node(tip, "Pointer", UiAnchor.TopRight, new Vector2(-QuitSize.X / 2f + 30f, -60f), new Vector2(60, 60));
+        Arrow(pointer, 0, -1, UiKit.Paper);
         return hint;
     }
 
@@ -114,22 +164,24 @@ public static class TrainingHud
     }
 
     /// <summary>An arrow drawn in bars on a keycap, pointing along (dx, dy) on the screen (y down): a stepped head and a stem.</summary>
-    private static void Arrow(GameObject key, int dx, int dy)
+    private static void Arrow(GameObject key, int dx, int dy) => Arrow(key, dx, dy, UiKit.Ink);
+
+    private static void Arrow(GameObject key, int dx, int dy, Color color)
     {
         var along = new Vector2(dx, dy);
         bool upright = dx != 0; // bars stand upright for left and right
         for (int i = 0; i < 5; i++)
         {
             float at = -4f + 4.5f * i, width = 40f - 8f * i;
-            Bar(key, "Head" + i, along * at, upright ? new Vector2(5f, width) : new Vector2(width, 5f));
+            Bar(key, "Head" + i, along * at, upright ? new Vector2(5f, width) : new Vector2(width, 5f), color);
         }
-        Bar(key, "Stem", along * -15f, upright ? new Vector2(22f, 12f) : new Vector2(12f, 22f));
+        Bar(key, "Stem", along * -15f, upright ? new Vector2(22f, 12f) : new Vector2(12f, 22f), color);
     }
 
-    private static void Bar(GameObject key, string name, Vector2 center, Vector2 size)
+    private static void Bar(GameObject key, string name, Vector2 center, Vector2 size, Color color)
     {
         var bar = UiKit.Node(key, name, UiAnchor.Center, center, size);
-        bar.AddComponent(new UiImage { Color = UiKit.Ink, CornerRadius = 2f, RaycastTarget = false });
+        bar.AddComponent(new UiImage { Color = color, CornerRadius = 2f, RaycastTarget = false });
     }
 
     /// <summary>A small speech bubble pointing at an on-screen control below it.</summary>

@@ -16,6 +16,8 @@ public static class TrainingScene
     public static readonly Vector3 PlayerSpot = new(0f, 0.2f, -7f);
     public static readonly Vector3 DummySpot = new(0f, 0f, 5f);
     public static readonly Vector3 CameraOffset = new(0f, 16f, -12.5f);
+    /// <summary>How far past the deck's edge the camera still follows a fighter on its way down to the safety net.</summary>
+    private const float CameraMargin = 3f;
 
     private static readonly Material Ground = new("Ground", Color.White) { Smoothness = 0.2f };
     private static readonly Material DummyMaterial = new("Dummy", Color.White) { Smoothness = 0.45f };
@@ -29,7 +31,11 @@ public static class TrainingScene
         ArenaLayouts.Surroundings(g);
 
         var dummy = Dummy(g);
+        // The fighter stands in a holder of its own, as fighters in a round stand in the round's, so the
+        // round's follow camera frames it here the same way.
+        var trainees = g.Create("Trainees");
         var player = FighterTemplates.Trainee(g, deck.Transform);
+        player.Transform.SetParent(trainees.Transform, keepWorld: false);
         player.Transform.Position = PlayerSpot;
         // No ring-out in training: the safety net catches a fall long before the fighter could count as lost.
         player.lostBelowY = float.NegativeInfinity;
@@ -37,13 +43,20 @@ public static class TrainingScene
 
         var rig = g.Create("CameraRig");
         rig.Transform.Position = PlayerSpot + CameraOffset;
-        rig.AddComponent(new CameraRig { offset = CameraOffset, minClampX = -9f, maxClampX = 9f, minClampY = 8f, maxClampY = 30f, minClampZ = -26f, maxClampZ = -2f, target = player.Transform });
+        // The rig may go as far as following the fighter anywhere on the deck, and a little past its edge, takes it.
+        const float reach = TrainingMeshes.DeckHalf + CameraMargin;
+        rig.AddComponent(new CameraRig
+        {
+            books = trainees.AddComponent(new RoundBooks { player = player }), target = player.Transform, offset = CameraOffset,
+            minClampX = -reach, maxClampX = reach, minClampY = 8f, maxClampY = 30f, minClampZ = CameraOffset.Z - reach, maxClampZ = CameraOffset.Z + reach,
+        });
         var camera = WorldKit.Camera(g, "TrainingCamera", Vector3.Zero, new Vector3(50f, 0f, 0f), 50f, rig.Transform);
         camera.GameObject.AddComponent<CameraShaker>();
         WorldKit.Sun(g, new Vector3(52f, -35f, 0f));
 
-        var manager = g.Create("TrainingSceneManager").AddComponent(new TrainingSceneManager { dummy = dummy });
-        TrainingHud.Build(g, manager, player);
+        var manager = g.Create("TrainingSceneManager").AddComponent<TrainingSceneManager>();
+        var lessons = TrainingHud.Build(g, manager, player);
+        g.Create("TrainingHints").AddComponent(new TrainingHints { player = player, dummy = dummy, indicators = lessons });
         // Nothing is at stake here, so Escape keeps quitting; the start button or leaving the window pause.
         var pause = PausePanelBuilder.Build(g, () => true, () =>
         {
