@@ -49,6 +49,7 @@ public sealed partial class Game : IDisposable
         // Enough reusable delayed routines for a busy round, so play rarely has to make more: a stunned
         // computer fighter starts one on every physics step, and a few hundred can be waiting at once.
         for (int i = 0; i < 512; i++) spareDelayed.Push(new DelayedRoutine());
+        MakeCurrent();
     }
 
     public GameServices Services { get; }
@@ -94,5 +95,6 @@ public sealed partial class Game : IDisposable
         Physics.Dispose();
         Audio.Dispose();
         disposed = true;
+        LeaveCurrent();
     }
 }

@@ -10,6 +10,7 @@ public sealed partial class Game
     public void Frame(float frameTime)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        current = this;
         var dt = Math.Clamp(frameTime, 0f, GameTime.MaxFrameTime);
         Time.FrameCount++;
         Time.realDelta = dt;

@@ -14,7 +14,7 @@ public sealed class CharacterDataController : RecordController
     /// <summary>How many entries each unlock table has when the game makes it.</summary>
     public const int UnlockTableSize = 20;
 
-    public static CharacterDataController? instance;
+    public static CharacterDataController? instance { get => GameInstance<CharacterDataController>.Value; set => GameInstance<CharacterDataController>.Value = value; }
 
     /// <summary>The record's file name, appended to the data directory path.</summary>
     public const string StoredName = "char.data";
@@ -46,7 +46,7 @@ public sealed class CharacterDataController : RecordController
     protected override void Awake()
     {
         // A copy that is about to go reads nothing: the instance already holds the record.
-        if (!ProcessWideInstance.Claim(ref instance, this)) return;
+        if (!ProcessWideInstance.Claim(this)) return;
         OpenFile();
         ManageBools();
         ReserveSaveRoom();

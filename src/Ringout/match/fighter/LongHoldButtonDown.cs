@@ -8,8 +8,18 @@ namespace Ringout.Match;
 /// </summary>
 public sealed class LongHoldButtonDown : Component, IPointerDownHandler, IPointerUpHandler
 {
-    /// <summary>A press has been accepted and not yet released.</summary>
-    public static bool pointerDown;
+    /// <summary>A press has been accepted and not yet released (in the current game).</summary>
+    public static bool pointerDown
+    {
+        get => GameInstance<Press>.Value?.down ?? false;
+        set => GameLocal<Press>.OfCurrent().down = value;
+    }
+
+    // The game's press above: each game has its own.
+    private sealed class Press
+    {
+        public bool down;
+    }
 
     public Action? onLongClick;
     public ParticleEffect? chargeFX;

@@ -11,14 +11,25 @@ namespace Ringout.Match;
 public sealed class DeathTrigger : Component
 {
     /// <summary>Every fighter that was in the round when it started; eliminated ones stay listed.</summary>
-    public static GameObject[] ais = Array.Empty<GameObject>();
+    public static GameObject[] ais
+    {
+        get => GameInstance<RoundFighters>.Value?.list ?? Array.Empty<GameObject>();
+        set => GameLocal<RoundFighters>.OfCurrent().list = value;
+    }
 
-    private static DeathTrigger? current;
+    // The game's list above: each game has its own.
+    private sealed class RoundFighters
+    {
+        public GameObject[] list = Array.Empty<GameObject>();
+    }
+
+    // The game's latest ring-out volume.
+    private static DeathTrigger? current => GameInstance<DeathTrigger>.Value;
 
     protected override void Start()
     {
-        current = this;
-        ais = Game.FindAllWithTag("Player");
+        GameInstance<DeathTrigger>.Set(Game, this);
+        GameLocal<RoundFighters>.Of(Game).list = Game.FindAllWithTag("Player");
     }
 
     /// <summary>With an even chance drops a coin bag somewhere on the arena and sends fighters after it.</summary>
@@ -43,14 +54,24 @@ public sealed class DeathTrigger : Component
     /// glove did). Raised by <see cref="AddScore"/>, the one step every elimination takes, after the credit;
     /// the screen's kill feed listens. Listeners only watch: they must not change the round.
     /// </summary>
-    public static event Action<FighterFellEvent>? FighterFell;
+    public static event Action<FighterFellEvent>? FighterFell
+    {
+        add => GameLocal<FellListeners>.OfListener(value).listeners += value;
+        remove => GameLocal<FellListeners>.OfListener(value).listeners -= value;
+    }
+
+    // Each game's listeners, so that a fall in one game is never heard in another.
+    private sealed class FellListeners
+    {
+        public Action<FighterFellEvent>? listeners;
+    }
 
     /// <summary>Credits the glove that touched <paramref name="fighter"/> last, if any, and announces the fall.</summary>
     public static void AddScore(GameObject fighter)
     {
         var giver = fighter.GetComponent<ScoreGiver>();
         giver?.AddScore();
-        FighterFell?.Invoke(new FighterFellEvent(fighter, giver?.scoreTaker?.Transform.Parent?.GameObject));
+        GameLocal<FellListeners>.Of(fighter.Game).listeners?.Invoke(new FighterFellEvent(fighter, giver?.scoreTaker?.Transform.Parent?.GameObject));
     }
 
     /// <summary>Sends between 3 and 9 random picks (repeats allowed; the first listed fighter is never picked) after the bag.</summary>
