@@ -16,8 +16,17 @@ public sealed partial class LobbyManager
     // current game's, never another game's in the same process.
     private sealed class InUse
     {
+        // Enough answers for every leaderboard a round reports, made with the game rather than at its
+        // first round's end.
+        private const int SpareReports = 8;
+
         public GameServices? services;
-        public readonly Stack<ScoreReport> spareReports = new();
+        public readonly Stack<ScoreReport> spareReports = new(SpareReports);
+
+        public InUse()
+        {
+            for (int i = 0; i < SpareReports; i++) spareReports.Push(ScoreReport.Spare(spareReports));
+        }
     }
 
     private static GameServices? gamesServices => GameInstance<InUse>.Value?.services;
@@ -65,6 +74,8 @@ public sealed partial class LobbyManager
             answer = Answer;
             this.spare = spare;
         }
+
+        public static ScoreReport Spare(Stack<ScoreReport> spare) => new(spare);
 
         public static Action<bool> For(InUse inUse, GameServices services, long score)
         {
