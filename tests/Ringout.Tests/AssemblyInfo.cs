@@ -1,3 +1,2 @@
-// The game keeps class-wide instances (the round controller, the record controllers), so scenes of
-// two tests must never run at the same time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side: each game keeps its own instances, so two tests' scenes never meet.
+// Tests that swap the process's console are the exception (see ProcessConsoleCollection).

@@ -44,6 +44,8 @@ public sealed class SceneManager
     public void LoadNow(string name)
     {
         if (!builders.TryGetValue(name, out var build)) throw new UnknownSceneException(name, builders.Keys);
+        // The scene's components claim their instances in the game that builds them.
+        game.MakeCurrent();
         pending = null;
         game.DestroySceneObjects();
         // A pause belongs to the scene that was paused (leaving a paused round must not freeze the next).

@@ -22,7 +22,7 @@ public sealed partial class AvatarSceneController : Component
 {
     public const int Hair = 0, Eyes = 1, Mouth = 2, Gloves = 3;
 
-    public static AvatarSceneController? instance;
+    public static AvatarSceneController? instance { get => GameInstance<AvatarSceneController>.Value; set => GameInstance<AvatarSceneController>.Value = value; }
 
     public UiButton[] panelButtons = [];
     public GameObject[] panels = [];
@@ -85,7 +85,7 @@ public sealed partial class AvatarSceneController : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        GameInstance<AvatarSceneController>.Release(Game, this);
     }
 
     // ---- set-up ---------------------------------------------------------------------------------

@@ -9,7 +9,7 @@ namespace Ringout.Avatar;
 /// </summary>
 public sealed class LoadCharacterData : FighterWardrobe
 {
-    public static LoadCharacterData? instance;
+    public static LoadCharacterData? instance { get => GameInstance<LoadCharacterData>.Value; set => GameInstance<LoadCharacterData>.Value = value; }
 
     protected override void Awake() => instance = this;
 

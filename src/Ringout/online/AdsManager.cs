@@ -21,7 +21,7 @@ public sealed class AdsManager : Component
     /// <summary>Seconds before each retry in turn; the last one repeats.</summary>
     public static readonly float[] RetryDelays = [0.5f, 1f, 2f, 4f, 5f];
 
-    public static AdsManager? instance;
+    public static AdsManager? instance { get => GameInstance<AdsManager>.Value; set => GameInstance<AdsManager>.Value = value; }
 
     /// <summary>Where the log lines go; the game's diagnostic log unless set.</summary>
     public TextWriter? log;
@@ -36,7 +36,7 @@ public sealed class AdsManager : Component
 
     protected override void Awake()
     {
-        if (!ProcessWideInstance.Claim(ref instance, this)) return;
+        if (!ProcessWideInstance.Claim(this)) return;
         if (ReferenceEquals(log, Console.Out)) log = Game.Services.Log; // the game's diagnostic log, unless another writer was given
         service = Game.Services.Ads;
         if (service == null) return;

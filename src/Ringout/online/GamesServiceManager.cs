@@ -12,7 +12,7 @@ namespace Ringout.Online;
 /// </summary>
 public sealed class GamesServiceManager : Component
 {
-    public static GamesServiceManager? instance;
+    public static GamesServiceManager? instance { get => GameInstance<GamesServiceManager>.Value; set => GameInstance<GamesServiceManager>.Value = value; }
 
     /// <summary>Shows the unlocked achievements one at a time; set by the scene that makes this manager.</summary>
     public AchievementToast? toast;
@@ -24,7 +24,7 @@ public sealed class GamesServiceManager : Component
 
     protected override void Awake()
     {
-        if (!ProcessWideInstance.Claim(ref instance, this)) return;
+        if (!ProcessWideInstance.Claim(this)) return;
         var services = Game.Services;
         if (services.Games == null)
         {
@@ -38,14 +38,14 @@ public sealed class GamesServiceManager : Component
             local.AchievementsScreenRequested += OpenAchievements;
             local.LeaderboardsScreenRequested += OpenLeaderboards;
         }
-        LobbyManager.Use(services);
+        LobbyManager.Use(Game);
     }
 
     protected override void LateUpdate() => local?.Flush();
 
     protected override void OnDestroy()
     {
-        if (instance != this) return;
+        if (GameInstance<GamesServiceManager>.Of(Game) != this) return;
         local?.Flush();
         // The game's end lets the service's last changes land, as it does the records'.
         RecordSaves.WaitForWrites();
@@ -55,8 +55,8 @@ public sealed class GamesServiceManager : Component
             local.AchievementsScreenRequested -= OpenAchievements;
             local.LeaderboardsScreenRequested -= OpenLeaderboards;
         }
-        LobbyManager.Release(Game.Services);
-        instance = null;
+        LobbyManager.Release(Game);
+        GameInstance<GamesServiceManager>.Set(Game, null);
     }
 
     private void OnUnlocked(AchievementInfo achievement) => toast?.Show(achievement);

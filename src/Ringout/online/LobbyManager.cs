@@ -26,7 +26,7 @@ public sealed partial class LobbyManager : Component
     public const int QuestCount = QuestDataController.QuestTableSize;
 
     /// <summary>The lobby of the open scene.</summary>
-    public static LobbyManager? instance;
+    public static LobbyManager? instance { get => GameInstance<LobbyManager>.Value; set => GameInstance<LobbyManager>.Value = value; }
 
     public GameObject avatarButton = null!;
     public UiText connectoToText = null!;
@@ -73,7 +73,7 @@ public sealed partial class LobbyManager : Component
             room.Connected -= OnConnectedToMaster;
             room.Disconnected -= OnDisconnected;
         }
-        if (instance == this) instance = null;
+        GameInstance<LobbyManager>.Release(Game, this);
     }
 
     /// <summary>Asks the games service to sign the player in; the game plays the same either way.</summary>

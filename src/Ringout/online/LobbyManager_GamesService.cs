@@ -12,15 +12,32 @@ namespace Ringout.Online;
 /// </summary>
 public sealed partial class LobbyManager
 {
-    private static GameServices? gamesServices;
-
-    /// <summary>Sends the class-level calls to the games service and log of <paramref name="services"/> from now on.</summary>
-    internal static void Use(GameServices services) => gamesServices = services;
-
-    /// <summary>Stops using <paramref name="services"/> (its game is closing); calls made after that do nothing.</summary>
-    internal static void Release(GameServices services)
+    // Each game's services in use, and its answers kept for reuse: the class-level calls reach the
+    // current game's, never another game's in the same process.
+    private sealed class InUse
     {
-        if (ReferenceEquals(gamesServices, services)) gamesServices = null;
+        // Enough answers for every leaderboard a round reports, made with the game rather than at its
+        // first round's end.
+        private const int SpareReports = 8;
+
+        public GameServices? services;
+        public readonly Stack<ScoreReport> spareReports = new(SpareReports);
+
+        public InUse()
+        {
+            for (int i = 0; i < SpareReports; i++) spareReports.Push(ScoreReport.Spare(spareReports));
+        }
+    }
+
+    private static GameServices? gamesServices => GameInstance<InUse>.Value?.services;
+
+    /// <summary>Sends <paramref name="game"/>'s class-level calls to its games service and log from now on.</summary>
+    internal static void Use(Game game) => GameLocal<InUse>.Of(game).services = game.Services;
+
+    /// <summary>Stops using <paramref name="game"/>'s services (it is closing); its calls made after that do nothing.</summary>
+    internal static void Release(Game game)
+    {
+        if (GameInstance<InUse>.Of(game) is { } inUse) inUse.services = null;
     }
 
     private static IGamesService? ActiveGamesService => gamesServices?.Games;
@@ -35,9 +52,9 @@ public sealed partial class LobbyManager
     /// <summary>Reports <paramref name="score"/> to a leaderboard; once the service has taken it, says so in the log.</summary>
     public static void AddScoreToLeaderBoard(string leaderBoardID, long score)
     {
-        var services = gamesServices;
-        if (services?.Games is not { } games) return;
-        games.ReportScore(leaderBoardID, score, ScoreReport.For(services, score));
+        var inUse = GameInstance<InUse>.Value;
+        if (inUse?.services is not { Games: { } games } services) return;
+        games.ReportScore(leaderBoardID, score, ScoreReport.For(inUse, services, score));
     }
 
     /// <summary>
@@ -47,17 +64,23 @@ public sealed partial class LobbyManager
     private sealed class ScoreReport
     {
         private const string Added = "Score Added";
-        private static readonly Stack<ScoreReport> spare = new();
-
         private readonly Action<bool> answer;
+        private readonly Stack<ScoreReport> spare;
         private GameServices? services;
         private long score;
 
-        private ScoreReport() => answer = Answer;
-
-        public static Action<bool> For(GameServices services, long score)
+        private ScoreReport(Stack<ScoreReport> spare)
         {
-            var report = spare.Count > 0 ? spare.Pop() : new ScoreReport();
+            answer = Answer;
+            this.spare = spare;
+        }
+
+        public static ScoreReport Spare(Stack<ScoreReport> spare) => new(spare);
+
+        public static Action<bool> For(InUse inUse, GameServices services, long score)
+        {
+            var spare = inUse.spareReports;
+            var report = spare.Count > 0 ? spare.Pop() : new ScoreReport(spare);
             report.services = services;
             report.score = score;
             return report.answer;

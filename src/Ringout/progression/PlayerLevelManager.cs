@@ -14,7 +14,7 @@ public sealed class PlayerLevelManager : Component
     public const int MaxLevel = 100;
     public const string MaxLabel = "max";
 
-    public static PlayerLevelManager? instance;
+    public static PlayerLevelManager? instance { get => GameInstance<PlayerLevelManager>.Value; set => GameInstance<PlayerLevelManager>.Value = value; }
 
     public UiSlider expSlider = null!;
     public UiText level = null!;

@@ -47,7 +47,17 @@ public sealed class QuestManager : Component
     /// Raised after a claim has paid diamonds, so the screen showing the currencies can refresh them
     /// (the avatar screen's <c>UpdateCurrency</c>).
     /// </summary>
-    public static event Action? CurrencyChanged;
+    public static event Action? CurrencyChanged
+    {
+        add => GameLocal<CurrencyListeners>.OfListener(value).listeners += value;
+        remove => GameLocal<CurrencyListeners>.OfListener(value).listeners -= value;
+    }
+
+    // Each game's listeners, so that a reward claimed in one game never redraws another's counters.
+    private sealed class CurrencyListeners
+    {
+        public Action? listeners;
+    }
 
     /// <summary>
     /// The number of quests waiting to be claimed, each time it is worked out: when the list starts and
@@ -277,7 +287,7 @@ public sealed class QuestManager : Component
         character.gem = Saturating.Add(character.gem, reward);
         records.claimedQuest[index] = true;
         claimedTxt.Text = "x" + Decimal(reward);
-        CurrencyChanged?.Invoke();
+        GameLocal<CurrencyListeners>.Of(Game).listeners?.Invoke();
         CheckQuestComplete();
         // A second claim within the pop-up's time shows it for its own full time.
         StopRoutine(popUpRoutine);

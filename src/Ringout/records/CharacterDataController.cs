@@ -17,7 +17,7 @@ public sealed class CharacterDataController : RecordController
     /// <summary>The level a fresh start begins at.</summary>
     public const int StartingLevel = 1;
 
-    public static CharacterDataController? instance;
+    public static CharacterDataController? instance { get => GameInstance<CharacterDataController>.Value; set => GameInstance<CharacterDataController>.Value = value; }
 
     /// <summary>The record's file name, appended to the data directory path.</summary>
     public const string StoredName = "char.data";
@@ -49,7 +49,7 @@ public sealed class CharacterDataController : RecordController
     protected override void Awake()
     {
         // A copy that is about to go reads nothing: the instance already holds the record.
-        if (!ProcessWideInstance.Claim(ref instance, this)) return;
+        if (!ProcessWideInstance.Claim(this)) return;
         OpenFile();
         ManageBools();
         ReserveSaveRoom();

@@ -6,6 +6,11 @@ namespace Ringout.Records;
 /// </summary>
 internal sealed class MemberCodec<T>(Func<string, T, RecordMember> toMember, Func<NrbfRecordReader, string, T> read, Func<T, bool> isMissing)
 {
+    // Kept in readonly fields: the codecs are shared by every game and never change.
+    private readonly Func<string, T, RecordMember> toMember = toMember;
+    private readonly Func<NrbfRecordReader, string, T> read = read;
+    private readonly Func<T, bool> isMissing = isMissing;
+
     public RecordMember ToMember(string name, T value) => toMember(name, value);
 
     public T Read(NrbfRecordReader file, string name) => read(file, name);

@@ -9,7 +9,7 @@ namespace Ringout.Records;
 /// </summary>
 public sealed class ProgressDataController : RecordController
 {
-    public static ProgressDataController? instance;
+    public static ProgressDataController? instance { get => GameInstance<ProgressDataController>.Value; set => GameInstance<ProgressDataController>.Value = value; }
 
     // The working copy; the file lists the same counters in the record's own order.
     public int kills;
@@ -38,7 +38,7 @@ public sealed class ProgressDataController : RecordController
     /// <summary>Claims the process-wide instance and reads the file, so that no save can write over a record never read.</summary>
     protected override void Awake()
     {
-        if (!ProcessWideInstance.Claim(ref instance, this)) return;
+        if (!ProcessWideInstance.Claim(this)) return;
         OpenFile();
     }
 

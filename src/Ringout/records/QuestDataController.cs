@@ -9,7 +9,7 @@ namespace Ringout.Records;
 /// </summary>
 public sealed class QuestDataController : RecordController
 {
-    public static QuestDataController? instance;
+    public static QuestDataController? instance { get => GameInstance<QuestDataController>.Value; set => GameInstance<QuestDataController>.Value = value; }
 
     /// <summary>The record's file name, appended to the data directory path.</summary>
     public const string StoredName = "quest.data";
@@ -27,7 +27,7 @@ public sealed class QuestDataController : RecordController
     /// <summary>Claims the process-wide instance and reads the file, so that no save can write over a record never read.</summary>
     protected override void Awake()
     {
-        if (!ProcessWideInstance.Claim(ref instance, this)) return;
+        if (!ProcessWideInstance.Claim(this)) return;
         OpenFile();
     }
 

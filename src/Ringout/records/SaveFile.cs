@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Ringout.Engine;
 
 namespace Ringout.Records;
@@ -22,8 +23,9 @@ internal static class SaveFile
     public const int MaxTempNames = 4;
 
     // Problems met at every save (a directory on a temporary name, something other than a file at the
-    // commit marker's place) are reported once in a run, not at every save.
-    private static readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    // commit marker's place) are reported once in a run, not at every save: once in each log, as each
+    // game writes to its own, and a log that is gone takes its set with it.
+    private static readonly ConditionalWeakTable<TextWriter, HashSet<string>> reported = new();
 
     /// <summary>
     /// The device's data directory path with the file name appended directly. Earlier builds joined them
@@ -270,7 +272,8 @@ internal static class SaveFile
     public static void ReportOnce(string path, TextWriter log, string message)
     {
         bool first;
-        lock (reported) first = reported.Add(Path.GetFullPath(path));
+        var paths = reported.GetValue(log, static _ => new HashSet<string>(StringComparer.Ordinal));
+        lock (paths) first = paths.Add(Path.GetFullPath(path));
         if (first) WriteLine(log, message);
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Ringout.Records;
 
 /// <summary>
@@ -23,6 +25,9 @@ internal static class SaveWriter
     private static Thread? thread;
     private static long handedOver;
     private static long done;
+    // The saves handed over for each data directory, so that a game (or a test) can count its own
+    // while other games save beside it.
+    private static readonly Dictionary<string, long> handedOverTo = new(StringComparer.Ordinal);
 
     private static Stack<Job> MakeSpareJobs()
     {
@@ -31,13 +36,10 @@ internal static class SaveWriter
         return jobs;
     }
 
-    /// <summary>How many saves have been handed over in this process: each that wrote something, of one record or several.</summary>
-    public static long HandedOverCount
+    /// <summary>How many saves into <paramref name="dataDirectory"/> have been handed over in this process: each that wrote something, of one record or several.</summary>
+    public static long HandedOverCount(string dataDirectory)
     {
-        get
-        {
-            lock (gate) return handedOver;
-        }
+        lock (gate) return handedOverTo.GetValueOrDefault(dataDirectory);
     }
 
     /// <summary>Queues one save of the given files (the list is copied); returns at once.</summary>
@@ -46,6 +48,7 @@ internal static class SaveWriter
         lock (gate)
         {
             handedOver++;
+            CountFor(saves);
             if (waiting.Count > 0 && waiting[^1].TryJoin(saves)) waiting[^1].Ticket = handedOver;
             else
             {
@@ -56,6 +59,18 @@ internal static class SaveWriter
             }
             StartIfNeeded();
             Monitor.PulseAll(gate);
+        }
+    }
+
+    // One more save for each data directory the files lie in.
+    private static void CountFor(List<PendingSave> saves)
+    {
+        for (int i = 0; i < saves.Count; i++)
+        {
+            var directory = saves[i].DataDirectory;
+            bool earlier = false;
+            for (int j = 0; j < i && !earlier; j++) earlier = saves[j].DataDirectory == directory;
+            if (!earlier) CollectionsMarshal.GetValueRefOrAddDefault(handedOverTo, directory, out _)++;
         }
     }
 

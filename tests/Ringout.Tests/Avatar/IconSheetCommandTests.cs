@@ -5,6 +5,7 @@ using Ringout.Tests.Content;
 
 namespace Ringout.Tests.Avatar;
 
+[Collection(ProcessConsoleCollection.Name)]
 public class IconSheetCommandTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Ringout.Engine;
 
 namespace Ringout.Tests.Engine;
 
+[Collection(AllocationCountCollection.Name)]
 public class LifecycleTests
 {
     private sealed class Recorder : Component

@@ -63,9 +63,9 @@ public class LeavingCountsAsAFallTests
         match.QuietRound();
         (match.Stats.roundScore, match.Stats.goldCollected) = (KnockOuts, GoldCollected);
 
-        long savesBefore = SavesHandedOver.Count;
+        long savesBefore = SavesHandedOver.In(match.DataDirectory);
         endForThePlayer(match);
-        long saves = SavesHandedOver.Count - savesBefore;
+        long saves = SavesHandedOver.In(match.DataDirectory) - savesBefore;
 
         var saved = match.SavedProgress();
         var character = match.SavedCharacter();

@@ -3,6 +3,7 @@ using Ringout.Online;
 namespace Ringout.Tests.Online;
 
 /// <summary>The local games service: step targets, unlocks, best scores and its file.</summary>
+[Collection(AllocationCountCollection.Name)]
 public sealed class LocalGamesServiceTests : IDisposable
 {
     private readonly string directory = Path.Combine(Path.GetTempPath(), "ringout-games-" + Guid.NewGuid().ToString("N")) + Path.DirectorySeparatorChar;

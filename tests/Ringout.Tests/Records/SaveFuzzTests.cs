@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 
 namespace Ringout.Tests.Records;
 
+[Collection(AllocationCountCollection.Name)]
 public class SaveFuzzTests(ITestOutputHelper output) : IDisposable
 {
     private readonly SaveDirectory dir = new();

@@ -8,6 +8,7 @@ namespace Ringout.Tests.Records;
 /// count on still holds: a confirmed purchase is on disk, a load sees the latest save of the run, and the
 /// game's end lets every save land. These tests read the files directly, without waiting for the writer.
 /// </summary>
+[Collection(AllocationCountCollection.Name)]
 public class SaveWriterTests : IDisposable
 {
     private readonly SaveDirectory dir = new();

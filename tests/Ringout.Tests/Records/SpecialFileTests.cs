@@ -65,6 +65,7 @@ public class SpecialFileTests : IDisposable
         var before = KindOf(path);
 
         using var host = Within(() => dir.StartGame(), "the game hung reading the save file");
+        host.Game.MakeCurrent(); // made on the watched thread, played on this one from here
         var progress = ProgressDataController.instance!;
         Assert.Equal(0, progress.wins);
         Assert.Contains(path, Assert.Single(dir.LogLines));
@@ -96,6 +97,7 @@ public class SpecialFileTests : IDisposable
         Plant(thing, marker);
 
         using var host = Within(() => dir.StartGame(), "the game hung on the marker");
+        host.Game.MakeCurrent(); // made on the watched thread, played on this one from here
         var (character, progress) = (CharacterDataController.instance!, ProgressDataController.instance!);
         for (int n = 1; n <= 3; n++)
         {

@@ -14,9 +14,10 @@ public static class FighterAnimations
     private const string Head = nameof(FighterBone.Head);
     private const string Glove = nameof(FighterBone.Glove);
 
-    private static AnimatorController? shared;
+    // Built once for the whole process, by whichever game asks first; every game's animators only read it.
+    private static readonly Lazy<AnimatorController> shared = new(Build);
 
-    public static AnimatorController Controller => shared ??= Build();
+    public static AnimatorController Controller => shared.Value;
 
     private static AnimatorController Build()
     {

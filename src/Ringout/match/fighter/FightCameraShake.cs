@@ -8,16 +8,21 @@ namespace Ringout.Match;
 /// </summary>
 internal static class FightCameraShake
 {
-    private static CameraShaker? kept;
+    // Each game's shaker, kept apart so that one game's camera never shakes for another's hit.
+    private sealed class Kept
+    {
+        public CameraShaker? shaker;
+    }
 
     public static void Once(Game game, float magnitude, float roughness, float fadeInSeconds, float fadeOutSeconds) =>
         Find(game)?.ShakeOnce(magnitude, roughness, fadeInSeconds, fadeOutSeconds);
 
     private static CameraShaker? Find(Game game)
     {
-        var shaker = kept;
-        if (shaker != null && shaker.IsAlive && shaker.Game == game && shaker.GameObject.ActiveInHierarchy) return shaker;
-        kept = shaker = game.FindObjectOfType<CameraShaker>();
+        var kept = GameLocal<Kept>.Of(game);
+        var shaker = kept.shaker;
+        if (shaker != null && shaker.IsAlive && shaker.GameObject.ActiveInHierarchy) return shaker;
+        kept.shaker = shaker = game.FindObjectOfType<CameraShaker>();
         return shaker;
     }
 }

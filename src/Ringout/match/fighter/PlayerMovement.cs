@@ -17,7 +17,7 @@ public sealed class PlayerMovement : Component
     /// <summary>Below this length the joystick reads as centred.</summary>
     private const float DeadLength = 0.00001f;
 
-    public static PlayerMovement? instance;
+    public static PlayerMovement? instance { get => GameInstance<PlayerMovement>.Value; set => GameInstance<PlayerMovement>.Value = value; }
 
     public UiJoystick? joystick;
     public State state = State.Moving;

@@ -26,7 +26,17 @@ public sealed class Bomb : Component
     public Bomb() => explode = Explode;
 
     /// <summary>A blast has just pushed this fighter. For the screen only: listeners must not change the round.</summary>
-    public static event Action<GameObject>? Struck;
+    public static event Action<GameObject>? Struck
+    {
+        add => GameLocal<StruckListeners>.OfListener(value).listeners += value;
+        remove => GameLocal<StruckListeners>.OfListener(value).listeners -= value;
+    }
+
+    // Each game's listeners, so that a blast in one game is never heard in another.
+    private sealed class StruckListeners
+    {
+        public Action<GameObject>? listeners;
+    }
 
     protected override void OnEnable()
     {
@@ -60,7 +70,7 @@ public sealed class Bomb : Component
                 // The round's own count too, so the round's report advances the achievements for it.
                 if (RoundStatsManager.instance is { IsAlive: true } stats) stats.Bombs(1);
             }
-            Struck?.Invoke(victim);
+            GameLocal<StruckListeners>.Of(victim.Game).listeners?.Invoke(victim);
         }
         GameObject.SetActive(false);
     }

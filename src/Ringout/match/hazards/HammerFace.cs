@@ -10,7 +10,17 @@ namespace Ringout.Match;
 public abstract class HammerFace : Component
 {
     /// <summary>A hammer face has just struck this fighter. For the screen only: listeners must not change the round.</summary>
-    public static event Action<GameObject>? Struck;
+    public static event Action<GameObject>? Struck
+    {
+        add => GameLocal<StruckListeners>.OfListener(value).listeners += value;
+        remove => GameLocal<StruckListeners>.OfListener(value).listeners -= value;
+    }
+
+    // Each game's listeners, so that a hammer in one game is never heard in another.
+    private sealed class StruckListeners
+    {
+        public Action<GameObject>? listeners;
+    }
 
     protected abstract float PushX { get; }
     protected abstract (float magnitude, float roughness, float fadeIn, float fadeOut) Shake { get; }
@@ -32,7 +42,7 @@ public abstract class HammerFace : Component
             // The round's own count too, so the round's report advances the achievements for it.
             if (RoundStatsManager.instance is { IsAlive: true } stats) stats.Hammers(1);
         }
-        Struck?.Invoke(victim);
+        GameLocal<StruckListeners>.Of(victim.Game).listeners?.Invoke(victim);
     }
 }
 

@@ -18,7 +18,7 @@ public sealed partial class RoundController : Component
 {
     public enum State { Waiting = 0, StartRound = 1, EndRound = 2 }
 
-    public static RoundController? instance;
+    public static RoundController? instance { get => GameInstance<RoundController>.Value; set => GameInstance<RoundController>.Value = value; }
 
     public State state = State.Waiting;
     public Transform playerHolderTransform = null!;

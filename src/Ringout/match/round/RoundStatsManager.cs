@@ -6,7 +6,7 @@ namespace Ringout.Match;
 /// <summary>What the player's fighter gained in the running round: gold picked up, eliminations credited, bomb blasts and hammer blows taken.</summary>
 public sealed class RoundStatsManager : Component
 {
-    public static RoundStatsManager? instance;
+    public static RoundStatsManager? instance { get => GameInstance<RoundStatsManager>.Value; set => GameInstance<RoundStatsManager>.Value = value; }
 
     public int goldCollected;
     public int roundScore;

@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Ringout.Presentation;
 
 /// <summary>The words of one kill-feed line. The player is "you"; everyone else goes by their feed name.</summary>
@@ -16,7 +18,7 @@ public static class KillFeedLine
     }
 
     // Every line between the feed's usual names, made once: a fall during play then makes no new text.
-    private static readonly Dictionary<(string? victim, string? hitter, Cause cause), string> Known = AllKnown();
+    private static readonly FrozenDictionary<(string? victim, string? hitter, Cause cause), string> Known = AllKnown().ToFrozenDictionary();
 
     /// <summary>Makes the known lines now (a feed's set-up), not at the round's first fall.</summary>
     public static void Prepare() => _ = Known.Count;

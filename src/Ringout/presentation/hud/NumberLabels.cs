@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Ringout.Presentation;
 
 /// <summary>
@@ -6,7 +8,8 @@ namespace Ringout.Presentation;
 /// </summary>
 public sealed class NumberLabels(int count, Func<int, string> compose)
 {
-    private readonly string[] made = Enumerable.Range(0, count).Select(compose).ToArray();
+    private readonly ImmutableArray<string> made = [.. Enumerable.Range(0, count).Select(compose)];
+    private readonly Func<int, string> compose = compose;
 
     public string this[int number] => (uint)number < (uint)made.Length ? made[number] : compose(number);
 }

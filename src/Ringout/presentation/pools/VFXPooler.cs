@@ -8,9 +8,9 @@ namespace Ringout.Presentation;
 /// </summary>
 public sealed class VFXPooler : ObjectPool
 {
-    public static VFXPooler? instance;
+    public static VFXPooler? instance { get => GameInstance<VFXPooler>.Value; set => GameInstance<VFXPooler>.Value = value; }
 
-    protected override void Awake() => ProcessWideInstance.Claim(ref instance, this);
+    protected override void Awake() => ProcessWideInstance.Claim(this);
 
     protected override void Start() => SetUp();
 }

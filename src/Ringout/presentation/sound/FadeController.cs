@@ -5,7 +5,7 @@ namespace Ringout.Presentation;
 /// <summary>Each scene's fade overlays: the opening one (<see cref="FadeOut"/>) and the leaving one (<see cref="FadeIn"/>).</summary>
 public sealed class FadeController : Component
 {
-    public static FadeController? instance;
+    public static FadeController? instance { get => GameInstance<FadeController>.Value; set => GameInstance<FadeController>.Value = value; }
 
     public GameObject fadeIn = null!;
     public GameObject fadeOut = null!;

@@ -9,7 +9,7 @@ namespace Ringout.Presentation;
 /// </summary>
 public sealed class SoundManager : Component
 {
-    public static SoundManager? instance;
+    public static SoundManager? instance { get => GameInstance<SoundManager>.Value; set => GameInstance<SoundManager>.Value = value; }
 
     public AudioSource sfx = null!;
     public List<AudioClip> sfxClips = new();
@@ -19,7 +19,7 @@ public sealed class SoundManager : Component
     public float lowPitch = 1.05f;
     public float hiPitch = 1.1f;
 
-    protected override void Awake() => ProcessWideInstance.Claim(ref instance, this);
+    protected override void Awake() => ProcessWideInstance.Claim(this);
 
     /// <summary>Plays effect sound <paramref name="index"/> once, over whatever already plays.</summary>
     public void PlaySingle(int index)

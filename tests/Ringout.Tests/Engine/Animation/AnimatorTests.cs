@@ -3,6 +3,7 @@ using Ringout.Engine;
 
 namespace Ringout.Tests.Engine.Animation;
 
+[Collection(AllocationCountCollection.Name)]
 public class AnimatorTests
 {
     [Fact]

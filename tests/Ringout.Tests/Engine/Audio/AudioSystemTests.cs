@@ -2,6 +2,7 @@ using Ringout.Engine;
 
 namespace Ringout.Tests.Engine.Audio;
 
+[Collection(AllocationCountCollection.Name)]
 public class AudioSystemTests
 {
     private sealed class CapturingBackend : IAudioBackend

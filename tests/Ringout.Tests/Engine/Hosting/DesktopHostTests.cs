@@ -2,6 +2,7 @@ using Ringout.Engine;
 
 namespace Ringout.Tests.Engine.Hosting;
 
+[Collection(ProcessConsoleCollection.Name)]
 public class DesktopHostTests
 {
     private sealed class FrameCounter : Component

@@ -5,6 +5,7 @@ using Ringout.Tests.Engine.Ui;
 
 namespace Ringout.Tests.Engine.Hosting;
 
+[Collection(ProcessConsoleCollection.Name)]
 public class InputScriptTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Ringout.Engine;
 
 namespace Ringout.Tests.Engine.Physics;
 
+[Collection(AllocationCountCollection.Name)]
 public class PhysicsStepTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Ringout.Engine;
 
 namespace Ringout.Tests.Engine.Ui;
 
+[Collection(AllocationCountCollection.Name)]
 public class UiFrameCostTests
 {
     [Fact]
