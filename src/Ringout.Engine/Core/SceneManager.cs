@@ -46,6 +46,7 @@ public sealed class SceneManager
         if (!builders.TryGetValue(name, out var build)) throw new UnknownSceneException(name, builders.Keys);
         pending = null;
         game.DestroySceneObjects();
+        game.Ui.ScreenChanged();
         // A pause belongs to the scene that was paused (leaving a paused round must not freeze the next).
         game.Paused = false;
         CurrentScene = name;

@@ -12,10 +12,11 @@ namespace Ringout.Engine;
 /// own, and draws: canvases by sort order, each in tree order, children over parents.</para>
 /// <para>Keys and the gamepad: Tab / Shift+Tab, the arrows, the d-pad and the left stick move a focus
 /// ring among the interactable buttons on show (reading order for Tab, nearest in the direction for the
-/// others), and Enter, Space or the south button press the focused one. The focus shows only once a
-/// navigation key is pressed, goes away when the pointer is pressed, and exists only on menus: while a
-/// panel is open or on a screen without an on-screen joystick, so in a round the arrows and Space stay
-/// the fighter's. Escape, the back key or the east button go to the topmost open <see cref="UiPanel"/>,
+/// others), and Enter, the south button, or Space when it is not the charge key press the focused one;
+/// the charge key never presses a button. The focus shows only once a navigation key is pressed, goes
+/// away when the pointer is pressed or a new screen comes, and exists only on menus: while a panel is
+/// open or on a screen without an on-screen joystick, so in a round the arrows and Space stay the
+/// fighter's. Escape, the back key or the east button go to the topmost open <see cref="UiPanel"/>,
 /// else click the screen's <see cref="UiBackKey"/>. While a modal panel is open the pointer, the focus
 /// and the key targets reach only what is inside it.</para>
 /// <para>Nothing here calls Raylib except <see cref="Draw"/>, so the headless host runs the same UI.</para>

@@ -113,7 +113,7 @@ public static partial class AvatarScene
         UiKit.Button(canvas, "achievementButton", "achievements", UiAnchor.TopRight, Next(), size, Color.FromHex("8C6CFF"), screen.ShowAchievement, 40f);
         UiKit.Button(canvas, "tutorialButton", "training", UiAnchor.TopRight, Next(), size, UiKit.Good, navigation.LoadTutorial, 48f);
         var settings = SettingsPanelBuilder.Build(canvas.Game);
-        UiKit.Button(canvas, "settingsButton", "settings", UiAnchor.TopRight, Next(), size, UiKit.Ink.WithAlpha(0.85f), settings.Open, 46f);
+        UiKit.Button(canvas, "settingsButton", "settings", UiAnchor.TopRight, Next(), size, UiKit.Ink.WithAlpha(0.85f), settings.Open, 46f).GameObject.AddComponent<UiFocusAside>();
 
         foreach (var name in new[] { "shopButton", "customizePanelButton", "questPanelButton", "leaderboardButton", "achievementButton", "tutorialButton", "settingsButton" })
             OneLine(canvas.Transform.Find(name)!.GameObject);
