@@ -67,6 +67,7 @@ public sealed partial class UiSystem
     /// <summary>
     /// The player's UI size (small / normal / large screens) multiplied into every canvas's scale, from
     /// 0.75 to 1.5. Elements anchored to the window's edges stay at them; the rest grows or shrinks.
+    /// A size above 1 grows the UI only as far as the window keeps <see cref="NarrowestLayoutWidth"/>.
     /// </summary>
     public float UserScale
     {
@@ -79,6 +80,32 @@ public sealed partial class UiSystem
         }
     }
 
+    /// <summary>
+    /// The narrowest window, in reference pixels across, that the screens are laid out for (0: no
+    /// limit). A UI size above normal stops growing where the window would hold fewer: on a 4:3 window
+    /// a large UI would otherwise push the corners' buttons into each other.
+    /// </summary>
+    public float NarrowestLayoutWidth
+    {
+        get => narrowestLayoutWidth;
+        set
+        {
+            narrowestLayoutWidth = MathF.Max(0f, value);
+            layoutStale = true;
+            Invalidate();
+        }
+    }
+    private float narrowestLayoutWidth;
+
+    /// <summary>
+    /// The UI size as it applies to a window <paramref name="referenceWidth"/> reference pixels across
+    /// at the normal size: never above what leaves <see cref="NarrowestLayoutWidth"/>, never below normal on that account.
+    /// </summary>
+    internal float UserScaleFor(float referenceWidth)
+    {
+        if (userScale <= 1f || narrowestLayoutWidth <= 0f) return userScale;
+        return Math.Clamp(referenceWidth / narrowestLayoutWidth, 1f, userScale);
+    }
 
     /// <summary>Graphics in draw order from the last layout pass.</summary>
     internal IReadOnlyList<UiNode> Nodes => nodes;

@@ -277,7 +277,9 @@ public sealed partial class UiSystem
         foreach (var e in elements)
         {
             if (e.Object != focused) continue;
-            float scale = MathF.Max(0.25f, game.Input.ScreenSize.Y / UiCanvas.DefaultReferenceResolution.Y * userScale);
+            var screen = game.Input.ScreenSize;
+            float canvasScale = screen.Y / UiCanvas.DefaultReferenceResolution.Y;
+            float scale = MathF.Max(0.25f, canvasScale * UserScaleFor(screen.X / MathF.Max(canvasScale, 1e-3f)));
             var ring = e.Rect.Expand(7f * scale);
             UiPainter.SetClip(e.Clipped, e.Clip.Expand(8f * scale));
             UiPainter.Border(ring, 18f * scale, 7f * scale, FocusRingColor with { A = FocusRingColor.A * e.Alpha });

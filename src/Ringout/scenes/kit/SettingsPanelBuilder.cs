@@ -68,7 +68,7 @@ public static class SettingsPanelBuilder
     {
         var shade = UiKit.Fill(canvas, name, UiKit.Shade);
         shade.AddComponent<UiPanel>();
-        card = UiKit.Panel(shade, "Card", UiAnchor.Center, Vector2.Zero, size, UiKit.Paper, 44f);
+        card = UiKit.KeepOnScreen(UiKit.Panel(shade, "Card", UiAnchor.Center, Vector2.Zero, size, UiKit.Paper, 44f));
         UiKit.Headline(card, "Title", title, UiAnchor.Top, new Vector2(0, 30), new Vector2(700, 120), 96f, Color.White);
         return shade;
     }

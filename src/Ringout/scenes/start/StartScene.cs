@@ -70,7 +70,7 @@ public static class StartScene
     {
         var shade = UiKit.Fill(canvas, "resetDialog", UiKit.Shade);
         shade.AddComponent(new UiPanel { Back = lobby.CancelReset });
-        var card = UiKit.Panel(shade, "ResetCard", UiAnchor.Center, Vector2.Zero, new Vector2(900, 440), UiKit.Paper, 40f);
+        var card = UiKit.KeepOnScreen(UiKit.Panel(shade, "ResetCard", UiAnchor.Center, Vector2.Zero, new Vector2(900, 440), UiKit.Paper, 40f));
         UiKit.Label(card, "ResetQuestion", "reset all progress?", UiAnchor.Top, new Vector2(0, 60), new Vector2(800, 90), 64f, UiKit.Ink, font: UiFont.Heavy);
         UiKit.Label(card, "ResetNote", "level, gold, diamonds, items and quests start over. premium items stay yours.", UiAnchor.Top, new Vector2(0, 160), new Vector2(800, 60), 34f, UiKit.Ink.WithAlpha(0.75f));
         UiKit.Button(card, "resetConfirm", "reset", UiAnchor.Bottom, new Vector2(-190, -50), new Vector2(320, 120), UiKit.Accent, lobby.ConfirmReset, 56f);
