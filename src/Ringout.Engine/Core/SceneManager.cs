@@ -48,6 +48,7 @@ public sealed class SceneManager
         game.MakeCurrent();
         pending = null;
         game.DestroySceneObjects();
+        game.Ui.ScreenChanged();
         // A pause belongs to the scene that was paused (leaving a paused round must not freeze the next).
         game.Paused = false;
         CurrentScene = name;

@@ -12,10 +12,11 @@ namespace Ringout.Engine;
 /// own, and draws: canvases by sort order, each in tree order, children over parents.</para>
 /// <para>Keys and the gamepad: Tab / Shift+Tab, the arrows, the d-pad and the left stick move a focus
 /// ring among the interactable buttons on show (reading order for Tab, nearest in the direction for the
-/// others), and Enter, Space or the south button press the focused one. The focus shows only once a
-/// navigation key is pressed, goes away when the pointer is pressed, and exists only on menus: while a
-/// panel is open or on a screen without an on-screen joystick, so in a round the arrows and Space stay
-/// the fighter's. Escape, the back key or the east button go to the topmost open <see cref="UiPanel"/>,
+/// others), and Enter, the south button, or Space when it is not the charge key press the focused one;
+/// the charge key never presses a button. The focus shows only once a navigation key is pressed, goes
+/// away when the pointer is pressed or a new screen comes, and exists only on menus: while a panel is
+/// open or on a screen without an on-screen joystick, so in a round the arrows and Space stay the
+/// fighter's. Escape, the back key or the east button go to the topmost open <see cref="UiPanel"/>,
 /// else click the screen's <see cref="UiBackKey"/>. While a modal panel is open the pointer, the focus
 /// and the key targets reach only what is inside it.</para>
 /// <para>Nothing here calls Raylib except <see cref="Draw"/>, so the headless host runs the same UI.</para>
@@ -66,6 +67,7 @@ public sealed partial class UiSystem
     /// <summary>
     /// The player's UI size (small / normal / large screens) multiplied into every canvas's scale, from
     /// 0.75 to 1.5. Elements anchored to the window's edges stay at them; the rest grows or shrinks.
+    /// A size above 1 grows the UI only as far as the window keeps <see cref="NarrowestLayoutWidth"/>.
     /// </summary>
     public float UserScale
     {
@@ -78,6 +80,32 @@ public sealed partial class UiSystem
         }
     }
 
+    /// <summary>
+    /// The narrowest window, in reference pixels across, that the screens are laid out for (0: no
+    /// limit). A UI size above normal stops growing where the window would hold fewer: on a 4:3 window
+    /// a large UI would otherwise push the corners' buttons into each other.
+    /// </summary>
+    public float NarrowestLayoutWidth
+    {
+        get => narrowestLayoutWidth;
+        set
+        {
+            narrowestLayoutWidth = MathF.Max(0f, value);
+            layoutStale = true;
+            Invalidate();
+        }
+    }
+    private float narrowestLayoutWidth;
+
+    /// <summary>
+    /// The UI size as it applies to a window <paramref name="referenceWidth"/> reference pixels across
+    /// at the normal size: never above what leaves <see cref="NarrowestLayoutWidth"/>, never below normal on that account.
+    /// </summary>
+    internal float UserScaleFor(float referenceWidth)
+    {
+        if (userScale <= 1f || narrowestLayoutWidth <= 0f) return userScale;
+        return Math.Clamp(referenceWidth / narrowestLayoutWidth, 1f, userScale);
+    }
 
     /// <summary>Graphics in draw order from the last layout pass.</summary>
     internal IReadOnlyList<UiNode> Nodes => nodes;

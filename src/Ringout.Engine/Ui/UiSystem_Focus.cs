@@ -7,11 +7,13 @@ public sealed partial class UiSystem
     private GameObject? focused;
     private GameObject? focusToRestore;
     private bool focusShown;
+    private bool navigationWasAllowed;
     private readonly List<UiElement> focusables = new();
 
     /// <summary>
     /// The button the keyboard or gamepad focus is on, while it shows; null until a navigation key
-    /// (Tab, an arrow, the d-pad) is pressed, and again after the pointer is pressed.
+    /// (Tab, an arrow, the d-pad) is pressed, again after the pointer is pressed, and again whenever a
+    /// new screen comes (a scene, or the menus coming back after a round's play, such as its result).
     /// </summary>
     public GameObject? FocusedObject => FocusActive ? focused : null;
 
@@ -38,6 +40,19 @@ public sealed partial class UiSystem
         ScrollIntoView(go);
     }
 
+    /// <summary>
+    /// A new screen is coming (a scene load): nothing carries the focus over to it. Keys pressed on the
+    /// last screen must not land on whatever sits in the same place on this one.
+    /// </summary>
+    internal void ScreenChanged()
+    {
+        focusShown = false;
+        focused = focusToRestore = null;
+        heldStep = null;
+        navigationWasAllowed = false;
+        focusables.Clear();
+    }
+
     private void CollectFocusables()
     {
         focusables.Clear();
@@ -45,6 +60,7 @@ public sealed partial class UiSystem
         {
             if (!e.Reachable || !e.BlocksRaycasts || !e.CanShow) continue;
             if (e.Object.GetComponent<UiButton>() is { Interactable: true } b && b.IsActiveAndEnabled) focusables.Add(e);
+            else if (e.Object.GetComponent<UiFocusStop>() is { IsActiveAndEnabled: true }) focusables.Add(e);
         }
         // Reading order: rows from the top, each left to right. Elements whose centres are within half a
         // height of each other count as one row, so a slightly taller neighbour does not jump the queue.
@@ -73,15 +89,26 @@ public sealed partial class UiSystem
     }
 
     /// <summary>
+    /// Whether Space presses the focused button: only while it is not the charge key, which never
+    /// presses a button (a charge tapped as a round ends must not press what the result shows).
+    /// </summary>
+    private static bool SpacePresses(InputState input) => input.Bindings[KeyBindings.Action.Charge] != Key.Space;
+
+    /// <summary>
     /// The keyboard and gamepad part of the input phase. Returns true when the focus took this frame's
-    /// Space / south press, so the hold key leaves it alone.
+    /// Enter, Space or south press, so the hold key and the screen's submit key leave it alone.
     /// </summary>
     private bool DispatchFocus()
     {
         var input = game.Input;
         RefreshIfStale();
         if (input.PointerPressed) focusShown = false;
-        if (!NavigationAllowed) return false;
+        bool allowed = NavigationAllowed;
+        // The menus come back after play (a round's result, its pause panel): the focus starts hidden
+        // again, so a key that was steering the fighter a moment ago presses nothing there.
+        if (allowed && !navigationWasAllowed) focusShown = false;
+        navigationWasAllowed = allowed;
+        if (!allowed) return false;
         var step = NavigationStep(input);
         // While the focus is hidden and no navigation key asks for it there is nothing to do: the buttons
         // are only gathered when they are needed (in a round this walked the whole UI every frame).
@@ -116,21 +143,27 @@ public sealed partial class UiSystem
         }
 
         if (!FocusActive) return false;
-        bool activate = input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(PadButton.South);
-        if (!activate) return input.IsHeld(Key.Space) || input.IsHeld(PadButton.South);
+        bool space = SpacePresses(input);
+        bool activate = input.WasPressed(Key.Enter) || (space && input.WasPressed(Key.Space)) || input.WasPressed(PadButton.South);
+        if (!activate) return (space && input.IsHeld(Key.Space)) || input.IsHeld(PadButton.South);
         PressFocused();
         return true;
     }
 
     /// <summary>
-    /// Where the first navigation step lands: the screen's main action (its submit-key button) when it can
-    /// take the focus, so Tab then Enter does what Enter alone does; else the first button (the last for Shift+Tab).
+    /// Where the first navigation step lands: the open dialog's own first focus, else the screen's main
+    /// action (its submit-key button) when it can take the focus, so Tab then Enter does what Enter alone
+    /// does; else the first button (the last for Shift+Tab) that is not set aside, such as settings.
     /// </summary>
     private GameObject StartingFocus(int tab)
     {
-        if (submitKeyTarget != null)
-            foreach (var e in focusables)
-                if (e.Object == submitKeyTarget) return e.Object;
+        if (layoutModal is { FirstFocus: { } first } && IsFocusable(first)) return first;
+        if (submitKeyTarget != null && IsFocusable(submitKeyTarget)) return submitKeyTarget;
+        for (int n = 0; n < focusables.Count; n++)
+        {
+            var e = focusables[tab < 0 ? focusables.Count - 1 - n : n].Object;
+            if (e.GetComponent<UiFocusAside>() is not { IsActiveAndEnabled: true }) return e;
+        }
         return focusables[tab < 0 ? focusables.Count - 1 : 0].Object;
     }
 
@@ -215,6 +248,8 @@ public sealed partial class UiSystem
     private void PressFocused()
     {
         var target = focused!;
+        // A focus stop is somewhere to rest, not something to press.
+        if (target.GetComponent<UiButton>() == null) return;
         var centre = CentreOf(target);
         var e = new PointerEvent(centre, centre, Vector2.Zero, PointerSource.Focus);
         var down = FindHandler<IPointerDownHandler>(target);
@@ -242,7 +277,9 @@ public sealed partial class UiSystem
         foreach (var e in elements)
         {
             if (e.Object != focused) continue;
-            float scale = MathF.Max(0.25f, game.Input.ScreenSize.Y / UiCanvas.DefaultReferenceResolution.Y * userScale);
+            var screen = game.Input.ScreenSize;
+            float canvasScale = screen.Y / UiCanvas.DefaultReferenceResolution.Y;
+            float scale = MathF.Max(0.25f, canvasScale * UserScaleFor(screen.X / MathF.Max(canvasScale, 1e-3f)));
             var ring = e.Rect.Expand(7f * scale);
             UiPainter.SetClip(e.Clipped, e.Clip.Expand(8f * scale));
             UiPainter.Border(ring, 18f * scale, 7f * scale, FocusRingColor with { A = FocusRingColor.A * e.Alpha });

@@ -7,13 +7,23 @@ namespace Ringout.Tests.Avatar;
 /// <summary>The avatar screen laid out at the window sizes players use: everything on screen, nothing on top of anything else.</summary>
 public class AvatarLayoutTests
 {
-    public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 1920, 1080 }, { 1024, 768 } };
+    /// <summary>Windows, and whether the player chose the large UI size.</summary>
+    public static TheoryData<int, int, bool> Windows => new()
+    {
+        { 1280, 720, false }, { 1920, 1080, false }, { 1024, 768, false }, { 1280, 720, true }, { 800, 600, true }, { 1920, 1080, true },
+    };
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void EveryButton_IsOnScreen_AndClearOfTheOthers(int width, int height)
+    public void EveryButton_IsOnScreen_AndClearOfTheOthers(int width, int height, bool large)
     {
         using var screen = new AvatarScreen(AvatarScreen.Record(gold: 100000, gem: 100000), new Vector2(width, height));
+        if (large)
+        {
+            var settings = Ringout.Presentation.SettingsStore.For(screen.Game);
+            settings.UiScale = Ringout.Presentation.GameSettings.UiSize.Large;
+            settings.Apply(screen.Game);
+        }
         Check(screen, "customisation");
         screen.OpenShop();
         Check(screen, "shop");

@@ -85,11 +85,12 @@ internal sealed class AvatarScreen : IDisposable
             return;
         }
         var target = Object(parent).Transform.Find(child) ?? throw new Xunit.Sdk.XunitException($"{parent} has no child named {child}");
-        Host.Click(target.GameObject.GetComponent<UiRect>()!.ScreenRect.Center);
+        Host.ClickWhenReady(target.GameObject.GetComponent<UiRect>()!.ScreenRect.Center);
     }
 
     public void Press(Key key)
     {
+        Host.WaitForFreshButtons();
         Host.SetKey(key, true);
         Host.Step();
         Host.SetKey(key, false);

@@ -77,5 +77,5 @@ public class LeavingCountsAsAFallTests
     private static string Counters(int wins, int lose, int kills, int deaths, int bombs = 0, int hammers = 0, int restarts = 0) =>
         $"wins {wins}, lose {lose}, kills {kills}, deaths {deaths}, bombs {bombs}, hammers {hammers}, restarts {restarts}";
 
-    private static void ClickOn(MatchHarness match, string name) => match.Host.Tap(UiDump.Find(match.Game, name).WindowRect.Center);
+    private static void ClickOn(MatchHarness match, string name) => match.Host.TapWhenReady(UiDump.Find(match.Game, name).WindowRect.Center);
 }

@@ -28,7 +28,7 @@ public class ResultSoundTests
         match.RunPastCountdown();
         Assert.True(match.RunUntil(() => match.Game.Find("HomeButton") != null, 3f), "the home button never appeared");
         Assert.Single(log.Take(), sound => sound == 5); // the win itself
-        void Click(string button) => match.Host.Click(match.Game.Find(button)!.GetComponent<UiRect>()!.ScreenRect.Center);
+        void Click(string button) => match.Host.ClickWhenReady(match.Game.Find(button)!.GetComponent<UiRect>()!.ScreenRect.Center);
         var sounds = new ButtonSounds(log, Click);
 
         sounds.Walk(DoubleRewardOffer);

@@ -116,7 +116,7 @@ public class RoundDoubleRewardTests
         match.Run(AdClipSecondsLeftToClose(match));
         Assert.True(close.ActiveInHierarchy);
         if (withEscape) PressEscape(match);
-        else match.Host.Click(close.GetComponent<UiRect>()!.ScreenRect.Center);
+        else match.Host.ClickWhenReady(close.GetComponent<UiRect>()!.ScreenRect.Center);
 
         Assert.False(clip.ActiveSelf);
         Assert.Equal(["HandleRewardedAdOpening event received", "HandleRewardedAdClosed event received"], log.All);

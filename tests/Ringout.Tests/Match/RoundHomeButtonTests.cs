@@ -37,9 +37,10 @@ public class RoundHomeButtonTests
         Assert.Equal(AvatarScene.Name, match.Game.Scenes.CurrentScene);
     }
 
-    /// <summary>Presses and lets go of a key over two frames.</summary>
+    /// <summary>Presses and lets go of a key over two frames, once the buttons on show take presses.</summary>
     private static void PressKey(MatchHarness match, Key key)
     {
+        match.Host.WaitForFreshButtons();
         match.Host.SetKey(key, true);
         match.Host.Step();
         match.Host.SetKey(key, false);

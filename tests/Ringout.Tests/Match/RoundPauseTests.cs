@@ -15,7 +15,7 @@ public class RoundPauseTests
         match.Host.Step();
     }
 
-    private static void ClickOn(MatchHarness match, string name) => match.Host.Tap(UiDump.Find(match.Game, name).WindowRect.Center);
+    private static void ClickOn(MatchHarness match, string name) => match.Host.TapWhenReady(UiDump.Find(match.Game, name).WindowRect.Center);
 
     private static GameObject PausePanel(MatchHarness match) => match.Game.Find("PauseCanvas")!.Transform.Find("pausePanel")!.GameObject;
 
@@ -117,6 +117,7 @@ public class RoundPauseTests
 
     private static void Pad(MatchHarness match, PadButton button)
     {
+        match.Host.WaitForFreshButtons();
         match.Host.SetPadButton(button, true);
         match.Host.Step();
         match.Host.SetPadButton(button, false);
@@ -139,8 +140,9 @@ public class RoundPauseTests
         Assert.Equal("settingsButton", match.Game.Ui.FocusedObject?.Name);
         Pad(match, PadButton.South);
         Assert.True(match.Game.Find("settingsPanel")!.ActiveSelf);
-        Assert.Equal("masterVolumeDown", match.Game.Ui.FocusedObject?.Name); // the focus moved into the settings
+        Assert.Equal("masterVolumeLabel", match.Game.Ui.FocusedObject?.Name); // the focus moved into the settings
         Pad(match, PadButton.DpadDown);
+        Pad(match, PadButton.DpadRight);
         Assert.Equal("musicVolumeDown", match.Game.Ui.FocusedObject?.Name);
         Pad(match, PadButton.South);
         Assert.Equal(0.9f, match.Game.Audio.MusicVolume, 3);

@@ -98,7 +98,7 @@ public class GamesServiceInGameTests
         Assert.Equal(6f, halfway.Find("Progress")!.GameObject.GetComponent<UiSlider>()!.Value);
         Assert.NotEqual(unlocked.GameObject.GetComponent<UiImage>()!.Color, halfway.GameObject.GetComponent<UiImage>()!.Color);
 
-        match.Host.Click(match.Game.Find("closeAchievementsButton")!.GetComponent<UiRect>()!.ScreenRect.Center);
+        match.Host.ClickWhenReady(match.Game.Find("closeAchievementsButton")!.GetComponent<UiRect>()!.ScreenRect.Center);
         match.Host.Step();
         Assert.Null(match.Game.Find("achievementsScreen"));
     }

@@ -49,6 +49,7 @@ internal sealed class LobbyRun : IDisposable
 
     public void Click(string objectName)
     {
+        Host.WaitForFreshButtons();
         var go = Game.Find(objectName);
         Assert.True(go != null, $"no active object named {objectName} in {Scene}");
         Host.Click(go!.GetComponent<UiRect>()!.ScreenRect.Center);

@@ -273,6 +273,7 @@ public class MatchmakingTests
         void Press(string button)
         {
             if (input == Input.Mouse) { run.Click(button); return; }
+            run.Host.WaitForFreshButtons();
             run.Host.SetKey(Key.Enter, true);
             run.Host.Step();
             run.Host.SetKey(Key.Enter, false);

@@ -126,7 +126,7 @@ public class SettingsTests
 
     private static void ClickOn(HeadlessHost host, string name)
     {
-        host.Tap(UiDump.Find(host.Game, name).WindowRect.Center);
+        host.TapWhenReady(UiDump.Find(host.Game, name).WindowRect.Center);
         host.Step();
     }
 
@@ -165,12 +165,19 @@ public class SettingsTests
         {
             screen.Open();
             host.Step();
-            // Tab to the music "−" (the second button in reading order) and press it twice.
+            host.WaitForFreshButtons();
+            // The first step lands on the master row's label, where Enter changes nothing; down to the
+            // music row and right onto its "−", which Enter presses and Space (the charge key) does not.
             Tap(host, Key.Tab);
+            Assert.Equal("masterVolumeLabel", host.Game.Ui.FocusedObject?.Name);
+            Tap(host, Key.Enter);
             Tap(host, Key.Down);
+            Tap(host, Key.Right);
             Assert.Equal("musicVolumeDown", host.Game.Ui.FocusedObject?.Name);
             Tap(host, Key.Enter);
             Tap(host, Key.Space);
+            Tap(host, Key.Enter);
+            Assert.Equal(1f, host.Game.Audio.MasterVolume, 3);
             Assert.Equal(0.8f, host.Game.Audio.MusicVolume, 3);
 
             ClickOn(host, "keysButton");

@@ -63,7 +63,7 @@ internal sealed class QuestPanelScene : IDisposable
     public UiImage RewardImage(int index) => Row(index).Transform.Find("ClaimButton")!.Find("RewardImage")!.GameObject.GetComponent<UiImage>()!;
 
     /// <summary>Clicks a row's claim button with the pointer, where it is on the screen.</summary>
-    public void ClickClaim(int index) => Host.Click(ClaimButton(index).GetComponent<UiRect>()!.ScreenRect.Center);
+    public void ClickClaim(int index) => Host.ClickWhenReady(ClaimButton(index).GetComponent<UiRect>()!.ScreenRect.Center);
 
     public void Dispose()
     {

@@ -63,9 +63,13 @@ internal sealed class GameRun : IDisposable
     }
 
     /// <summary>Clicks the middle of the named button with the pointer, as a player would.</summary>
-    public void Click(string objectName) => Host.Click(RectOf(objectName).Center);
+    public void Click(string objectName)
+    {
+        Host.WaitForFreshButtons();
+        Host.Click(RectOf(objectName).Center);
+    }
 
-    public void Click(Vector2 windowPixels) => Host.Click(windowPixels);
+    public void Click(Vector2 windowPixels) => Host.ClickWhenReady(windowPixels);
 
     /// <summary>Runs until <paramref name="scene"/> is open and has had its first frame; false when it does not open in time.</summary>
     public bool RunUntilScene(string scene, float maxSeconds = 3f)

@@ -33,7 +33,9 @@ public class TrainingPauseTests
         Assert.True(training.Game.Paused);
         Assert.True(training.Game.Find("pausePanel")!.ActiveSelf);
 
-        // The pause panel takes Escape first and resumes; a second Escape quits as the quit button does.
+        // The pause panel takes Escape first and resumes; a second Escape quits as the quit button does
+        // (once the scene's buttons have been on show long enough to take presses).
+        training.Host.WaitForFreshButtons();
         foreach (var _ in new[] { 1, 2 })
         {
             training.Host.SetKey(Key.Escape, true);

@@ -8,6 +8,10 @@ namespace Ringout.Engine;
 /// The tint fades between normal, hover, pressed and disabled on <see cref="TargetGraphic"/> (by default
 /// the image on the same object), and the button shrinks slightly while pressed. The button itself is
 /// not a raycast target: it needs a graphic on its object or below it to be hit.
+/// <para>A button that has just come on show (its screen opened, its panel appeared) ignores presses, from
+/// the pointer and from keys alike, for <see cref="AppearGuardSeconds"/> of real time: a tap meant for
+/// what was there a moment ago (the charge key as the round ends, a double click on the button that
+/// opened a dialog) does not land on it.</para>
 /// </summary>
 public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
@@ -21,6 +25,15 @@ public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler
     private float fadeProgress = 1f;
     private float scale = 1f;
     internal bool listedResting; // in the UI's list of resting buttons
+    private double shownAt = double.NegativeInfinity;
+    // A press that began while the button was still new: its click is ignored too, whenever it comes.
+    private bool pressBeganEarly;
+
+    /// <summary>How long a button that has just come on show ignores presses, in seconds of real time.</summary>
+    public const float AppearGuardSeconds = 0.4f;
+
+    /// <summary>False for the first <see cref="AppearGuardSeconds"/> after the button came on show.</summary>
+    public bool TakesPresses => IsAttached && Game.Time.RealTime - shownAt >= AppearGuardSeconds - 1e-6;
 
     public UiEvent OnClick { get; } = new();
 
@@ -85,6 +98,8 @@ public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler
 
     public void OnPointerDown(PointerEvent e)
     {
+        pressBeganEarly = !TakesPresses;
+        if (pressBeganEarly) return;
         pointerDown = true;
         downSource = e.Source;
         Wake();
@@ -98,11 +113,15 @@ public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler
 
     public void OnPointerClick(PointerEvent e)
     {
-        if (Interactable) OnClick.Invoke();
+        bool early = pressBeganEarly;
+        pressBeganEarly = false;
+        if (Interactable && TakesPresses && !early) OnClick.Invoke();
     }
 
     protected override void OnEnable()
     {
+        shownAt = Game.Time.RealTime;
+        pressBeganEarly = false;
         Wake();
         tint = fadeTo = TargetTint();
         fadeProgress = 1f;

@@ -47,6 +47,12 @@ public sealed class UiPanel : Component
     /// <summary>What Escape does when this panel is on top; null hides the panel.</summary>
     public Action? Back { get; set; }
 
+    /// <summary>
+    /// Where the focus goes when this panel opens while the focus shows, and where the first navigation
+    /// step inside it lands; null for the panel's main action (its submit-key button), else its first button.
+    /// </summary>
+    public GameObject? FirstFocus { get; set; }
+
     public bool IsOpen => IsActiveAndEnabled;
 
     public void Open() => GameObject.SetActive(true);

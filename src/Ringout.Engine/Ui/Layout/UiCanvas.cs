@@ -70,7 +70,8 @@ public sealed class UiCanvas : Component
         // and a 2× taller window is 1×, not 1.25×.
         var logWidth = MathF.Log2(screen.X / ReferenceResolution.X);
         var logHeight = MathF.Log2(screen.Y / ReferenceResolution.Y);
-        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match) * Game.Ui.UserScale;
+        float scale = MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+        return scale * Game.Ui.UserScaleFor(screen.X / scale);
     }
 
     internal UiLayoutFrame RootFrame()

@@ -81,6 +81,37 @@ public sealed class UiRect : Component
     private Vector2 size = new(100, 100);
 
 
+    /// <summary>
+    /// When on, a rect too big for its parent shrinks about its pivot, keeping its proportions and
+    /// everything in it, until it lies inside the parent less <see cref="FitMargin"/> on each side: a
+    /// dialog's card on a small window at a large UI size. A side the pivot is already beyond (a panel
+    /// slid out of sight) does not count. It never grows.
+    /// </summary>
+    public bool FitsInParent
+    {
+        get => fitsInParent;
+        set
+        {
+            if (fitsInParent == value) return;
+            fitsInParent = value;
+            RectChanged(this);
+        }
+    }
+    private bool fitsInParent;
+
+    /// <summary>The room <see cref="FitsInParent"/> keeps between the rect and its parent's edges, in reference pixels.</summary>
+    public float FitMargin
+    {
+        get => fitMargin;
+        set
+        {
+            if (fitMargin == value) return;
+            fitMargin = value;
+            RectChanged(this);
+        }
+    }
+    private float fitMargin = 16f;
+
     /// <summary>An extra scale only the UI animates (a button's press), on top of the transform's.</summary>
     internal float visualScale = 1f;
 
@@ -149,8 +180,35 @@ public sealed class UiRect : Component
         float kx = local.X * extra, ky = local.Y * extra;
         width *= MathF.Abs(kx);
         height *= MathF.Abs(ky);
+        if (fitsInParent)
+        {
+            float fit = FitFactor(p, pivotX, pivotY, width, height, fitMargin * MathF.Min(s.X, s.Y));
+            width *= fit;
+            height *= fit;
+            kx *= fit;
+            ky *= fit;
+        }
         var rect = new ScreenRect(pivotX - width * Pivot.X, pivotY - height * Pivot.Y, width, height);
         return new UiLayoutFrame(rect, new Vector2(s.X * MathF.Abs(kx), s.Y * MathF.Abs(ky)));
+    }
+
+    /// <summary>
+    /// How much a rect of <paramref name="width"/> × <paramref name="height"/> pivoted at (<paramref name="pivotX"/>,
+    /// <paramref name="pivotY"/>) must shrink about that point to lie inside <paramref name="parent"/> less
+    /// <paramref name="margin"/>: the tightest of its four sides, each the room there over the rect's reach there.
+    /// </summary>
+    private float FitFactor(ScreenRect parent, float pivotX, float pivotY, float width, float height, float margin)
+    {
+        float fit = 1f;
+        void Side(float reach, float room)
+        {
+            if (reach > 0.5f && room > 0f) fit = MathF.Min(fit, room / reach);
+        }
+        Side(width * Pivot.X, pivotX - (parent.X + margin));
+        Side(width * (1f - Pivot.X), parent.X + parent.Width - margin - pivotX);
+        Side(height * Pivot.Y, pivotY - (parent.Y + margin));
+        Side(height * (1f - Pivot.Y), parent.Y + parent.Height - margin - pivotY);
+        return fit;
     }
 
     /// <summary>The frame this rect is laid out in, found by walking up to the nearest rect or canvas.</summary>

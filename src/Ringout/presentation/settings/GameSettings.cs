@@ -28,6 +28,12 @@ public sealed class GameSettings
     public UiSize UiScale { get; set; } = UiSize.Normal;
     public KeyBindings Keys { get; } = new();
 
+    /// <summary>
+    /// The screens are laid out for windows from 4:3, 1440 reference pixels across at the normal UI
+    /// size, to wide: a larger UI size grows the UI only while the window keeps that much.
+    /// </summary>
+    public const float NarrowestLayoutWidth = 1440f;
+
     public static float ScaleOf(UiSize size) => size switch { UiSize.Small => 0.85f, UiSize.Large => 1.2f, _ => 1f };
 
     public static string NameOf(UiSize size) => size switch { UiSize.Small => "small", UiSize.Large => "large", _ => "normal" };
@@ -44,6 +50,7 @@ public sealed class GameSettings
         game.Display.WindowSize = WindowSize;
         game.Display.VSync = VSync;
         game.Display.ShowFps = ShowFps;
+        game.Ui.NarrowestLayoutWidth = NarrowestLayoutWidth;
         game.Ui.UserScale = ScaleOf(UiScale);
         game.Input.Bindings.CopyFrom(Keys);
     }

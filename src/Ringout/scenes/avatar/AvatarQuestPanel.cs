@@ -20,7 +20,7 @@ public static class AvatarQuestPanel
     {
         var shade = UiKit.Fill(dialogs, "questPanel", UiKit.Shade);
         shade.AddComponent(new UiPanel { Modal = true, Back = close });
-        var card = UiKit.Panel(shade, "QuestCard", UiAnchor.Center, Vector2.Zero, new Vector2(1000, 940), UiKit.Paper, 44f);
+        var card = UiKit.KeepOnScreen(UiKit.Panel(shade, "QuestCard", UiAnchor.Center, Vector2.Zero, new Vector2(1000, 940), UiKit.Paper, 44f));
         var quests = QuestPanelBuilder.Build(card);
         shade.AddComponent(new SortQuestsOnOpen { quests = quests });
         // The list leaves a strip at the bottom of the card for the close button.

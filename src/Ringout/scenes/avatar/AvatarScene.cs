@@ -99,27 +99,43 @@ public static partial class AvatarScene
         return UiKit.Label(pill, textName, "0", UiAnchor.Left, new Vector2(96, 0), new Vector2(168, 80), 56f, color, UiTextAlign.MiddleCenter, UiFont.Heavy);
     }
 
-    /// <summary>The right column: shop / customise, quests, the games-service screens, training, and save-and-play.</summary>
+    /// <summary>Size of the save-and-play button in the bottom right corner, and the gap the column keeps above it.</summary>
+    private static readonly Vector2 PlaySize = new(330, 150);
+    private const float PlayGap = 20f;
+
+    /// <summary>The right column's rows (shop and customise share the first) and the step from one to the next.</summary>
+    private const int ColumnRows = 6;
+    private const float RowStep = 110f;
+
+    /// <summary>
+    /// The right column: shop / customise, quests, the games-service screens, training, and save-and-play.
+    /// The column's buttons sit in the room between the top band and the play button, shrinking together
+    /// when a large UI size leaves less of it than they need.
+    /// </summary>
     private static void RightColumn(GameObject canvas, AvatarSceneController screen, AvatarSceneSubController navigation)
     {
+        float below = Margin + PlaySize.Y + PlayGap;
+        var room = UiKit.Node(canvas, "RightColumnRoom", UiAnchor.StretchRight, new Vector2(-Margin, (TopBand - below) / 2f), new Vector2(RightWidth, -(TopBand + below)));
         var size = new Vector2(RightWidth, 96);
-        float y = TopBand;
-        Vector2 Next() { var at = new Vector2(-Margin, y); y += 110; return at; }
+        var column = UiKit.KeepOnScreen(UiKit.Node(room, "RightColumn", UiAnchor.TopRight, Vector2.Zero, new Vector2(RightWidth, (ColumnRows - 1) * RowStep + size.Y)));
+        column.GetComponent<UiRect>()!.FitMargin = 0f;
+        float y = 0;
+        Vector2 Next() { var at = new Vector2(0, y); y += RowStep; return at; }
 
         var at = Next();
-        navigation.shopButton = UiKit.Button(canvas, "shopButton", "shop", UiAnchor.TopRight, at, size, Color.FromHex("3FB8E8"), navigation.ShowShopPanelHolder, 50f).GameObject;
-        navigation.customizePanelButton = UiKit.Button(canvas, "customizePanelButton", "customise", UiAnchor.TopRight, at, size, Color.FromHex("FF8A3C"), navigation.ShowCustomizeAvatarHolder, 46f).GameObject;
-        UiKit.Button(canvas, "questPanelButton", "quests", UiAnchor.TopRight, Next(), size, Color.FromHex("F5B82E"), screen.QuestPanelButton, 50f);
-        UiKit.Button(canvas, "leaderboardButton", "leaderboard", UiAnchor.TopRight, Next(), size, Color.FromHex("8C6CFF"), screen.ShowLeaderboard, 42f);
-        UiKit.Button(canvas, "achievementButton", "achievements", UiAnchor.TopRight, Next(), size, Color.FromHex("8C6CFF"), screen.ShowAchievement, 40f);
-        UiKit.Button(canvas, "tutorialButton", "training", UiAnchor.TopRight, Next(), size, UiKit.Good, navigation.LoadTutorial, 48f);
+        navigation.shopButton = UiKit.Button(column, "shopButton", "shop", UiAnchor.TopRight, at, size, Color.FromHex("3FB8E8"), navigation.ShowShopPanelHolder, 50f).GameObject;
+        navigation.customizePanelButton = UiKit.Button(column, "customizePanelButton", "customise", UiAnchor.TopRight, at, size, Color.FromHex("FF8A3C"), navigation.ShowCustomizeAvatarHolder, 46f).GameObject;
+        UiKit.Button(column, "questPanelButton", "quests", UiAnchor.TopRight, Next(), size, Color.FromHex("F5B82E"), screen.QuestPanelButton, 50f);
+        UiKit.Button(column, "leaderboardButton", "leaderboard", UiAnchor.TopRight, Next(), size, Color.FromHex("8C6CFF"), screen.ShowLeaderboard, 42f);
+        UiKit.Button(column, "achievementButton", "achievements", UiAnchor.TopRight, Next(), size, Color.FromHex("8C6CFF"), screen.ShowAchievement, 40f);
+        UiKit.Button(column, "tutorialButton", "training", UiAnchor.TopRight, Next(), size, UiKit.Good, navigation.LoadTutorial, 48f);
         var settings = SettingsPanelBuilder.Build(canvas.Game);
-        UiKit.Button(canvas, "settingsButton", "settings", UiAnchor.TopRight, Next(), size, UiKit.Ink.WithAlpha(0.85f), settings.Open, 46f);
+        UiKit.Button(column, "settingsButton", "settings", UiAnchor.TopRight, Next(), size, UiKit.Ink.WithAlpha(0.85f), settings.Open, 46f).GameObject.AddComponent<UiFocusAside>();
 
         foreach (var name in new[] { "shopButton", "customizePanelButton", "questPanelButton", "leaderboardButton", "achievementButton", "tutorialButton", "settingsButton" })
-            OneLine(canvas.Transform.Find(name)!.GameObject);
+            OneLine(column.Transform.Find(name)!.GameObject);
 
-        var play = UiKit.Button(canvas, "saveButton", "play!", UiAnchor.BottomRight, new Vector2(-Margin, -Margin), new Vector2(330, 150), UiKit.Accent, screen.SaveButton, 88f);
+        var play = UiKit.Button(canvas, "saveButton", "play!", UiAnchor.BottomRight, new Vector2(-Margin, -Margin), PlaySize, UiKit.Accent, screen.SaveButton, 88f);
         play.GameObject.AddComponent<UiSubmitKey>();
     }
 

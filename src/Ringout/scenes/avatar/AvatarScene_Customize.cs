@@ -14,7 +14,7 @@ public static partial class AvatarScene
     /// <summary>The tabs, the four item panels and the colour swatches, in the holder that slides.</summary>
     private static PanelSlide CustomizeHolder(GameObject canvas, AvatarSceneController screen)
     {
-        var holder = UiKit.Node(canvas, "customizeAvatarHolder", UiAnchor.TopLeft, new Vector2(Margin, TopBand), new Vector2(LeftWidth, 850));
+        var holder = UiKit.KeepOnScreen(UiKit.Node(canvas, "customizeAvatarHolder", UiAnchor.TopLeft, new Vector2(Margin, TopBand), new Vector2(LeftWidth, 850)));
         var slide = holder.AddComponent(new PanelSlide { outOffset = new Vector2(-(LeftWidth + Margin + 60), 0) });
 
         var categories = screen.categories;

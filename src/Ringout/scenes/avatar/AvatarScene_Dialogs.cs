@@ -22,7 +22,7 @@ public static partial class AvatarScene
     {
         bool withIcon = iconName != null;
         var size = withIcon ? new Vector2(520, 400) : new Vector2(620, 220);
-        var card = UiKit.Panel(dialogs, name, UiAnchor.Center, new Vector2(115, -20), size, UiKit.Paper, 40f);
+        var card = UiKit.KeepOnScreen(UiKit.Panel(dialogs, name, UiAnchor.Center, new Vector2(115, -20), size, UiKit.Paper, 40f));
         card.GetComponent<UiImage>()!.RaycastTarget = false;
         card.AddComponent(new UiGroup { BlocksRaycasts = false });
         card.AddComponent(new UiPanel { Modal = false, ClosesOnBack = false });
@@ -49,7 +49,7 @@ public static partial class AvatarScene
     {
         var shade = UiKit.Fill(dialogs, name, UiKit.Shade);
         shade.AddComponent(new UiPanel { Modal = true, Back = cancel });
-        var card = UiKit.Panel(shade, name + "Card", UiAnchor.Center, Vector2.Zero, new Vector2(580, 600), UiKit.Paper, 44f);
+        var card = UiKit.KeepOnScreen(UiKit.Panel(shade, name + "Card", UiAnchor.Center, Vector2.Zero, new Vector2(580, 600), UiKit.Paper, 44f));
         var frame = UiKit.Panel(card, name + "IconFrame", UiAnchor.Top, new Vector2(0, 36), new Vector2(210, 210), Color.White, 40f, shadow: false);
         frame.GetComponent<UiImage>()!.BorderWidth = 4f;
         frame.GetComponent<UiImage>()!.BorderColor = UiKit.Ink.WithAlpha(0.12f);

@@ -11,7 +11,7 @@ public static partial class AvatarScene
     /// <summary>The premium shop, in the same place as the customisation panels; it starts out of sight.</summary>
     private static PanelSlide ShopHolder(GameObject canvas, PremiumItemShopManager shop)
     {
-        var holder = UiKit.Node(canvas, "shopPanelHolder", UiAnchor.TopLeft, new Vector2(Margin, TopBand), new Vector2(LeftWidth, 850));
+        var holder = UiKit.KeepOnScreen(UiKit.Node(canvas, "shopPanelHolder", UiAnchor.TopLeft, new Vector2(Margin, TopBand), new Vector2(LeftWidth, 850)));
         var slide = holder.AddComponent(new PanelSlide { outOffset = new Vector2(-(LeftWidth + Margin + 60), 0) });
         var card = UiKit.Panel(holder, "ShopCard", UiAnchor.TopLeft, Vector2.Zero, new Vector2(LeftWidth, 846), UiKit.Paper, 32f);
         UiKit.Label(card, "ShopTitle", "premium shop", UiAnchor.Top, new Vector2(0, 22), new Vector2(560, 72), 58f, UiKit.Ink, font: UiFont.Heavy);

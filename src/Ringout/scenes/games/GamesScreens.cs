@@ -55,7 +55,7 @@ public static class GamesScreens
         var screen = UiKit.Fill(canvas, screenName, UiKit.Shade);
         void Close() => g.Destroy(canvas);
         screen.AddComponent(new UiPanel { Back = Close });
-        var dialog = UiKit.Panel(screen, "Dialog", UiAnchor.Center, Vector2.Zero, new Vector2(1560, 960), UiKit.Paper, 44f);
+        var dialog = UiKit.KeepOnScreen(UiKit.Panel(screen, "Dialog", UiAnchor.Center, Vector2.Zero, new Vector2(1560, 960), UiKit.Paper, 44f));
         UiKit.Headline(dialog, "Title", title, UiAnchor.Top, new Vector2(0, 20), new Vector2(1000, 120), 84f, UiKit.Gold);
         UiKit.Button(dialog, closeName, "close", UiAnchor.TopRight, new Vector2(-30, 30), new Vector2(240, 100), UiKit.Accent, Close, 48f);
         return (canvas, dialog);

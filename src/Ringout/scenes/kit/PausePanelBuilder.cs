@@ -28,7 +28,7 @@ public static class PausePanelBuilder
         var pause = UiKit.Fill(canvas, "pausePanel", UiKit.Shade);
         pause.GetComponent<UiImage>()!.RaycastTarget = true;
         pause.AddComponent<UiPanel>();
-        var card = UiKit.Panel(pause, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(760, 820), UiKit.Paper, 44f);
+        var card = UiKit.KeepOnScreen(UiKit.Panel(pause, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(760, 820), UiKit.Paper, 44f));
         UiKit.Headline(card, "Title", "paused", UiAnchor.Top, new Vector2(0, 40), new Vector2(600, 150), 110f, Color.White);
         var size = new Vector2(560, 120);
         UiKit.Button(card, "resumeButton", "resume", UiAnchor.Top, new Vector2(0, 220), size, UiKit.Good, controller.Resume, 58f);
@@ -39,7 +39,7 @@ public static class PausePanelBuilder
         var dialog = UiKit.Fill(canvas, "leaveRoundDialog", UiKit.Shade);
         dialog.GetComponent<UiImage>()!.RaycastTarget = true;
         dialog.AddComponent(new UiPanel { Back = controller.CancelLeave });
-        var ask = UiKit.Panel(dialog, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(900, 440), UiKit.Paper, 40f);
+        var ask = UiKit.KeepOnScreen(UiKit.Panel(dialog, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(900, 440), UiKit.Paper, 40f));
         UiKit.Label(ask, "Question", "leave the round?\nit counts as a loss.", UiAnchor.Top, new Vector2(0, 40), new Vector2(800, 200), 58f);
         UiKit.Button(ask, "leaveRoundConfirm", "leave", UiAnchor.Bottom, new Vector2(-190, -50), new Vector2(320, 120), UiKit.Accent, controller.ConfirmLeave, 54f);
         UiKit.Button(ask, "leaveRoundCancel", "stay", UiAnchor.Bottom, new Vector2(190, -50), new Vector2(320, 120), UiKit.Good, controller.CancelLeave, 54f);

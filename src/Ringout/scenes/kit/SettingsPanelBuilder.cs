@@ -24,6 +24,9 @@ public static class SettingsPanelBuilder
         var panel = Dialog(canvas, "settingsPanel", new Vector2(1180, 960), "settings", out var card);
         screen.settingsPanel = panel;
         (screen.masterText, screen.masterSlider) = VolumeRow(card, "masterVolume", 160, screen, 0);
+        // A keyboard player arrives on the first row's label, where Enter changes nothing: arriving on
+        // its "−" made the first Enter turn the sound down.
+        panel.GetComponent<UiPanel>()!.FirstFocus = screen.masterText.GameObject;
         (screen.musicText, screen.musicSlider) = VolumeRow(card, "musicVolume", 260, screen, 1);
         (screen.effectsText, screen.effectsSlider) = VolumeRow(card, "effectsVolume", 360, screen, 2);
         screen.muteText = Toggle(card, "muteButton", 0, 480, screen.ToggleMute);
@@ -56,7 +59,8 @@ public static class SettingsPanelBuilder
         var screen = Build(g);
         var inward = new Vector2(corner is UiAnchor.TopRight or UiAnchor.BottomRight or UiAnchor.Right ? -40 : 40,
                                  corner is UiAnchor.BottomLeft or UiAnchor.Bottom or UiAnchor.BottomRight ? -40 : 40);
-        UiKit.Button(canvas, "settingsButton", "settings", corner, inward, new Vector2(260, 90), UiKit.Ink.WithAlpha(0.85f), screen.Open, 40f);
+        var button = UiKit.Button(canvas, "settingsButton", "settings", corner, inward, new Vector2(260, 90), UiKit.Ink.WithAlpha(0.85f), screen.Open, 40f);
+        button.GameObject.AddComponent<UiFocusAside>();
         return screen;
     }
 
@@ -64,7 +68,7 @@ public static class SettingsPanelBuilder
     {
         var shade = UiKit.Fill(canvas, name, UiKit.Shade);
         shade.AddComponent<UiPanel>();
-        card = UiKit.Panel(shade, "Card", UiAnchor.Center, Vector2.Zero, size, UiKit.Paper, 44f);
+        card = UiKit.KeepOnScreen(UiKit.Panel(shade, "Card", UiAnchor.Center, Vector2.Zero, size, UiKit.Paper, 44f));
         UiKit.Headline(card, "Title", title, UiAnchor.Top, new Vector2(0, 30), new Vector2(700, 120), 96f, Color.White);
         return shade;
     }
@@ -72,6 +76,7 @@ public static class SettingsPanelBuilder
     private static (UiText, UiSlider) VolumeRow(GameObject card, string name, float y, SettingsScreen screen, int which)
     {
         var text = UiKit.Label(card, name + "Label", "", UiAnchor.TopLeft, new Vector2(60, y), new Vector2(330, 90), 46f, UiKit.Ink, UiTextAlign.MiddleLeft);
+        text.GameObject.AddComponent<UiFocusStop>();
         UiKit.Button(card, name + "Down", "-", UiAnchor.TopLeft, new Vector2(410, y + 5), new Vector2(90, 80), UiKit.Accent, () => screen.StepVolume(which, -0.1f), 56f);
         var bar = UiKit.Panel(card, name + "Slider", UiAnchor.TopLeft, new Vector2(530, y + 25), new Vector2(460, 40), UiKit.Ink.WithAlpha(0.15f), 20f, shadow: false);
         var fill = UiKit.Node(bar, "Fill", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);

@@ -49,6 +49,16 @@ public static class UiKit
         return go;
     }
 
+    /// <summary>
+    /// Lets a dialog's card (or a screen's panel) shrink about its anchor point to stay inside its parent
+    /// when a small window and a large UI size leave it too little room; returns it.
+    /// </summary>
+    public static GameObject KeepOnScreen(GameObject panel)
+    {
+        panel.GetComponent<UiRect>()!.FitsInParent = true;
+        return panel;
+    }
+
     public static UiText Label(GameObject parent, string name, string text, UiAnchor anchor, Vector2 position, Vector2 size,
                                float fontSize = 48f, Color? color = null, UiTextAlign align = UiTextAlign.MiddleCenter,
                                UiFont font = UiFont.Rounded, float outline = 0f)

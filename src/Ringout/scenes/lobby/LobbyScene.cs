@@ -74,7 +74,7 @@ public static class LobbyScene
     {
         var shade = UiKit.Fill(canvas, "disconnectedPanel", UiKit.Shade);
         shade.AddComponent(new UiPanel { ClosesOnBack = false });
-        var card = UiKit.Panel(shade, "DisconnectedCard", UiAnchor.Center, Vector2.Zero, new Vector2(900, 320), UiKit.Paper, 40f);
+        var card = UiKit.KeepOnScreen(UiKit.Panel(shade, "DisconnectedCard", UiAnchor.Center, Vector2.Zero, new Vector2(900, 320), UiKit.Paper, 40f));
         UiKit.Label(card, "DisconnectedTitle", "connection lost.", UiAnchor.Top, new Vector2(0, 70), new Vector2(800, 90), 64f, UiKit.Accent, font: UiFont.Heavy);
         UiKit.Label(card, "DisconnectedNote", "the game will close.", UiAnchor.Top, new Vector2(0, 180), new Vector2(800, 60), 40f, UiKit.Ink);
         return shade;

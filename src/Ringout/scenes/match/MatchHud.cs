@@ -36,7 +36,7 @@ public static class MatchHud
         var end = UiKit.Node(canvas, "EndGamePanel", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         end.GetComponent<UiRect>()!.Stretch();
         var status = UiKit.Headline(end, "Status", "you won!", UiAnchor.Top, new Vector2(0, 12), new Vector2(1200, 150), 118f, UiKit.Gold);
-        var card = UiKit.Panel(end, "Card", UiAnchor.Bottom, new Vector2(0, -168), new Vector2(1080, 300), UiKit.Paper, 40f);
+        var card = UiKit.KeepOnScreen(UiKit.Panel(end, "Card", UiAnchor.Bottom, new Vector2(0, -168), new Vector2(1080, 300), UiKit.Paper, 40f));
         var kills = Row(card, "Kills", "knock-outs", new Vector2(-265, -78), UiKit.Accent);
         var coins = Row(card, "Coins", "gold picked up", new Vector2(265, -78), UiKit.Gold, CurrencyIcons.Gold);
         var bonus = UiKit.Panel(card, "WinBonusPanel", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(1000, 140), UiKit.Ink.WithAlpha(0.08f), 30f, shadow: false);
@@ -67,7 +67,7 @@ public static class MatchHud
 
         var verify = UiKit.Fill(canvas, "DoubleRewardVerificationPanel", UiKit.Shade);
         verify.AddComponent(new UiPanel { Back = round.CloseRewardedAdPanel });
-        var verifyCard = UiKit.Panel(verify, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(900, 420), UiKit.Paper, 40f);
+        var verifyCard = UiKit.KeepOnScreen(UiKit.Panel(verify, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(900, 420), UiKit.Paper, 40f));
         UiKit.Label(verifyCard, "Question", "watch a short video to double your bonus?", UiAnchor.Top, new Vector2(0, 50), new Vector2(800, 170), 58f, font: UiFont.Heavy);
         UiKit.Button(verifyCard, "Watch", "watch", UiAnchor.Bottom, new Vector2(-180, -50), new Vector2(300, 120), UiKit.Good, round.ShowRewardedAds, 54f);
         var cancel = UiKit.Button(verifyCard, "Cancel", "no thanks", UiAnchor.Bottom, new Vector2(180, -50), new Vector2(300, 120), UiKit.Accent, round.CloseRewardedAdPanel, 48f);

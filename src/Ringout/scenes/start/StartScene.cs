@@ -40,8 +40,9 @@ public static class StartScene
         title.AutoShrink = true;
         UiKit.Label(canvas, "Tagline", "punch them off. be the last one standing.", UiAnchor.Top, new Vector2(0, 320), new Vector2(1400, 80), 52f, Color.White, outline: 4f);
         var lobby = LobbyScreen(canvas);
-        var quit = UiKit.Button(canvas, "quitButton", "quit", UiAnchor.BottomRight, new Vector2(-50, -50), new Vector2(220, 100), UiKit.Accent, g.Quit, 48f);
-        quit.GameObject.AddComponent<UiBackKey>();
+        var leaving = QuitDialog(canvas);
+        var quit = UiKit.Button(canvas, "quitButton", "quit", UiAnchor.BottomRight, new Vector2(-50, -50), new Vector2(220, 100), UiKit.Accent, leaving.Ask, 48f);
+        quit.GameObject.AddComponent<UiBackKey>(); // Escape asks as the button does
         ResetDialog(canvas, lobby);
         SettingsPanelBuilder.AddSettingsButton(g, canvas);
         Fades.Build(g);
@@ -65,16 +66,32 @@ public static class StartScene
         return lobby;
     }
 
+    /// <summary>"quit Ringout?" with <c>quitConfirm</c> (Enter) and <c>quitCancel</c>; Escape cancels.</summary>
+    private static QuitConfirmation QuitDialog(GameObject canvas)
+    {
+        var shade = UiKit.Fill(canvas, "quitDialog", UiKit.Shade);
+        shade.AddComponent<UiPanel>();
+        var card = UiKit.KeepOnScreen(UiKit.Panel(shade, "QuitCard", UiAnchor.Center, Vector2.Zero, new Vector2(900, 360), UiKit.Paper, 40f));
+        UiKit.Label(card, "QuitQuestion", "quit Ringout?", UiAnchor.Top, new Vector2(0, 60), new Vector2(800, 90), 64f, UiKit.Ink, font: UiFont.Heavy);
+        var confirmation = canvas.AddComponent(new QuitConfirmation { dialog = shade });
+        var confirm = UiKit.Button(card, "quitConfirm", "quit", UiAnchor.Bottom, new Vector2(-190, -50), new Vector2(320, 120), UiKit.Accent, confirmation.Confirm, 56f);
+        confirm.GameObject.AddComponent<UiSubmitKey>();
+        UiKit.Button(card, "quitCancel", "cancel", UiAnchor.Bottom, new Vector2(190, -50), new Vector2(320, 120), UiKit.Good, confirmation.Cancel, 56f);
+        return confirmation;
+    }
+
     /// <summary>"reset all progress?" with confirm and cancel; Escape cancels.</summary>
     private static void ResetDialog(GameObject canvas, LobbyManager lobby)
     {
         var shade = UiKit.Fill(canvas, "resetDialog", UiKit.Shade);
         shade.AddComponent(new UiPanel { Back = lobby.CancelReset });
-        var card = UiKit.Panel(shade, "ResetCard", UiAnchor.Center, Vector2.Zero, new Vector2(900, 440), UiKit.Paper, 40f);
+        var card = UiKit.KeepOnScreen(UiKit.Panel(shade, "ResetCard", UiAnchor.Center, Vector2.Zero, new Vector2(900, 440), UiKit.Paper, 40f));
         UiKit.Label(card, "ResetQuestion", "reset all progress?", UiAnchor.Top, new Vector2(0, 60), new Vector2(800, 90), 64f, UiKit.Ink, font: UiFont.Heavy);
         UiKit.Label(card, "ResetNote", "level, gold, diamonds, items and quests start over. premium items stay yours.", UiAnchor.Top, new Vector2(0, 160), new Vector2(800, 60), 34f, UiKit.Ink.WithAlpha(0.75f));
         UiKit.Button(card, "resetConfirm", "reset", UiAnchor.Bottom, new Vector2(-190, -50), new Vector2(320, 120), UiKit.Accent, lobby.ConfirmReset, 56f);
-        UiKit.Button(card, "resetCancel", "cancel", UiAnchor.Bottom, new Vector2(190, -50), new Vector2(320, 120), UiKit.Good, lobby.CancelReset, 56f);
+        var cancel = UiKit.Button(card, "resetCancel", "cancel", UiAnchor.Bottom, new Vector2(190, -50), new Vector2(320, 120), UiKit.Good, lobby.CancelReset, 56f);
+        // A keyboard player who opened it with Enter lands on cancel: a second Enter loses nothing.
+        shade.GetComponent<UiPanel>()!.FirstFocus = cancel.GameObject;
         lobby.resetDialog = shade;
     }
 

@@ -174,14 +174,14 @@ public class InputScriptTests
             Assert.Contains("line 2: unknown action 'fly'", error.ToString());
 
             var good = Path.Combine(dir, "good.txt");
-            File.WriteAllText(good, "at 0.2 click-on goButton\n");
+            File.WriteAllText(good, "at 0.45 click-on goButton\n"); // once the new button takes presses
             var dump = Path.Combine(dir, "ui.json");
-            Assert.Equal(DesktopHost.ExitOk, DesktopHost.Run(new HostOptions { Headless = true, Seconds = 0.5f, InputScriptPath = good, UiDumpPath = dump }, Scenes, "Start"));
+            Assert.Equal(DesktopHost.ExitOk, DesktopHost.Run(new HostOptions { Headless = true, Seconds = 0.7f, InputScriptPath = good, UiDumpPath = dump }, Scenes, "Start"));
             Assert.Equal("[]", File.ReadAllText(dump).Trim()); // the button hid itself when clicked
 
-            File.WriteAllText(good, "at 0.2 click-on goButton\nat 0.3 click-on goButton\n");
-            Assert.Equal(DesktopHost.ExitBadScript, DesktopHost.Run(new HostOptions { Headless = true, Seconds = 0.5f, InputScriptPath = good }, Scenes, "Start"));
-            Assert.Contains("line 2 (at 0.3 s): no visible UI element is named 'goButton'", error.ToString());
+            File.WriteAllText(good, "at 0.45 click-on goButton\nat 0.55 click-on goButton\n");
+            Assert.Equal(DesktopHost.ExitBadScript, DesktopHost.Run(new HostOptions { Headless = true, Seconds = 0.7f, InputScriptPath = good }, Scenes, "Start"));
+            Assert.Contains("line 2 (at 0.55 s): no visible UI element is named 'goButton'", error.ToString());
         }
         finally
         {

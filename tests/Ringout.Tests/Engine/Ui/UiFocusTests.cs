@@ -63,7 +63,7 @@ public class UiFocusTests
     }
 
     [Fact]
-    public void Tab_FollowsReadingOrder_ShiftTabGoesBack_AndEnterOrSpacePresses()
+    public void Tab_FollowsReadingOrder_ShiftTabGoesBack_AndEnterOrSouthPresses()
     {
         using var scene = Menu(out _);
         Assert.Null(Focused(scene)); // no focus until a navigation key
@@ -80,7 +80,7 @@ public class UiFocusTests
 
         Tap(scene, Key.Up);
         Assert.Equal("c", Focused(scene));
-        Tap(scene, Key.Space);
+        Tap(scene, Key.Enter);
         scene.Host.SetPadButton(PadButton.DpadUp, true); scene.Host.Step();
         scene.Host.SetPadButton(PadButton.DpadUp, false); scene.Host.Step();
         Assert.Equal("a", Focused(scene));
@@ -185,10 +185,12 @@ public class UiFocusTests
 
         scene.Log.Clear();
         dialog.SetActive(true);
+        scene.Host.WaitForFreshButtons();
         Tap(scene, Key.Down);
         Assert.True(scene.Game.Ui.CursorWanted); // over a dialog the cursor shows
         Assert.Equal("ok", Focused(scene));
-        Tap(scene, Key.Space);
+        Tap(scene, Key.Space); // the charge key, which presses no button
+        Tap(scene, Key.Enter);
         Assert.Equal(["ok:click"], scene.Log);
     }
 
@@ -219,5 +221,124 @@ public class UiFocusTests
         scene.Host.Run(0.3f);
         Assert.Equal("row1", Focused(scene));
         scene.Host.SetKey(Key.Up, false);
+    }
+
+    /// <summary>What presses the focused button, and what the screen's Enter shortcut, by the charge key's binding.</summary>
+    public static TheoryData<Key, string, bool> Presses => new()
+    {
+        { Key.Space, "enter", true },
+        { Key.Space, "south", true },
+        { Key.Space, "space", false },   // Space is the charge key
+        { Key.J, "space", true },        // the charge key moved away from Space: Space presses again
+        { Key.J, "j", false },           // and the charge key, whatever it is, still presses nothing
+    };
+
+    [Theory]
+    [MemberData(nameof(Presses))]
+    public void FocusedButton_IsPressedByEnterSouthOrAFreeSpace_NeverByTheChargeKey(Key charge, string press, bool clicks)
+    {
+        using var scene = Menu(out _);
+        Assert.Null(scene.Game.Input.Bindings.TryBind(KeyBindings.Action.Charge, charge));
+        Tap(scene, Key.Tab);
+        Assert.Equal("a", Focused(scene));
+
+        switch (press)
+        {
+            case "enter": Tap(scene, Key.Enter); break;
+            case "space": Tap(scene, Key.Space); break;
+            case "j": Tap(scene, Key.J); break;
+            default:
+                scene.Host.SetPadButton(PadButton.South, true); scene.Host.Step();
+                scene.Host.SetPadButton(PadButton.South, false); scene.Host.Step();
+                break;
+        }
+        Assert.Equal(clicks ? ["a:click"] : [], scene.Log);
+    }
+
+    [Fact]
+    public void ScreensEnterShortcut_TakesEnter_NotTheChargeKey()
+    {
+        using var scene = Menu(out _);
+        scene.Game.Find("c")!.AddComponent<UiSubmitKey>();
+        Tap(scene, Key.Space);
+        scene.Host.SetPadButton(PadButton.South, true); scene.Host.Step();
+        scene.Host.SetPadButton(PadButton.South, false); scene.Host.Step();
+        Assert.Empty(scene.Log);
+        Tap(scene, Key.Enter);
+        Assert.Equal(["c:click"], scene.Log);
+    }
+
+    [Fact]
+    public void ANewScreen_HasNoFocus_AndItsFirstStepPassesOverTheButtonsSetAside()
+    {
+        using var scene = Menu(out _);
+        // "a" comes first in reading order; as a corner's settings button it is set aside.
+        static void SetAside(UiScene s) => s.Game.Find("a")!.AddComponent<UiFocusAside>();
+        SetAside(scene);
+        Tap(scene, Key.Tab);
+        Assert.Equal("b", Focused(scene));
+        scene.Host.SetKey(Key.Shift, true);
+        Tap(scene, Key.Tab);
+        scene.Host.SetKey(Key.Shift, false);
+        Assert.Equal("a", Focused(scene)); // moving on still reaches it
+
+        // The same menu again, as a scene load brings it: the focus did not come along.
+        scene.Game.Scenes.LoadNow("Ui");
+        SetAside(scene);
+        scene.Host.Step();
+        scene.Host.WaitForFreshButtons();
+        Assert.Null(Focused(scene));
+        Tap(scene, Key.Enter);
+        scene.Host.SetPadButton(PadButton.South, true); scene.Host.Step();
+        scene.Host.SetPadButton(PadButton.South, false); scene.Host.Step();
+        Assert.Empty(scene.Log);
+        Tap(scene, Key.Down);
+        Assert.Equal("b", Focused(scene));
+    }
+
+    [Fact]
+    public void MenusComingBackAfterPlay_StartWithoutFocus()
+    {
+        using var scene = Menu(out var dialog, joystick: true);
+        dialog.SetActive(true); // the pause panel over the round
+        scene.Host.WaitForFreshButtons();
+        Tap(scene, Key.Down);
+        Assert.Equal("ok", Focused(scene));
+        Tap(scene, Key.Escape); // back to the round, where the keys steer
+        Assert.Null(Focused(scene));
+
+        dialog.SetActive(true); // the round's menus again (the pause panel, the result)
+        scene.Host.WaitForFreshButtons();
+        Assert.Null(Focused(scene));
+        Tap(scene, Key.Enter);
+        scene.Host.SetPadButton(PadButton.South, true); scene.Host.Step();
+        scene.Host.SetPadButton(PadButton.South, false); scene.Host.Step();
+        Assert.Empty(scene.Log);
+        Tap(scene, Key.Down);
+        Assert.Equal("ok", Focused(scene));
+    }
+
+    [Fact]
+    public void APanelOpening_PutsTheFocusOnItsFirstFocus_WhereAFocusStopPressesNothing()
+    {
+        using var scene = Menu(out var dialog);
+        var label = scene.Game.Create("label", dialog.Transform);
+        label.AddComponent<UiRect>().Place(UiAnchor.Center, new(-150, -150), new(300, 80));
+        label.AddComponent(new UiText { Text = "master 100%" });
+        label.AddComponent<UiFocusStop>();
+        scene.Record(label);
+        dialog.GetComponent<UiPanel>()!.FirstFocus = label;
+
+        Tap(scene, Key.Tab);
+        Assert.Equal("a", Focused(scene));
+        dialog.SetActive(true);
+        scene.Host.WaitForFreshButtons();
+        Assert.Equal("label", Focused(scene));
+        Tap(scene, Key.Enter);
+        scene.Host.SetPadButton(PadButton.South, true); scene.Host.Step();
+        scene.Host.SetPadButton(PadButton.South, false); scene.Host.Step();
+        Assert.Empty(scene.Log);
+        Tap(scene, Key.Down);
+        Assert.Equal("ok", Focused(scene));
     }
 }

@@ -55,10 +55,39 @@ public class UiLayoutTests
         AssertRect(new ScreenRect(10, 20, 1920 - 40, 1080 - 60), rect!.ScreenRect);
     }
 
-    internal static void AssertRect(ScreenRect expected, ScreenRect actual)
+    public static TheoryData<string, UiAnchor, Vector2, Vector2, ScreenRect> Fits => new()
     {
-        Assert.True(MathF.Abs(expected.X - actual.X) < 0.01f && MathF.Abs(expected.Y - actual.Y) < 0.01f
-                    && MathF.Abs(expected.Width - actual.Width) < 0.01f && MathF.Abs(expected.Height - actual.Height) < 0.01f,
-            $"expected {expected}, got {actual}");
+        // At 1920 x 1080 with a 20 px margin: a card taller than the window shrinks about its centre,
+        // and what is in it with it.
+        { "tall card", UiAnchor.Center, Vector2.Zero, new(1000, 1300), new(560, 20, 800, 1040) },
+        { "card that fits", UiAnchor.Center, Vector2.Zero, new(1000, 600), new(460, 240, 1000, 600) },
+        // Pinned at its top left, it keeps that corner and shrinks toward it.
+        { "panel pinned at the top left", UiAnchor.TopLeft, new(30, 190), new(620, 1740), new(30, 190, 310, 870) },
+        // Slid out past the left edge: that side does not count, only the bottom's.
+        { "panel slid out of sight", UiAnchor.TopLeft, new(-700, 190), new(620, 1740), new(-700, 190, 310, 870) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fits))]
+    public void RectThatFitsInItsParent_ShrinksAboutItsPivot_OnlyWhenTooBig(string what, UiAnchor anchor, Vector2 position, Vector2 size, ScreenRect expected)
+    {
+        UiRect? rect = null, inside = null;
+        using var scene = new UiScene(s =>
+        {
+            rect = s.Rect("card", s.Canvas(), anchor, position, size);
+            rect.FitsInParent = true;
+            rect.FitMargin = 20f;
+            inside = s.Rect("button", rect.Transform, UiAnchor.TopLeft, Vector2.Zero, new(100, 100));
+        });
+        Assert.True(Near(expected, rect!.ScreenRect), $"{what}: expected {expected}, got {rect.ScreenRect}");
+        float fit = expected.Width / size.X;
+        AssertRect(new ScreenRect(expected.X, expected.Y, 100 * fit, 100 * fit), inside!.ScreenRect);
     }
+
+    internal static void AssertRect(ScreenRect expected, ScreenRect actual) =>
+        Assert.True(Near(expected, actual), $"expected {expected}, got {actual}");
+
+    private static bool Near(ScreenRect expected, ScreenRect actual) =>
+        MathF.Abs(expected.X - actual.X) < 0.01f && MathF.Abs(expected.Y - actual.Y) < 0.01f
+        && MathF.Abs(expected.Width - actual.Width) < 0.01f && MathF.Abs(expected.Height - actual.Height) < 0.01f;
 }

@@ -13,6 +13,7 @@ internal sealed class UiScene : IDisposable
         Host.Game.Scenes.Register("Ui", _ => build(this));
         Host.Game.Scenes.LoadNow("Ui");
         Host.Step(); // first frame: the window size arrives, starts run
+        Host.WaitForFreshButtons(); // and the new screen's buttons take presses
     }
 
     public HeadlessHost Host { get; }
@@ -53,7 +54,7 @@ internal sealed class UiScene : IDisposable
 
     public void Press(Vector2 at) { Host.SetPointer(at, true); Host.Step(); }
     public void Release(Vector2 at) { Host.SetPointer(at, false); Host.Step(); }
-    public void Click(Vector2 at) => Host.Click(at);
+    public void Click(Vector2 at) => Host.ClickWhenReady(at);
 
     public void Key(Key key, bool held) { Host.SetKey(key, held); Host.Step(); }
 
