@@ -47,7 +47,7 @@ public static partial class AvatarScene
         ResultPanels(dialogs, screen, shop);
         UnlockDialogs(dialogs, screen, shop);
         (screen.questPanel, var quests) = AvatarQuestPanel.Build(dialogs, screen.CloseQuestPanel);
-        AvatarQuestPanel.AddBadge(canvas.Transform.Find("questPanelButton")!.GameObject, quests);
+        AvatarQuestPanel.AddBadge(g.Find("questPanelButton")!, quests);
         Overlay(overlay, screen);
     }
 
