@@ -46,11 +46,11 @@ public static class GameIconPainter
         // The thumb, peeking out from behind the fist.
         new(p => Ellipse(p, new Vector2(0.29f, 0.43f), new Vector2(0.09f, 0.11f)), p => Lit(p, Glove, GloveShade, 0.5f)),
         // The platform's deck inside its rim.
-        new(p => Ellipse(p, new Vector2(0.5f, 0.72f), new Vector2(0.33f, 0.11f)), p => Lit(p, Deck, DeckShade, 0.7f)),
+        new(p => Ellipse(p, new Vector2(0.5f, 0.71f), new Vector2(0.3f, 0.095f)), p => Lit(p, Deck, DeckShade, 0.7f)),
         // The gold rim round the deck.
-        new(p => Ellipse(p, new Vector2(0.5f, 0.72f), new Vector2(0.45f, 0.17f)), p => Lit(p, Gold, GoldShade, 0.8f)),
+        new(p => Ellipse(p, new Vector2(0.5f, 0.72f), new Vector2(0.46f, 0.18f)), p => Lit(p, Gold, GoldShade, 1.1f)),
         // The platform's side, below the rim.
-        new(p => Ellipse(p, new Vector2(0.5f, 0.79f), new Vector2(0.45f, 0.17f)), _ => GoldShade),
+        new(p => Ellipse(p, new Vector2(0.5f, 0.78f), new Vector2(0.46f, 0.18f)), _ => GoldShade),
     ];
 
     /// <summary>The icon, <paramref name="size"/>² pixels, rows from the top, straight (not premultiplied) alpha.</summary>
@@ -59,7 +59,7 @@ public static class GameIconPainter
         if (size <= 0) throw new ArgumentOutOfRangeException(nameof(size), "An icon needs at least one pixel.");
         var pixels = new Color[size * size];
         // Thin outlines vanish at small sizes: never less than about a pixel.
-        float outline = MathF.Max(OutlineWidth, 1.1f / size);
+        float outline = MathF.Max(OutlineWidth, 0.8f / size);
         float step = 1f / (size * Supersample);
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)
