@@ -1,15 +1,26 @@
 using Ringout.Content;
+using Ringout.Content.Icon;
 using Ringout.Engine;
+using Ringout.Records;
 using Ringout.Scenes;
 
 namespace Ringout;
 
 public static class Program
 {
+    /// <summary>The window icon's size: the task bar and title bar show it no larger.</summary>
+    private const int WindowIconSize = 64;
+
     public static int Main(string[] args)
     {
         if (IconSheetCommand.IsRequested(args)) return IconSheetCommand.Run(args);
+        if (WriteIconsCommand.IsRequested(args)) return WriteIconsCommand.Run(args);
         StartupWork.Begin();
-        return DesktopHost.Run(args, GameScenes.Register, GameScenes.Start);
+        return DesktopHost.Run(args, GameScenes.Register, GameScenes.Start, new DesktopHooks
+        {
+            Icon = new WindowIcon(WindowIconSize, GameIconPainter.Paint(WindowIconSize)),
+            // A crash still lets the saves already made reach the disk.
+            FinishWrites = RecordSaves.WaitForWrites,
+        });
     }
 }

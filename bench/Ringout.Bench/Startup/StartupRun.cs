@@ -111,9 +111,13 @@ internal static class StartupRun
         return 0;
     }
 
-    /// <summary>The game's own built executable beside the solution, if it has been built in Release.</summary>
+    /// <summary>Names another build of the game to time in place of the Release build, e.g. an unpacked download.</summary>
+    public const string GameVariable = "RINGOUT_BENCH_GAME";
+
+    /// <summary>The game's own built executable beside the solution, if it has been built in Release (or the one RINGOUT_BENCH_GAME names).</summary>
     private static string? GameExecutable()
     {
+        if (Environment.GetEnvironmentVariable(GameVariable) is { Length: > 0 } named) return File.Exists(named) ? named : null;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             if (!File.Exists(Path.Combine(dir.FullName, "Ringout.sln"))) continue;

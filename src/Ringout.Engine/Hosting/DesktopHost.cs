@@ -12,7 +12,8 @@ namespace Ringout.Engine;
 /// <remarks>
 /// Exit codes: 0 after a normal run, 1 for a bad command line or a screenshot that could not be saved,
 /// 2 when there is no display to open a window on or the <c>--input</c> script is bad, 3 when another
-/// game already runs on the data folder.
+/// game already runs on the data folder, 70 after an exception the game did not expect (a crash report
+/// is kept beside the saves, see <see cref="CrashReports"/>).
 /// </remarks>
 public static class DesktopHost
 {
@@ -21,14 +22,16 @@ public static class DesktopHost
     public const int ExitNoDisplay = 2;
     public const int ExitAlreadyRunning = 3;
     public const int ExitBadScript = 2;
+    public const int ExitCrashed = 70;
 
     private const float HeadlessFrameTime = 1f / 60f;
 
     /// <summary>
     /// Parses <paramref name="args"/>, reporting a bad command line on stderr, then runs as the game: holding
-    /// the data folder's lock for the whole run and writing the diagnostic log there.
+    /// the data folder's lock for the whole run and writing the diagnostic log there. An exception the game
+    /// did not expect leaves a crash report there too.
     /// </summary>
-    public static int Run(string[] args, Action<Game> registerScenes, string startScene)
+    public static int Run(string[] args, Action<Game> registerScenes, string startScene, DesktopHooks? hooks = null)
     {
         HostOptions options;
         try
@@ -41,7 +44,7 @@ public static class DesktopHost
             Console.Error.WriteLine("Run with --help to see the options.");
             return ExitUsage;
         }
-        if (options.ShowHelp) return Run(options, registerScenes, startScene);
+        if (options.ShowHelp || options.ShowVersion) return Run(options, registerScenes, startScene);
         if (!ScreenshotFolderReady(options)) return ExitUsage;
 
         var dataDirectory = LocalDevice.ResolveDataDirectory();
@@ -51,10 +54,23 @@ public static class DesktopHost
             Console.Error.WriteLine($"Ringout is already running with this data folder: {dataDirectory}");
             return ExitAlreadyRunning;
         }
-        using var log = DiagnosticLog.Open(dataDirectory, options.Verbose ? Console.Error : null);
+        var recent = new RecentLogLines();
+        using var log = DiagnosticLog.Open(dataDirectory, options.Verbose ? Console.Error : null, recent);
+        log.WriteLine(GameVersion.LogHeading(DateTimeOffset.Now));
         if (lockProblem != null) log.WriteLine(lockProblem);
         options.Log = log;
-        return Run(options, registerScenes, startScene);
+        options.Icon = hooks?.Icon;
+        using var crashes = new CrashHandler(dataDirectory, recent, log, hooks?.FinishWrites);
+        options.Crashes = crashes;
+        crashes.WatchOtherThreads();
+        try
+        {
+            return Run(options, registerScenes, startScene);
+        }
+        catch (Exception e)
+        {
+            return crashes.Report(e);
+        }
     }
 
     /// <summary>Registers the scenes, builds <paramref name="startScene"/> and runs it until the window closes, the game quits or the time is up.</summary>
@@ -63,6 +79,11 @@ public static class DesktopHost
         if (options.ShowHelp)
         {
             Console.WriteLine(HostOptions.Usage);
+            return ExitOk;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(GameVersion.Title);
             return ExitOk;
         }
         if (!ScreenshotFolderReady(options)) return ExitUsage;
@@ -110,6 +131,7 @@ public static class DesktopHost
             return ExitNoDisplay;
         }
         FontLibrary.SetLogLevelOnceRasterised(TraceLogLevel.Warning);
+        if (options.Icon != null) SetWindowIcon(options.Icon);
         Raylib.SetExitKey(KeyboardKey.Null);
         // On a display smaller than the game's smallest window, the display's size is the smallest.
         var smallest = WindowFit.Fit(DisplaySettings.MinWindowSize, WindowDisplay.CurrentDisplaySize());
@@ -184,7 +206,7 @@ public static class DesktopHost
         var network = NetworkFaults.Parse(options.FaultSetting(NetworkFaults.Variable), () => game?.Time.RealTime ?? 0, Console.Error);
         game = new Game(new GameServices
         {
-            Input = input,
+            Input = CrashFault.Wrap(options.FaultSetting(CrashFault.Variable), input, () => game?.Time.RealTime ?? 0, Console.Error),
             Audio = audio,
             Device = new LocalDevice(network),
             Room = new LocalRoomService(RoomFaults.Parse(options.FaultSetting(RoomFaults.Variable), Console.Error), network, seed: Environment.TickCount),
@@ -193,6 +215,7 @@ public static class DesktopHost
             Seed = SeedOf(options),
             Log = options.Log ?? Console.Error,
         });
+        options.Crashes?.Watch(game);
         return game;
     }
 
@@ -233,6 +256,15 @@ public static class DesktopHost
             Console.Error.WriteLine($"Ringout: cannot save the screenshot to '{options.ScreenshotPath}': {e.Message}".ReplaceLineEndings(" "));
             return false;
         }
+    }
+
+    /// <summary>Hands raylib the icon as a PNG in memory, the one picture format it reads without a file.</summary>
+    private static void SetWindowIcon(WindowIcon icon)
+    {
+        var image = Raylib.LoadImageFromMemory(".png", PngWriter.Encode(icon.Size, icon.Size, icon.Pixels));
+        if (!Raylib.IsImageValid(image)) return;
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     private static int SeedOf(HostOptions options) => options.Seed ?? Environment.TickCount;

@@ -4,7 +4,7 @@ namespace Ringout.Engine;
 
 /// <summary>
 /// How the game is run, from the command line:
-/// <c>--scene NAME</c>, <c>--seconds S</c>, <c>--screenshot FILE.png</c>, <c>--seed N</c>, <c>--headless</c>, <c>--verbose</c>, <c>--help</c>.
+/// <c>--scene NAME</c>, <c>--seconds S</c>, <c>--screenshot FILE.png</c>, <c>--seed N</c>, <c>--headless</c>, <c>--verbose</c>, <c>--version</c>, <c>--help</c>.
 /// </summary>
 public sealed class HostOptions
 {
@@ -19,6 +19,7 @@ public sealed class HostOptions
           --input FILE        play the timed input script in FILE (lines such as 'at 1.5 key Return';
                               a text file of at most 8 MB, lines of at most 4096 characters)
           --ui-dump FILE      at exit, write every visible UI element to FILE as JSON
+          --version           print the game's version and exit
           --help              show this text
         """;
 
@@ -51,6 +52,15 @@ public sealed class HostOptions
     /// <summary>True when <c>--help</c> was given: show <see cref="Usage"/> and run nothing.</summary>
     public bool ShowHelp { get; init; }
 
+    /// <summary>True when <c>--version</c> was given: print <see cref="GameVersion.Title"/> and run nothing.</summary>
+    public bool ShowVersion { get; init; }
+
+    /// <summary>The window's icon; null keeps the window system's own.</summary>
+    public WindowIcon? Icon { get; set; }
+
+    /// <summary>The desktop game's crash handling, told which game runs; null in a run started by code.</summary>
+    internal CrashHandler? Crashes { get; set; }
+
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
     public string Title { get; init; } = "Ringout";
@@ -74,7 +84,7 @@ public sealed class HostOptions
         string? scene = null, screenshot = null, inputScript = null, uiDump = null;
         float? seconds = null;
         int? seed = null;
-        bool headless = false, help = false, verbose = false;
+        bool headless = false, help = false, verbose = false, version = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (int i = 0; i < args.Count; i++)
@@ -121,6 +131,9 @@ public sealed class HostOptions
                 case "--help":
                     help = true;
                     break;
+                case "--version":
+                    version = true;
+                    break;
                 case "--input":
                     inputScript = ValueOf(args, ref i, arg, "an input script file");
                     break;
@@ -128,16 +141,16 @@ public sealed class HostOptions
                     uiDump = ValueOf(args, ref i, arg, "a file name for the JSON dump");
                     break;
                 default:
-                    throw new HostOptionsException($"Unknown option '{arg}'. Known: --scene, --seconds, --screenshot, --seed, --headless, --input, --ui-dump, --verbose, --help.");
+                    throw new HostOptionsException($"Unknown option '{arg}'. Known: --scene, --seconds, --screenshot, --seed, --headless, --input, --ui-dump, --verbose, --version, --help.");
             }
         }
 
-        if (!help && headless && seconds == null)
+        if (!help && !version && headless && seconds == null)
             throw new HostOptionsException("--headless needs --seconds: without a window nothing else would end the run.");
-        if (!help && headless && screenshot != null)
+        if (!help && !version && headless && screenshot != null)
             throw new HostOptionsException("--screenshot needs a window, so it cannot be used with --headless.");
 
-        return new HostOptions { Scene = scene, Seconds = seconds, ScreenshotPath = screenshot, Seed = seed, Headless = headless, Verbose = verbose, ShowHelp = help, InputScriptPath = inputScript, UiDumpPath = uiDump };
+        return new HostOptions { Scene = scene, Seconds = seconds, ScreenshotPath = screenshot, Seed = seed, Headless = headless, Verbose = verbose, ShowHelp = help, ShowVersion = version, InputScriptPath = inputScript, UiDumpPath = uiDump };
     }
 
     private static string ValueOf(IReadOnlyList<string> args, ref int i, string option, string what)

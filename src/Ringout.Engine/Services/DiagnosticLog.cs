@@ -15,8 +15,11 @@ public static class DiagnosticLog
     /// <summary>The log file's path: like the save files, the data directory path with the name appended.</summary>
     public static string PathFor(string dataDirectory) => dataDirectory + FileName;
 
-    /// <summary>Starts this run's log, keeping the previous one; <paramref name="console"/> also gets every line when given.</summary>
-    public static TextWriter Open(string dataDirectory, TextWriter? console)
+    /// <summary>
+    /// Starts this run's log, keeping the previous one; <paramref name="console"/> also gets every line when
+    /// given, and <paramref name="recent"/> keeps the last lines for a crash report.
+    /// </summary>
+    public static TextWriter Open(string dataDirectory, TextWriter? console, RecentLogLines? recent = null)
     {
         var path = PathFor(dataDirectory);
         try
@@ -26,17 +29,31 @@ public static class DiagnosticLog
             // A fresh file, never opened through whatever link might lie at the name.
             if (File.Exists(path) || new FileInfo(path).LinkTarget != null) File.Delete(path);
             var file = new LogFileWriter(path, new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read), console ?? Console.Error);
-            return TextWriter.Synchronized(console == null ? file : new TeeWriter(file, console));
+            TextWriter writer = console == null ? file : new TeeWriter(file, console);
+            return TextWriter.Synchronized(recent == null ? writer : new TeeWriter(writer, recent));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             var fallback = console ?? Console.Error;
             fallback.WriteLine($"Ringout: could not write the log {path}: {e.Message}".ReplaceLineEndings(" "));
-            return TextWriter.Synchronized(fallback);
+            return TextWriter.Synchronized(recent == null ? fallback : new KeepOpenTee(fallback, recent));
         }
     }
 
-    /// <summary>Writes to the file and the console alike.</summary>
+    /// <summary>The console and the recent lines, of which neither is closed with the log.</summary>
+    private sealed class KeepOpenTee(TextWriter console, TextWriter recent) : TextWriter
+    {
+        private readonly TeeWriter both = new(console, recent);
+
+        public override System.Text.Encoding Encoding => console.Encoding;
+        public override void Write(char value) => both.Write(value);
+        public override void Write(string? value) => both.Write(value);
+        public override void WriteLine(string? value) => both.WriteLine(value);
+        public override void WriteLine(ReadOnlySpan<char> buffer) => both.WriteLine(buffer);
+        public override void Flush() => both.Flush();
+    }
+
+    /// <summary>Writes to the file and the console alike (only the first is closed with the log).</summary>
     private sealed class TeeWriter(TextWriter file, TextWriter console) : TextWriter
     {
         public override System.Text.Encoding Encoding => file.Encoding;

@@ -3,11 +3,15 @@ namespace Ringout.Engine;
 /// <summary>
 /// The desktop device. Data lives where the OS expects per-user application data: $XDG_DATA_HOME (or
 /// ~/.local/share) on Linux, the roaming application data folder on Windows, Application Support on
-/// macOS, each under "Ringout". The environment variable RINGOUT_DATA_DIR overrides it.
+/// macOS, each under "Ringout". The environment variable RINGOUT_DATA_DIR overrides it, and then the
+/// sound cache moves inside it too ("cache" appended), so a game given a folder writes nowhere else.
 /// </summary>
 public sealed class LocalDevice : IDevice
 {
     public const string DataDirVariable = "RINGOUT_DATA_DIR";
+
+    /// <summary>The cache's name inside a data folder given by RINGOUT_DATA_DIR.</summary>
+    public const string CacheName = "cache";
 
     public LocalDevice(INetworkReachability? network = null, string? dataDirectory = null)
     {
@@ -46,8 +50,11 @@ public sealed class LocalDevice : IDevice
         return Path.Combine(string.IsNullOrWhiteSpace(xdg) ? Path.Combine(home, ".local", "share") : xdg, "Ringout");
     }
 
+    /// <summary>The cache's folder: the OS's per-user cache, or "cache" appended to RINGOUT_DATA_DIR when it is set.</summary>
     public static string ResolveCacheDirectory()
     {
+        var overridden = Environment.GetEnvironmentVariable(DataDirVariable);
+        if (!string.IsNullOrWhiteSpace(overridden)) return Path.GetFullPath(overridden) + CacheName;
         if (OperatingSystem.IsWindows())
             return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Ringout", "Cache");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);

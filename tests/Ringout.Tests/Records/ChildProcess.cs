@@ -10,7 +10,11 @@ internal static class ChildProcess
 
     public static string SaveLoop => Path.Combine(AppContext.BaseDirectory, "Ringout.SaveLoop.dll");
 
-    public static Process Start(string assembly, string? dataDirectory, params string[] args)
+    public static Process Start(string assembly, string? dataDirectory, params string[] args) =>
+        Start(assembly, dataDirectory, new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="Start(string, string?, string[])"/>, with more of the environment set (a developer fault).</summary>
+    public static Process Start(string assembly, string? dataDirectory, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -22,13 +26,17 @@ internal static class ChildProcess
         info.ArgumentList.Add(assembly);
         foreach (var arg in args) info.ArgumentList.Add(arg);
         if (dataDirectory != null) info.Environment["RINGOUT_DATA_DIR"] = dataDirectory;
+        foreach (var (name, value) in environment) info.Environment[name] = value;
         return Process.Start(info)!;
     }
 
     /// <summary>Runs to the end (at most a minute); the exit code and both streams.</summary>
-    public static (int Code, string Out, string Error) Run(string assembly, string? dataDirectory, params string[] args)
+    public static (int Code, string Out, string Error) Run(string assembly, string? dataDirectory, params string[] args) =>
+        Run(assembly, dataDirectory, new Dictionary<string, string>(), args);
+
+    public static (int Code, string Out, string Error) Run(string assembly, string? dataDirectory, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        using var process = Start(assembly, dataDirectory, args);
+        using var process = Start(assembly, dataDirectory, environment, args);
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(1)))

@@ -39,6 +39,8 @@ public static class StartScene
         title.Wrap = false;
         title.AutoShrink = true;
         UiKit.Label(canvas, "Tagline", "punch them off. be the last one standing.", UiAnchor.Top, new Vector2(0, 320), new Vector2(1400, 80), 52f, Color.White, outline: 4f);
+        // Small, in the free corner: what a player reporting a problem is asked for.
+        UiKit.Label(canvas, "versionLabel", $"version {GameVersion.Number}", UiAnchor.TopLeft, new Vector2(28, 20), new Vector2(360, 44), 30f, Color.White.WithAlpha(0.85f), UiTextAlign.MiddleLeft, outline: 2f);
         var lobby = LobbyScreen(canvas);
         var leaving = QuitDialog(canvas);
         var quit = UiKit.Button(canvas, "quitButton", "quit", UiAnchor.BottomRight, new Vector2(-50, -50), new Vector2(220, 100), UiKit.Accent, leaving.Ask, 48f);
@@ -112,6 +114,7 @@ public static class StartScene
     {
         GamesServiceObjects.Build(g); // first, so the games service is there before anything signs in
         NoticeObjects.Build(g); // before the records are read: a save set aside at start is told on the title
+        CrashNotice.PostIfAny(g);
         g.Create("CharacterData").AddComponent<CharacterDataController>();
         g.Create("ProgressData").AddComponent<ProgressDataController>();
         g.Create("QuestData").AddComponent<QuestDataController>();

@@ -24,6 +24,9 @@ public class HostOptionsTests
         Assert.IsType<SilentAudioBackend>(none.AudioFactory());
 
         Assert.True(HostOptions.Parse(["--help"]).ShowHelp);
+        // Asking for the version needs nothing else, even beside options that would otherwise need more.
+        Assert.True(HostOptions.Parse(["--version"]).ShowVersion);
+        Assert.True(HostOptions.Parse(["--headless", "--version"]).ShowVersion);
     }
 
     public static TheoryData<string[], string> BadCommandLines => new()
@@ -42,6 +45,7 @@ public class HostOptionsTests
         { ["--fullscreen"], "Unknown option '--fullscreen'" },
         { ["MainGame"], "Unexpected argument 'MainGame'" },
         { ["--seed", "1", "--seed", "2"], "more than once" },
+        { ["--version", "--version"], "more than once" },
     };
 
     [Theory]
