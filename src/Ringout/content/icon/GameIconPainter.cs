@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Ringout.Engine;
 
@@ -35,7 +36,7 @@ public static class GameIconPainter
     private readonly record struct Shape(Func<Vector2, float> Distance, Func<Vector2, Color> Paint, bool Outlined = true);
 
     // Front to back: the first shape a point lies in (or on the outline of) gives its colour.
-    private static readonly Shape[] Shapes =
+    private static readonly ImmutableArray<Shape> Shapes =
     [
         // The glove's cuff, below the fist.
         new(p => RoundedBox(p, new Vector2(0.5f, 0.6f), new Vector2(0.13f, 0.07f), 0.04f), p => Lit(p, Cuff, CuffShade, 0.45f)),

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Immutable;
 using System.Text;
 using Ringout.Engine;
 
@@ -16,10 +17,10 @@ public static class IconFiles
     public const int PngSize = 256;
 
     /// <summary>The sizes Windows picks from: title bar, task bar, Explorer's views.</summary>
-    public static readonly int[] IcoSizes = [16, 32, 48, 256];
+    public static readonly ImmutableArray<int> IcoSizes = [16, 32, 48, 256];
 
     /// <summary>The macOS entry types with the size each holds (the Finder, the Dock, Retina screens).</summary>
-    public static readonly (string Type, int Size)[] IcnsEntries =
+    public static readonly ImmutableArray<(string Type, int Size)> IcnsEntries =
     [
         ("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512), ("ic10", 1024),
     ];
