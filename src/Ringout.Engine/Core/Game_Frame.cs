@@ -9,6 +9,12 @@ public sealed partial class Game
     /// <summary>Sees each frame at its fixed points (see <see cref="IFrameWatcher"/>); null for none.</summary>
     public IFrameWatcher? Watcher { get; set; }
 
+    /// <summary>
+    /// A game whose scene this one's frames draw in place of their own (a replay watched in this game's
+    /// window: the replay's game poses its own scene and draws nothing itself); null draws this game.
+    /// </summary>
+    public Game? DrawnInstead { get; set; }
+
     /// <summary>Runs one frame of <paramref name="frameTime"/> seconds (clipped to <see cref="GameTime.MaxFrameTime"/>).</summary>
     public void Frame(float frameTime)
     {
@@ -87,7 +93,7 @@ public sealed partial class Game
         if (renderer != null)
         {
             WriteDuePoses();
-            renderer.Render(this);
+            renderer.Render(DrawnInstead ?? this);
         }
 
         // 7. End of frame

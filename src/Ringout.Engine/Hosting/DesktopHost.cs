@@ -192,6 +192,7 @@ public static class DesktopHost
             Renderer = renderer,
             Seed = SeedOf(options),
             Log = options.Log ?? Console.Error,
+            ReplayPath = options.ReplayPath,
         });
         return game;
     }

@@ -19,6 +19,7 @@ public sealed class HostOptions
           --input FILE        play the timed input script in FILE (lines such as 'at 1.5 key Return';
                               a text file of at most 8 MB, lines of at most 4096 characters)
           --ui-dump FILE      at exit, write every visible UI element to FILE as JSON
+          --replay FILE       watch the replay in FILE; with --headless, print how the round went
           --help              show this text
         """;
 
@@ -48,6 +49,9 @@ public sealed class HostOptions
     /// <summary>JSON file the visible UI is written to at exit (see <see cref="UiDump"/>).</summary>
     public string? UiDumpPath { get; init; }
 
+    /// <summary>Replay file to open (<c>--replay FILE</c>); null for none.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>True when <c>--help</c> was given: show <see cref="Usage"/> and run nothing.</summary>
     public bool ShowHelp { get; init; }
 
@@ -71,7 +75,7 @@ public sealed class HostOptions
     /// <summary>Reads the command line; throws <see cref="HostOptionsException"/> naming the first problem.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
-        string? scene = null, screenshot = null, inputScript = null, uiDump = null;
+        string? scene = null, screenshot = null, inputScript = null, uiDump = null, replay = null;
         float? seconds = null;
         int? seed = null;
         bool headless = false, help = false, verbose = false;
@@ -127,17 +131,20 @@ public sealed class HostOptions
                 case "--ui-dump":
                     uiDump = ValueOf(args, ref i, arg, "a file name for the JSON dump");
                     break;
+                case "--replay":
+                    replay = ValueOf(args, ref i, arg, "a replay file");
+                    break;
                 default:
-                    throw new HostOptionsException($"Unknown option '{arg}'. Known: --scene, --seconds, --screenshot, --seed, --headless, --input, --ui-dump, --verbose, --help.");
+                    throw new HostOptionsException($"Unknown option '{arg}'. Known: --scene, --seconds, --screenshot, --seed, --headless, --input, --ui-dump, --replay, --verbose, --help.");
             }
         }
 
-        if (!help && headless && seconds == null)
+        if (!help && headless && seconds == null && replay == null)
             throw new HostOptionsException("--headless needs --seconds: without a window nothing else would end the run.");
         if (!help && headless && screenshot != null)
             throw new HostOptionsException("--screenshot needs a window, so it cannot be used with --headless.");
 
-        return new HostOptions { Scene = scene, Seconds = seconds, ScreenshotPath = screenshot, Seed = seed, Headless = headless, Verbose = verbose, ShowHelp = help, InputScriptPath = inputScript, UiDumpPath = uiDump };
+        return new HostOptions { Scene = scene, Seconds = seconds, ScreenshotPath = screenshot, Seed = seed, Headless = headless, Verbose = verbose, ShowHelp = help, InputScriptPath = inputScript, UiDumpPath = uiDump, ReplayPath = replay };
     }
 
     private static string ValueOf(IReadOnlyList<string> args, ref int i, string option, string what)
