@@ -75,6 +75,9 @@ internal sealed class RoundReplay : IFrameWatcher, IFighterControls
     void IFrameWatcher.SimulationDone()
     {
         Apply(FramePoint.Later);
+        // Nobody drives the fighter in a replay: its on-screen controls stay out of the picture (they show
+        // only what the controls do, which no step of the round reads back).
+        if (round is { controlsPanel: { ActiveSelf: true } controls }) controls.SetActive(false);
         if (witness == null || Failure != null) return;
         if (witness.FrameDone() is { } sum)
         {
