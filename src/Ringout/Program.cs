@@ -2,6 +2,7 @@ using Ringout.Content;
 using Ringout.Content.Icon;
 using Ringout.Engine;
 using Ringout.Records;
+using Ringout.Replays;
 using Ringout.Scenes;
 
 namespace Ringout;
@@ -15,8 +16,9 @@ public static class Program
     {
         if (IconSheetCommand.IsRequested(args)) return IconSheetCommand.Run(args);
         if (WriteIconsCommand.IsRequested(args)) return WriteIconsCommand.Run(args);
+        if (ReplayCommand.IsHeadlessReplay(args)) return ReplayCommand.RunHeadless(args, Console.Out, Console.Error);
         StartupWork.Begin();
-        return DesktopHost.Run(args, GameScenes.Register, GameScenes.Start, new DesktopHooks
+        return DesktopHost.Run(ReplayCommand.ForWindow(args, ReplayScene.Name), GameScenes.Register, GameScenes.Start, new DesktopHooks
         {
             Icon = new WindowIcon(WindowIconSize, GameIconPainter.Paint(WindowIconSize)),
             // A crash still lets the saves already made reach the disk.

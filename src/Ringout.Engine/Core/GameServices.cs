@@ -26,6 +26,15 @@ public sealed class GameServices
     public TextWriter Log { get; set; } = Console.Error;
 
     public int Seed { get; init; }
+
+    /// <summary>
+    /// A game that plays a recorded round back: it keeps the records in memory only and saves no file,
+    /// so watching a replay changes nothing the player owns.
+    /// </summary>
+    public bool WritesNoSaves { get; init; }
+
+    /// <summary>A replay file named on the command line (<c>--replay FILE</c>), for the game to open; null for none.</summary>
+    public string? ReplayPath { get; init; }
 }
 
 /// <summary>Draws a frame: the 3D view from the main camera, then the UI on top.</summary>

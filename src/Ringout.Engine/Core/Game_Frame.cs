@@ -6,6 +6,15 @@ public sealed partial class Game
     private List<Component> pendingStarts = new();
     private List<Component> stillPending = new();
 
+    /// <summary>Sees each frame at its fixed points (see <see cref="IFrameWatcher"/>); null for none.</summary>
+    public IFrameWatcher? Watcher { get; set; }
+
+    /// <summary>
+    /// A game whose scene this one's frames draw in place of their own (a replay watched in this game's
+    /// window: the replay's game poses its own scene and draws nothing itself); null draws this game.
+    /// </summary>
+    public Game? DrawnInstead { get; set; }
+
     /// <summary>Runs one frame of <paramref name="frameTime"/> seconds (clipped to <see cref="GameTime.MaxFrameTime"/>).</summary>
     public void Frame(float frameTime)
     {
@@ -18,12 +27,14 @@ public sealed partial class Game
         bool paused = Paused;
         Time.frameDelta = paused ? 0f : dt;
         if (!paused) Time.time += dt;
+        Watcher?.FrameBegan(frameTime, paused);
 
         // 1. Input
         inputSource.Poll(Input);
         Input.AfterPoll();
         Ui.DispatchPointer();
         Services.Room?.Pump(Time.TimeAsDouble);
+        Watcher?.InputDone();
         // A click may pause the game; the rest of this frame then stands still too. A click that resumes
         // it lets the next frame move on, as this one's time was never counted.
         paused |= Paused;
@@ -70,6 +81,7 @@ public sealed partial class Game
         // first, written so that a wait of NaN is due at once as it always was; stopped ones are cleared
         // out once enough of them have gathered)
         if (!paused && !(Time.TimeAsDouble + 1e-9 < timedDueAt)) RunTimedWork();
+        Watcher?.SimulationDone();
 
         // 6. Late work, sound bookkeeping, drawing
         for (int n = lateUpdaters.Count, i = lateUpdaters.NextOn(0, n); i < n; i = lateUpdaters.NextOn(i + 1, n))
@@ -81,7 +93,7 @@ public sealed partial class Game
         if (renderer != null)
         {
             WriteDuePoses();
-            renderer.Render(this);
+            renderer.Render(DrawnInstead ?? this);
         }
 
         // 7. End of frame

@@ -214,6 +214,7 @@ public static class DesktopHost
             Renderer = renderer,
             Seed = SeedOf(options),
             Log = options.Log ?? Console.Error,
+            ReplayPath = options.ReplayPath,
         });
         options.Crashes?.Watch(game);
         return game;

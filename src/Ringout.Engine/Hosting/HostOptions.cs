@@ -20,6 +20,7 @@ public sealed class HostOptions
                               a text file of at most 8 MB, lines of at most 4096 characters)
           --ui-dump FILE      at exit, write every visible UI element to FILE as JSON
           --version           print the game's version and exit
+          --replay FILE       watch the replay in FILE; with --headless, print how the round went
           --help              show this text
         """;
 
@@ -48,6 +49,9 @@ public sealed class HostOptions
 
     /// <summary>JSON file the visible UI is written to at exit (see <see cref="UiDump"/>).</summary>
     public string? UiDumpPath { get; init; }
+
+    /// <summary>Replay file to open (<c>--replay FILE</c>); null for none.</summary>
+    public string? ReplayPath { get; init; }
 
     /// <summary>True when <c>--help</c> was given: show <see cref="Usage"/> and run nothing.</summary>
     public bool ShowHelp { get; init; }
@@ -81,7 +85,7 @@ public sealed class HostOptions
     /// <summary>Reads the command line; throws <see cref="HostOptionsException"/> naming the first problem.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
-        string? scene = null, screenshot = null, inputScript = null, uiDump = null;
+        string? scene = null, screenshot = null, inputScript = null, uiDump = null, replay = null;
         float? seconds = null;
         int? seed = null;
         bool headless = false, help = false, verbose = false, version = false;
@@ -140,17 +144,20 @@ public sealed class HostOptions
                 case "--ui-dump":
                     uiDump = ValueOf(args, ref i, arg, "a file name for the JSON dump");
                     break;
+                case "--replay":
+                    replay = ValueOf(args, ref i, arg, "a replay file");
+                    break;
                 default:
-                    throw new HostOptionsException($"Unknown option '{arg}'. Known: --scene, --seconds, --screenshot, --seed, --headless, --input, --ui-dump, --verbose, --version, --help.");
+                    throw new HostOptionsException($"Unknown option '{arg}'. Known: --scene, --seconds, --screenshot, --seed, --headless, --input, --ui-dump, --replay, --verbose, --version, --help.");
             }
         }
 
-        if (!help && !version && headless && seconds == null)
+        if (!help && !version && headless && seconds == null && replay == null)
             throw new HostOptionsException("--headless needs --seconds: without a window nothing else would end the run.");
         if (!help && !version && headless && screenshot != null)
             throw new HostOptionsException("--screenshot needs a window, so it cannot be used with --headless.");
 
-        return new HostOptions { Scene = scene, Seconds = seconds, ScreenshotPath = screenshot, Seed = seed, Headless = headless, Verbose = verbose, ShowHelp = help, ShowVersion = version, InputScriptPath = inputScript, UiDumpPath = uiDump };
+        return new HostOptions { Scene = scene, Seconds = seconds, ScreenshotPath = screenshot, Seed = seed, Headless = headless, Verbose = verbose, ShowHelp = help, ShowVersion = version, InputScriptPath = inputScript, UiDumpPath = uiDump, ReplayPath = replay };
     }
 
     private static string ValueOf(IReadOnlyList<string> args, ref int i, string option, string what)

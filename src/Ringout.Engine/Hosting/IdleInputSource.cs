@@ -6,7 +6,7 @@ namespace Ringout.Engine;
 /// Input for a headless command-line run: nobody is there, so nothing is ever pressed. Every key and
 /// button is written as up each poll, so a script played over it lets go of what it let go of.
 /// </summary>
-internal sealed class IdleInputSource(Vector2 screenSize) : IInputSource
+public sealed class IdleInputSource(Vector2 screenSize) : IInputSource
 {
     public void Poll(InputState state)
     {

@@ -57,6 +57,8 @@ public sealed class CharacterDataController : RecordController
 
     internal override ReadOnlySpan<byte> EncodeReused() => CharacterDataFormat.Fields.EncodeReused(this);
 
+    internal override void LoadFrom(byte[] encoded) => CharacterDataFormat.Fields.Load(CharacterDataFormat.Decode(encoded), this);
+
     public override void Load()
     {
         if (ReadFile(CharacterDataFormat.Decode) is not { } record) return;

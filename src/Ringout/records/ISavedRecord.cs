@@ -28,6 +28,9 @@ public interface ISavedRecord
     /// <summary>Where a save that failed is told to the player; null: nowhere but the log.</summary>
     internal PlayerNotices? Notices => null;
 
+    /// <summary>Whether the record belongs to a game that saves nothing (a replay's): then a save writes no file.</summary>
+    internal bool SavesNothing => false;
+
     /// <summary>Faults put into the file system's renames by a test; null in the game.</summary>
     internal SaveFaults? Faults => null;
 }

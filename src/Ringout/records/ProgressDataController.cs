@@ -44,6 +44,8 @@ public sealed class ProgressDataController : RecordController
 
     internal override ReadOnlySpan<byte> EncodeReused() => ProgressDataFormat.Fields.EncodeReused(this);
 
+    internal override void LoadFrom(byte[] encoded) => ProgressDataFormat.Fields.Load(ProgressDataFormat.Decode(encoded), this);
+
     public override void Load()
     {
         var record = ReadFile(ProgressDataFormat.Decode);

@@ -33,6 +33,8 @@ public sealed class QuestDataController : RecordController
 
     internal override ReadOnlySpan<byte> EncodeReused() => QuestDataFormat.Fields.EncodeReused(this);
 
+    internal override void LoadFrom(byte[] encoded) => QuestDataFormat.Fields.Load(QuestDataFormat.Decode(encoded), this);
+
     public override void Load()
     {
         if (ReadFile(QuestDataFormat.Decode) is not { } record) return;

@@ -29,6 +29,7 @@ public abstract class RecordController : Component, ISavedRecord
     SaveState ISavedRecord.State => saveState;
     PlayerNotices? ISavedRecord.Notices => Game.Notices;
     SaveFaults? ISavedRecord.Faults => Faults;
+    bool ISavedRecord.SavesNothing => Game.Services.WritesNoSaves;
 
     /// <summary>Faults put into the renames of this record's saves by a test; null in the game.</summary>
     internal SaveFaults? Faults { get; init; }
@@ -65,9 +66,14 @@ public abstract class RecordController : Component, ISavedRecord
     /// <summary>Replaces the working copy with the file's record; changes nothing when there is no readable file.</summary>
     public abstract void Load();
 
+    /// <summary>Replaces the working copy with the record <paramref name="encoded"/> holds (as <see cref="Encode"/> made it), reading no file.</summary>
+    internal abstract void LoadFrom(byte[] encoded);
+
     /// <summary>For the instance, once claimed: finishes a save of several records that was cut short, then reads the file.</summary>
     protected void OpenFile()
     {
+        // A replay's game starts from the records the recording kept, never from the files.
+        if (Game.Services.WritesNoSaves) return;
         opened = true;
         RecordSaves.WaitForWrites();
         RecordSaves.FinishInterruptedSave(Game.Device.DataDirectory, Log, Faults);

@@ -28,7 +28,7 @@ public static class RecordSaves
         pending.Clear();
         foreach (var record in records)
         {
-            if (record == null) continue;
+            if (record == null || record.SavesNothing) continue;
             var state = record.State;
             var path = state.PathOf(record.DataDirectory, record.FileName);
             if (Names(pending, path)) continue;

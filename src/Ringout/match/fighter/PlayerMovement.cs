@@ -36,6 +36,8 @@ public sealed class PlayerMovement : Component
     public bool dead;
     /// <summary>The books of the round this fighter is in; null where nothing is at stake (training).</summary>
     public RoundBooks? books;
+    /// <summary>What stands between the controls and this fighter in a recorded or replayed round; null elsewhere.</summary>
+    public IFighterControls? controls;
 
     /// <summary>
     /// Below this height a fighter has fallen right through the ring-out volume. A fall whose death step
@@ -93,6 +95,7 @@ public sealed class PlayerMovement : Component
         if (state == State.Moving) chargeTime = 0f;
         float h = joystick?.Horizontal ?? Game.Input.MoveAxes.X;
         float v = joystick?.Vertical ?? Game.Input.MoveAxes.Y;
+        if (controls != null) (h, v) = controls.Steer(h, v);
         var raw = new Vector3(h, 0f, v);
         var direction = raw.Length() > DeadLength ? Vector3.Normalize(raw) : Vector3.Zero;
         var d = direction * (speed * k) * dt;
@@ -120,6 +123,7 @@ public sealed class PlayerMovement : Component
     public bool Charge()
     {
         if (state == State.Idle) return false;
+        controls?.Pressed(FighterCommand.Charge);
         state = State.Attacking;
         anim.SetBool("isCharging", true);
         if (chargeFX != null)
@@ -136,6 +140,7 @@ public sealed class PlayerMovement : Component
     /// </summary>
     public void Attack()
     {
+        controls?.Pressed(FighterCommand.Attack);
         anim.SetBool("isCharging", false);
         if (chargeFX != null)
         {
@@ -190,6 +195,7 @@ public sealed class PlayerMovement : Component
     /// </summary>
     public void TakeOutOfRound()
     {
+        controls?.Pressed(FighterCommand.LeaveRound);
         dead = true;
         books?.PlayerOut();
         GameObject.SetActive(false);

@@ -4,6 +4,7 @@ using Ringout.Engine;
 using Ringout.Match;
 using Ringout.Presentation;
 using Ringout.Progression;
+using Ringout.Replays;
 
 namespace Ringout.Scenes;
 
@@ -21,6 +22,9 @@ public static class MainGameScene
 
     public static void Build(Game g)
     {
+        // The round's starting state is taken before anything of the scene draws from the random source.
+        var replay = GameInstance<RoundReplay>.Of(g);
+        var start = replay == null && g.Random.CanSave ? RoundRecorder.TakeStart(g) : null;
         var fighterPool = g.Create("AIPooler");
         fighterPool.AddComponent(new AIPooler
         {
@@ -45,7 +49,7 @@ public static class MainGameScene
 
         var setup = g.Create("Setup").AddComponent(new PlayerSetInitialPosition { playerHolderTransform = holder.Transform, player = player });
         var layouts = ArenaLayouts.Build(g, setup);
-        g.Create("LevelDesign").AddComponent(new LevelDesignRandomizer { levelDesigns = layouts });
+        var arena = g.Create("LevelDesign").AddComponent(new LevelDesignRandomizer { levelDesigns = layouts });
         ArenaLayouts.Surroundings(g);
 
         var ringOut = g.Create("RingOut");
@@ -81,5 +85,13 @@ public static class MainGameScene
         var levels = g.Create("Levels").AddComponent<PlayerLevelManager>();
         MatchHud.Build(g, round, levels);
         PausePanelBuilder.Build(g, round);
+
+        if (replay != null) replay.TakeUp(books, round, playerMove, rigComponent);
+        else if (start != null)
+        {
+            var recorder = g.Create("RoundRecorder").AddComponent(new RoundRecorder { books = books, round = round, player = playerMove, arena = arena });
+            recorder.Begin(start);
+            ReplayShelf.Of(g).Take(recorder);
+        }
     }
 }

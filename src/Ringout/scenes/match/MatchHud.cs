@@ -63,6 +63,7 @@ public static class MatchHud
         var home = UiKit.Button(canvas, "HomeButton", "home", UiAnchor.Bottom, new Vector2(-190, -30), new Vector2(340, 110), UiKit.Good, round.RestartRound, 56f);
         home.GameObject.AddComponent<UiBackKey>();
         home.GameObject.AddComponent<UiSubmitKey>();
+        ResultReplayButton.Build(g, canvas, round);
         var rematch = UiKit.Button(canvas, "rematchButton", "play again", UiAnchor.Bottom, new Vector2(190, -30), new Vector2(340, 110), UiKit.Accent, round.Rematch, 50f);
 
         var verify = UiKit.Fill(canvas, "DoubleRewardVerificationPanel", UiKit.Shade);
