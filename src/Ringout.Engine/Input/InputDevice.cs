@@ -118,6 +118,16 @@ public readonly record struct InputDevice
         return step;
     }
 
+    /// <summary>A step up (+1) or down (-1) this frame: a run key, the d-pad, or a pad's stick crossing half way.</summary>
+    public int RiseStepPressed(InputState input)
+    {
+        if (!IsConnected(input)) return 0;
+        int step = (Pressed(input, Direction.Up) ? 1 : 0) - (Pressed(input, Direction.Down) ? 1 : 0);
+        // The stick's step is in screen axes, y down.
+        if (step == 0 && IsGamepad) step = -(int)input.PadStickStep(Pad).Y;
+        return step;
+    }
+
     private enum Direction { Up, Down, Left, Right }
 
     private static readonly Direction[] Directions = [Direction.Up, Direction.Down, Direction.Left, Direction.Right];

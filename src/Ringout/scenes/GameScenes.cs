@@ -14,5 +14,6 @@ public static class GameScenes
         game.Scenes.Register(LobbyScene.Name, LobbyScene.Build);
         game.Scenes.Register(MainGameScene.Name, MainGameScene.Build);
         game.Scenes.Register(TrainingScene.Name, TrainingScene.Build);
+        game.Scenes.Register(PartyScene.Name, PartyScene.Build);
     }
 }
