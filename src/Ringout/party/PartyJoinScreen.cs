@@ -52,9 +52,9 @@ public sealed class PartyJoinScreen : Component
             return;
         }
         if (input.WasPressed(Key.Tab)) lobby.StepArena();
-        if (input.WasPressed(Key.Enter) && KeyboardHasAPlayer())
+        if (input.WasPressed(Key.Enter) && KeyboardHasAPlayer() && (lobby.CanStart || lobby.PlayerOf(InputDevice.RightKeys) != null))
         {
-            // Enter belongs to the keyboard's players: it starts, and joins no one.
+            // Enter belongs to the keyboard's players from here on: it starts, and joins no one.
             StartParty();
             return;
         }

@@ -85,6 +85,7 @@ public static class PartyScene
         UiKit.Button(canvas, "partyAiFewer", "-", UiAnchor.Bottom, row + new Vector2(-690, 0), new Vector2(90, 90), UiKit.Ink.WithAlpha(0.85f), screen.FewerComputerFighters, 60f);
         var count = UiKit.Panel(canvas, "partyAiPanel", UiAnchor.Bottom, row + new Vector2(-430, 0), new Vector2(400, 90), UiKit.Paper, 30f);
         screen.computerFighters = UiKit.Label(count, "partyAiCount", "", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 40f, UiKit.Ink, font: UiFont.Heavy);
+        screen.computerFighters.Wrap = false; // shrinks to one line rather than breaking before the number
         UiKit.Button(canvas, "partyAiMore", "+", UiAnchor.Bottom, row + new Vector2(-170, 0), new Vector2(90, 90), UiKit.Ink.WithAlpha(0.85f), screen.MoreComputerFighters, 60f);
         var arena = UiKit.Button(canvas, "partyArenaButton", "", UiAnchor.Bottom, row + new Vector2(430, 0), new Vector2(520, 90), UiKit.Ink.WithAlpha(0.85f), screen.NextArena);
         screen.arena = UiKit.Label(arena.GameObject, "partyArenaLabel", "", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 40f, Color.White, font: UiFont.Heavy, outline: 3f);
