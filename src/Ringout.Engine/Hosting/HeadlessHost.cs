@@ -53,8 +53,20 @@ public sealed class HeadlessHost : IDisposable
 
     public void SetKey(Key key, bool held) => input.keys[(int)key] = held;
     public void SetPointer(Vector2 windowPixels, bool held) { input.pointer = windowPixels; input.pointerHeld = held; }
-    public void SetGamepad(Vector2 stick, bool southHeld) { input.stick = stick; input.pad[(int)PadButton.South] = southHeld; }
-    public void SetPadButton(PadButton button, bool held) => input.pad[(int)button] = held;
+    /// <summary>The first gamepad's stick and south button.</summary>
+    public void SetGamepad(Vector2 stick, bool southHeld) { input.sticks[0] = stick; input.pads[0][(int)PadButton.South] = southHeld; }
+
+    /// <summary>A button of the first gamepad.</summary>
+    public void SetPadButton(PadButton button, bool held) => input.pads[0][(int)button] = held;
+
+    /// <summary>A button of gamepad <paramref name="pad"/> (0 is the first). Every pad starts plugged in.</summary>
+    public void SetPadButton(int pad, PadButton button, bool held) => input.pads[pad][(int)button] = held;
+
+    /// <summary>Gamepad <paramref name="pad"/>'s left stick as the pad reports it, nonsense included (the game clamps it).</summary>
+    public void SetPadStick(int pad, Vector2 stick) => input.sticks[pad] = stick;
+
+    /// <summary>Plugs gamepad <paramref name="pad"/> in or pulls it out; a pad pulled out reads nothing.</summary>
+    public void SetPadConnected(int pad, bool connected) => input.connected[pad] = connected;
     public void SetScreenSize(Vector2 size) => input.screen = size;
     public void SetWindowFocused(bool focused) => input.focused = focused;
 
@@ -90,8 +102,10 @@ public sealed class HeadlessHost : IDisposable
         public Vector2 pointer;
         public bool pointerHeld;
         public bool tapped;
-        public readonly bool[] pad = new bool[Enum.GetValues<PadButton>().Length];
-        public Vector2 stick;
+        public readonly bool[][] pads = Enumerable.Range(0, InputState.MaxGamepads).Select(_ => new bool[Enum.GetValues<PadButton>().Length]).ToArray();
+        public readonly bool[] noButtons = new bool[Enum.GetValues<PadButton>().Length];
+        public readonly Vector2[] sticks = new Vector2[InputState.MaxGamepads];
+        public readonly bool[] connected = Enumerable.Repeat(true, InputState.MaxGamepads).ToArray();
         public Vector2 screen = new(1280, 720);
         public float wheel;
         public bool focused = true;
@@ -103,8 +117,12 @@ public sealed class HeadlessHost : IDisposable
             state.SetKeys(keys);
             state.SetPointer(pointer, pointerHeld, tapped, tapped);
             tapped = false;
-            state.SetGamepad(stick, pad[(int)PadButton.South]);
-            state.SetPadButtons(pad);
+            for (int p = 0; p < InputState.MaxGamepads; p++)
+            {
+                state.SetPadConnected(p, connected[p]);
+                state.SetPadStick(p, connected[p] ? sticks[p] : Vector2.Zero);
+                state.SetPadButtons(p, connected[p] ? pads[p] : noButtons);
+            }
             state.SetWheel(wheel);
             wheel = 0;
         }

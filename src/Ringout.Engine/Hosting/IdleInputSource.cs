@@ -12,8 +12,12 @@ public sealed class IdleInputSource(Vector2 screenSize) : IInputSource
     {
         state.SetScreenSize(screenSize);
         foreach (var key in Enum.GetValues<Key>()) state.SetKey(key, false);
-        foreach (var button in Enum.GetValues<PadButton>()) state.SetPadButton(button, false);
-        state.SetGamepad(Vector2.Zero, false);
+        for (int pad = 0; pad < InputState.MaxGamepads; pad++)
+        {
+            foreach (var button in Enum.GetValues<PadButton>()) state.SetPadButton(pad, button, false);
+            state.SetPadStick(pad, Vector2.Zero);
+            state.SetPadConnected(pad, false);
+        }
         state.SetWheel(0);
     }
 }

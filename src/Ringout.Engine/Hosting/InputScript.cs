@@ -8,7 +8,7 @@ namespace Ringout.Engine;
 /// game time since the start. Blank lines and lines starting with <c>#</c> are skipped. Positions are in
 /// the 1920 × 1080 reference resolution, stretched to the window.
 /// <code>
-/// at 1.5 key Return          # press and release a key (or a pad button: pad-south, pad-start, ...)
+/// at 1.5 key Return          # press and release a key (or a pad button: pad-south, pad2-start, ...)
 /// at 2.0 click 640 360       # press and release the pointer there, within one frame
 /// at 2.5 click-on saveButton # ... on the centre of the one visible UI element of that name or path
 /// at 3.0 down space          # hold a key, a pad button or the mouse (down mouse) ...
@@ -16,13 +16,17 @@ namespace Ringout.Engine;
 /// at 4.5 move 960 540        # move the pointer (dragging, while the mouse is down)
 /// at 5.0 wheel -2            # turn the wheel by notches (positive away from the user)
 /// at 5.5 screenshot shot.png  # save this frame as a PNG (in a window only)
+/// at 6.0 stick pad3 0.7 -0.2 # set a pad's left stick (y up); values beyond ±1 are clamped as a pad's are
+/// at 6.5 unplug pad2         # pull a pad out (plug pad2 puts it back)
 /// </code>
+/// <para>Pads are <c>pad1</c> to <c>pad4</c>, their buttons <c>pad1-south</c> to <c>pad4-east</c>;
+/// <c>pad-south</c> and friends are the first pad's. A pad the script uses counts as plugged in.</para>
 /// </summary>
 public sealed class InputScript
 {
     public static readonly Vector2 ReferenceResolution = new(1920, 1080);
 
-    public const string Actions = "key, down, up, click, click-on, move, wheel, screenshot";
+    public const string Actions = "key, down, up, click, click-on, move, wheel, screenshot, stick, plug, unplug";
 
     private InputScript(IReadOnlyList<InputScriptLine> lines) => Lines = lines;
 
@@ -120,10 +124,25 @@ public sealed class InputScript
                 if (args.Length != 1 || !float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var notches) || !float.IsFinite(notches))
                     throw new FormatException("wheel needs a number of notches");
                 return new InputScriptLine(number, at, InputActionKind.Wheel, Notches: notches);
+            case "stick":
+                if (args.Length != 3
+                    || !float.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var sx)
+                    || !float.TryParse(args[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var sy)
+                    || !float.IsFinite(sx) || !float.IsFinite(sy))
+                    throw new FormatException("stick needs a pad (pad1 to pad4) and X Y, each a number (y up, ±1 is full travel)");
+                return new InputScriptLine(number, at, InputActionKind.Stick, Pad: PadNumber(args[0], verb), Position: new Vector2(sx, sy));
+            case "plug":
+            case "unplug":
+                if (args.Length != 1) throw new FormatException($"{verb} needs one pad (pad1 to pad4)");
+                return new InputScriptLine(number, at, verb == "plug" ? InputActionKind.Plug : InputActionKind.Unplug, Pad: PadNumber(args[0], verb));
             default:
                 throw new FormatException($"unknown action {Word(words[2])} (known: {Actions})");
         }
     }
+
+    /// <summary>A pad as a script names it, <c>pad1</c> to <c>pad4</c> (<c>pad</c> is the first), as its number from 0.</summary>
+    private static int PadNumber(string word, string verb) =>
+        InputName.ParsePad(word) ?? throw new FormatException($"{verb}: {Word(word)} is not a pad (pad1 to pad{InputState.MaxGamepads})");
 
     private static Vector2 Point(string[] args, string verb)
     {
@@ -145,18 +164,29 @@ public sealed class InputScript
     }
 }
 
-public enum InputActionKind { Key, Down, Up, Click, ClickOn, Move, Wheel, Screenshot }
+public enum InputActionKind { Key, Down, Up, Click, ClickOn, Move, Wheel, Screenshot, Stick, Plug, Unplug }
 
-/// <summary>One line of an <see cref="InputScript"/>: when, what, and its argument.</summary>
+/// <summary>One line of an <see cref="InputScript"/>: when, what, and its argument (<see cref="Pad"/> numbers a pad from 0; a stick's X Y are in <see cref="Position"/>).</summary>
 public readonly record struct InputScriptLine(int LineNumber, double At, InputActionKind Kind,
-    InputName Input = default, Vector2 Position = default, string? Target = null, float Notches = 0f);
+    InputName Input = default, Vector2 Position = default, string? Target = null, float Notches = 0f, int Pad = 0);
 
-/// <summary>A keyboard key, a gamepad button or the mouse button, as a script names it.</summary>
-public readonly record struct InputName(Key? Key, PadButton? Pad, bool IsMouse)
+/// <summary>A keyboard key, a gamepad button (of pad <see cref="PadNumber"/>, from 0) or the mouse button, as a script names it.</summary>
+public readonly record struct InputName(Key? Key, PadButton? Pad, bool IsMouse, int PadNumber = 0)
 {
+    /// <summary>A pad's own name, <c>pad1</c> to <c>pad4</c> or <c>pad</c> for the first, as its number from 0; null for anything else.</summary>
+    public static int? ParsePad(string word)
+    {
+        var w = word.ToLowerInvariant();
+        if (w == "pad") return 0;
+        if (w.Length == 4 && w.StartsWith("pad", StringComparison.Ordinal) && w[3] >= '1' && w[3] < '1' + InputState.MaxGamepads) return w[3] - '1';
+        return null;
+    }
+
     private static readonly Dictionary<string, InputName> names = BuildNames();
 
-    public static string Known => string.Join(", ", names.Keys.Where(k => k != "mouse"));
+    // The numbered pads' buttons are told once, as a pattern, to keep the message to one readable line.
+    public static string Known => string.Join(", ", names.Keys.Where(k => k != "mouse" && !char.IsAsciiDigit(k.Length > 3 ? k[3] : ' ')))
+        + $", and pad1- to pad{InputState.MaxGamepads}- before a pad button (pad2-south)";
 
     /// <summary>The input a name means, case-insensitive; null for an unknown name.</summary>
     public static InputName? Parse(string name) => names.TryGetValue(name.ToLowerInvariant(), out var n) ? n : null;
@@ -167,11 +197,19 @@ public readonly record struct InputName(Key? Key, PadButton? Pad, bool IsMouse)
         foreach (var key in Enum.GetValues<Engine.Key>()) d[key.ToString().ToLowerInvariant()] = new InputName(key, null, false);
         d["return"] = new InputName(Engine.Key.Enter, null, false);
         d["esc"] = new InputName(Engine.Key.Escape, null, false);
+        // The sides of the keyboard's pairs, as the two keyboard halves of a party use them.
+        d["lshift"] = new InputName(Engine.Key.LeftShift, null, false);
+        d["rshift"] = new InputName(Engine.Key.RightShift, null, false);
+        d["lctrl"] = new InputName(Engine.Key.LeftControl, null, false);
+        d["rctrl"] = new InputName(Engine.Key.RightControl, null, false);
+        d["ctrl"] = new InputName(Engine.Key.Control, null, false);
         foreach (var pad in Enum.GetValues<PadButton>())
         {
             // The d-pad reads as pad-up, pad-down, ...: the face buttons have names of their own.
             var spelled = pad.ToString().StartsWith("Dpad", StringComparison.Ordinal) ? pad.ToString()[4..] : pad.ToString();
             d["pad-" + spelled.ToLowerInvariant()] = new InputName(null, pad, false);
+            for (int n = 0; n < InputState.MaxGamepads; n++)
+                d[$"pad{n + 1}-" + spelled.ToLowerInvariant()] = new InputName(null, pad, false, n);
         }
         d["mouse"] = new InputName(null, null, true);
         return d;

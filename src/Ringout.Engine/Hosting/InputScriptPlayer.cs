@@ -13,7 +13,13 @@ namespace Ringout.Engine;
 public sealed class InputScriptPlayer(InputScript script, IInputSource inner) : IInputSource
 {
     private readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
-    private readonly bool[] pads = new bool[Enum.GetValues<PadButton>().Length];
+    private static readonly int padButtons = Enum.GetValues<PadButton>().Length;
+    private readonly bool[] pads = new bool[InputState.MaxGamepads * padButtons];
+    private readonly Vector2?[] sticks = new Vector2?[InputState.MaxGamepads];
+
+    // Per pad: null until the script uses it (the real pad's state stands), true once it has (it counts
+    // as plugged in), false after an unplug line, which holds until a plug line.
+    private readonly bool?[] plugged = new bool?[InputState.MaxGamepads];
     private readonly List<InputName> releaseNextFrame = new();
     private int next;
     private bool ownsPointer;
@@ -95,13 +101,24 @@ public sealed class InputScriptPlayer(InputScript script, IInputSource inner) : 
                 case InputActionKind.Screenshot:
                     Screenshot?.Invoke(line.Target!);
                     break;
+                case InputActionKind.Stick:
+                    sticks[line.Pad] = line.Position;
+                    plugged[line.Pad] ??= true;
+                    break;
+                case InputActionKind.Plug:
+                    plugged[line.Pad] = true;
+                    break;
+                case InputActionKind.Unplug:
+                    plugged[line.Pad] = false;
+                    sticks[line.Pad] = null;
+                    Array.Clear(pads, line.Pad * padButtons, padButtons);
+                    break;
             }
         }
 
         for (int i = 0; i < keys.Length; i++)
             if (keys[i]) state.SetKey((Key)i, true);
-        for (int i = 0; i < pads.Length; i++)
-            if (pads[i]) state.SetPadButton((PadButton)i, true);
+        for (int pad = 0; pad < InputState.MaxGamepads; pad++) ApplyPad(state, pad);
         if (ownsPointer)
         {
             var window = reference * state.ScreenSize / InputScript.ReferenceResolution;
@@ -110,9 +127,31 @@ public sealed class InputScriptPlayer(InputScript script, IInputSource inner) : 
         if (wheel != 0) state.SetWheel(state.WheelDelta + wheel);
     }
 
+    private void ApplyPad(InputState state, int pad)
+    {
+        if (plugged[pad] is not { } plugs) return;
+        state.SetPadConnected(pad, plugs);
+        if (!plugs)
+        {
+            // Pulled out: whatever the real pad in that place reports, nothing comes through.
+            state.SetPadStick(pad, Vector2.Zero);
+            foreach (var button in Enum.GetValues<PadButton>()) state.SetPadButton(pad, button, false);
+            return;
+        }
+        if (sticks[pad] is { } stick) state.SetPadStick(pad, stick);
+        for (int b = 0; b < padButtons; b++)
+            if (pads[pad * padButtons + b]) state.SetPadButton(pad, (PadButton)b, true);
+    }
+
     private void Set(InputName name, bool held)
     {
         if (name.Key is { } key) keys[(int)key] = held;
-        else if (name.Pad is { } pad) pads[(int)pad] = held;
+        else if (name.Pad is { } button)
+        {
+            // A press on a pulled-out pad is lost, as it would be on a real one.
+            if (plugged[name.PadNumber] == false) return;
+            plugged[name.PadNumber] = true;
+            pads[name.PadNumber * padButtons + (int)button] = held;
+        }
     }
 }

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Ringout.Engine;
 
 /// <summary>
-/// Reads the window's keyboard, mouse (the touch pointer), wheel and the first gamepad's left stick and
-/// south button into <see cref="InputState"/> at the start of each frame.
+/// Reads the window's keyboard, mouse (the touch pointer), wheel and up to four gamepads (each one's
+/// connected flag, left stick and buttons) into <see cref="InputState"/> at the start of each frame.
 /// </summary>
 internal sealed class RaylibInputSource : IInputSource, IDisposable
 {
@@ -23,6 +23,10 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         for (int d = 0; d <= 9; d++) map.Add((Key.Digit0 + d, KeyboardKey.Zero + d));
         map.Add((Key.Control, KeyboardKey.LeftControl));
         map.Add((Key.Alt, KeyboardKey.LeftAlt));
+        map.Add((Key.LeftShift, KeyboardKey.LeftShift));
+        map.Add((Key.RightShift, KeyboardKey.RightShift));
+        map.Add((Key.LeftControl, KeyboardKey.LeftControl));
+        map.Add((Key.RightControl, KeyboardKey.RightControl));
         return map.ToArray();
     }
 
@@ -87,16 +91,25 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
             Raylib.IsMouseButtonPressed(MouseButton.Left) || tap, Raylib.IsMouseButtonReleased(MouseButton.Left) || tap);
         state.SetWheel(Raylib.GetMouseWheelMove());
 
-        if (Raylib.IsGamepadAvailable(0))
+        for (int pad = 0; pad < InputState.MaxGamepads; pad++) PollPad(state, pad);
+    }
+
+    private static void PollPad(InputState state, int pad)
+    {
+        bool connected = Raylib.IsGamepadAvailable(pad);
+        state.SetPadConnected(pad, connected);
+        if (connected)
         {
-            var raw = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            state.SetGamepad(ApplyDeadZone(raw), Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
-            foreach (var (button, raylib) in padMap) state.SetPadButton(button, Raylib.IsGamepadButtonDown(0, raylib));
+            // Clamped before the dead zone: a driver may report NaN or more than full travel.
+            var raw = new Vector2(InputState.ClampAxis(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX)),
+                -InputState.ClampAxis(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
+            state.SetPadStick(pad, ApplyDeadZone(raw));
+            foreach (var (button, raylib) in padMap) state.SetPadButton(pad, button, Raylib.IsGamepadButtonDown(pad, raylib));
         }
         else
         {
-            state.SetGamepad(Vector2.Zero, false);
-            foreach (var (button, _) in padMap) state.SetPadButton(button, false);
+            state.SetPadStick(pad, Vector2.Zero);
+            foreach (var (button, _) in padMap) state.SetPadButton(pad, button, false);
         }
     }
 

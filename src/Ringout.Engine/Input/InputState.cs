@@ -5,6 +5,9 @@ namespace Ringout.Engine;
 /// <summary>
 /// The input of the current frame. A host's <see cref="IInputSource"/> writes what is held right now;
 /// pressed and released are derived against the previous frame. The mouse is the touch pointer.
+/// <para>Up to <see cref="MaxGamepads"/> gamepads are read, each with its own buttons, left stick and
+/// connected flag; the single-player names (<see cref="GamepadStick"/>, <see cref="IsHeld(PadButton)"/>)
+/// mean the first one. An axis a pad reports as NaN or beyond ±1 is clamped into [-1, 1] (NaN reads 0).</para>
 /// <para>A pointer press and release that both came between two polls (a quick tap on a touchpad, a
 /// scripted click) leave the held state as it was; the source reports them as edges, so the frame still
 /// sees <see cref="PointerPressed"/> and <see cref="PointerReleased"/> and the UI makes a click of them.</para>
@@ -15,8 +18,16 @@ public sealed class InputState
     private static readonly int padCount = Enum.GetValues<PadButton>().Length;
     private readonly bool[] held = new bool[keyCount];
     private readonly bool[] wasHeld = new bool[keyCount];
-    private readonly bool[] padHeld = new bool[padCount];
-    private readonly bool[] padWasHeld = new bool[padCount];
+    /// <summary>How many gamepads are read: one per player of a party.</summary>
+    public const int MaxGamepads = 4;
+
+    // Every pad's buttons in one array, pad after pad: pad p's button b sits at p * padCount + b.
+    private readonly bool[] padHeld = new bool[MaxGamepads * padCount];
+    private readonly bool[] padWasHeld = new bool[MaxGamepads * padCount];
+    private readonly Vector2[] padSticks = new Vector2[MaxGamepads];
+    private readonly Vector2[] previousSticks = new Vector2[MaxGamepads];
+    private readonly Vector2[] stickSteps = new Vector2[MaxGamepads];
+    private readonly bool[] padConnected = new bool[MaxGamepads];
     private bool pointerWasHeld;
     private bool pointerPressEdge, pointerReleaseEdge;
     private Vector2 previousPointer;
@@ -49,29 +60,57 @@ public sealed class InputState
     public bool WindowFocusLost => !WindowFocused && windowWasFocused;
     private bool windowWasFocused = true;
 
-    /// <summary>A connected gamepad's left stick, y up, each axis in [-1, 1].</summary>
-    public Vector2 GamepadStick { get; private set; }
+    /// <summary>The first gamepad's left stick, y up, each axis in [-1, 1].</summary>
+    public Vector2 GamepadStick => padSticks[0];
     public bool GamepadSouthHeld => IsHeld(PadButton.South);
     public bool GamepadSouthPressed => WasPressed(PadButton.South);
     public bool GamepadSouthReleased => WasReleased(PadButton.South);
 
     /// <summary>
-    /// The left stick pushed past half way in a direction this frame (screen axes, y down; zero when it
-    /// did not just cross): the stick steps through menus like the d-pad.
+    /// The first pad's left stick pushed past half way in a direction this frame (screen axes, y down;
+    /// zero when it did not just cross): the stick steps through menus like the d-pad.
     /// </summary>
-    public Vector2 StickStep { get; private set; }
-    private Vector2 previousStick;
+    public Vector2 StickStep => stickSteps[0];
 
     /// <summary>What the player used last: the pointer, or keys and gamepad. The cursor and the on-screen controls follow it.</summary>
     public bool PointerIsLastUsed { get; private set; } = true;
 
+    /// <summary>The first gamepad's button.</summary>
     public bool IsHeld(PadButton button) => padHeld[(int)button];
     public bool WasPressed(PadButton button) => padHeld[(int)button] && !padWasHeld[(int)button];
     public bool WasReleased(PadButton button) => !padHeld[(int)button] && padWasHeld[(int)button];
 
-    public bool IsHeld(Key key) => held[(int)key];
-    public bool WasPressed(Key key) => held[(int)key] && !wasHeld[(int)key];
-    public bool WasReleased(Key key) => !held[(int)key] && wasHeld[(int)key];
+    /// <summary>Gamepad <paramref name="pad"/>'s button (0 is the first pad).</summary>
+    public bool IsHeld(int pad, PadButton button) => padHeld[PadIndex(pad, button)];
+    public bool WasPressed(int pad, PadButton button) => padHeld[PadIndex(pad, button)] && !padWasHeld[PadIndex(pad, button)];
+    public bool WasReleased(int pad, PadButton button) => !padHeld[PadIndex(pad, button)] && padWasHeld[PadIndex(pad, button)];
+
+    /// <summary>Gamepad <paramref name="pad"/>'s left stick, y up, each axis in [-1, 1].</summary>
+    public Vector2 PadStick(int pad) => padSticks[CheckPad(pad)];
+
+    /// <summary>Gamepad <paramref name="pad"/>'s left stick stepping past half way this frame, as <see cref="StickStep"/>.</summary>
+    public Vector2 PadStickStep(int pad) => stickSteps[CheckPad(pad)];
+
+    /// <summary>Whether gamepad <paramref name="pad"/> is plugged in.</summary>
+    public bool IsPadConnected(int pad) => padConnected[CheckPad(pad)];
+
+    private static int CheckPad(int pad) => (uint)pad < MaxGamepads ? pad
+        : throw new ArgumentOutOfRangeException(nameof(pad), pad, $"gamepads are numbered 0 to {MaxGamepads - 1}");
+
+    private static int PadIndex(int pad, PadButton button) => CheckPad(pad) * padCount + (int)button;
+
+    public bool IsHeld(Key key) => Held(held, key);
+    public bool WasPressed(Key key) => Held(held, key) && !Held(wasHeld, key);
+    public bool WasReleased(Key key) => !Held(held, key) && Held(wasHeld, key);
+
+    // Shift and Control are either key of their pair: a source that knows the sides (a script holding
+    // left Shift) holds the pair as well.
+    private static bool Held(bool[] keys, Key key) => key switch
+    {
+        Key.Shift => keys[(int)Key.Shift] || keys[(int)Key.LeftShift] || keys[(int)Key.RightShift],
+        Key.Control => keys[(int)Key.Control] || keys[(int)Key.LeftControl] || keys[(int)Key.RightControl],
+        _ => keys[(int)key],
+    };
 
     /// <summary>The player's keys for running, charging and going back.</summary>
     public KeyBindings Bindings { get; } = new();
@@ -122,14 +161,17 @@ public sealed class InputState
     /// <summary>Every key at once, indexed by <see cref="Key"/>: a source that holds them all in an array, as the headless host does.</summary>
     public void SetKeys(ReadOnlySpan<bool> keys) => SetAll(held, wasHeld, keys);
 
-    /// <summary>Every gamepad button at once, indexed by <see cref="PadButton"/>.</summary>
-    public void SetPadButtons(ReadOnlySpan<bool> buttons) => SetAll(padHeld, padWasHeld, buttons);
+    /// <summary>Every button of the first gamepad at once, indexed by <see cref="PadButton"/>.</summary>
+    public void SetPadButtons(ReadOnlySpan<bool> buttons) => SetPadButtons(0, buttons);
 
-    private void SetAll(bool[] now, bool[] before, ReadOnlySpan<bool> values)
+    /// <summary>Every button of gamepad <paramref name="pad"/> at once, indexed by <see cref="PadButton"/>.</summary>
+    public void SetPadButtons(int pad, ReadOnlySpan<bool> buttons) => SetAll(padHeld, padWasHeld, buttons, PadIndex(pad, 0));
+
+    private void SetAll(bool[] now, bool[] before, ReadOnlySpan<bool> values, int offset = 0)
     {
         // Most frames nothing changed: one comparison of the whole array then does.
-        if (values.SequenceEqual(now)) return;
-        for (int i = 0; i < values.Length; i++) Set(now, before, i, values[i]);
+        if (values.SequenceEqual(now.AsSpan(offset, values.Length))) return;
+        for (int i = 0; i < values.Length; i++) Set(now, before, offset + i, values[i]);
     }
 
     /// <summary>
@@ -149,22 +191,39 @@ public sealed class InputState
 
     public void SetWindowFocused(bool focused) => WindowFocused = focused;
 
+    /// <summary>The first gamepad's stick and south button.</summary>
     public void SetGamepad(Vector2 stick, bool southHeld)
     {
-        GamepadStick = new Vector2(Math.Clamp(stick.X, -1f, 1f), Math.Clamp(stick.Y, -1f, 1f));
+        SetPadStick(0, stick);
         Set(padHeld, padWasHeld, (int)PadButton.South, southHeld);
     }
 
+    /// <summary>A button of the first gamepad.</summary>
     public void SetPadButton(PadButton button, bool isHeld) => Set(padHeld, padWasHeld, (int)button, isHeld);
+
+    public void SetPadButton(int pad, PadButton button, bool isHeld) => Set(padHeld, padWasHeld, PadIndex(pad, button), isHeld);
+
+    /// <summary>Gamepad <paramref name="pad"/>'s left stick as the pad reports it; nonsense (NaN, beyond ±1) is clamped.</summary>
+    public void SetPadStick(int pad, Vector2 stick) => padSticks[CheckPad(pad)] = new Vector2(ClampAxis(stick.X), ClampAxis(stick.Y));
+
+    public void SetPadConnected(int pad, bool connected) => padConnected[CheckPad(pad)] = connected;
+
+    /// <summary>An axis into [-1, 1]; NaN, which a failing pad driver can report, reads as the centre.</summary>
+    public static float ClampAxis(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
 
     /// <summary>Works out what this frame's input says beyond the raw values; the game calls it after polling.</summary>
     internal void AfterPoll()
     {
         const float half = 0.5f;
+        for (int pad = 0; pad < MaxGamepads; pad++)
+        {
+            var now = padSticks[pad];
+            var before = previousSticks[pad];
+            stickSteps[pad] = Vector2.Zero;
+            if (MathF.Abs(now.X) > half && MathF.Abs(before.X) <= half) stickSteps[pad] = new Vector2(MathF.Sign(now.X), 0);
+            else if (MathF.Abs(now.Y) > half && MathF.Abs(before.Y) <= half) stickSteps[pad] = new Vector2(0, -MathF.Sign(now.Y));
+        }
         var stick = GamepadStick;
-        StickStep = Vector2.Zero;
-        if (MathF.Abs(stick.X) > half && MathF.Abs(previousStick.X) <= half) StickStep = new Vector2(MathF.Sign(stick.X), 0);
-        else if (MathF.Abs(stick.Y) > half && MathF.Abs(previousStick.Y) <= half) StickStep = new Vector2(0, -MathF.Sign(stick.Y));
 
         if (PointerPressed || PointerDelta.LengthSquared() > 4f || WheelDelta != 0) PointerIsLastUsed = true;
         else if (AnyKeyOrButtonPressed() || stick.LengthSquared() > 0.04f) PointerIsLastUsed = false;
@@ -177,7 +236,7 @@ public sealed class InputState
         if (heldChanged)
         {
             Array.Copy(held, wasHeld, keyCount);
-            Array.Copy(padHeld, padWasHeld, padCount);
+            Array.Copy(padHeld, padWasHeld, padHeld.Length);
             heldChanged = false;
         }
         newPresses = 0;
@@ -185,7 +244,7 @@ public sealed class InputState
         pointerPressEdge = pointerReleaseEdge = false;
         windowWasFocused = WindowFocused;
         previousPointer = PointerPosition;
-        previousStick = GamepadStick;
+        Array.Copy(padSticks, previousSticks, MaxGamepads);
         WheelDelta = 0;
     }
 }

@@ -11,7 +11,7 @@ public sealed class KeyBindings
     public static readonly IReadOnlyList<Action> Actions = Enum.GetValues<Action>();
 
     /// <summary>Keys the menus need whatever the bindings say.</summary>
-    public static readonly IReadOnlyList<Key> Reserved = [Key.Up, Key.Down, Key.Left, Key.Right, Key.Enter, Key.Escape, Key.Tab, Key.F11, Key.F12, Key.Shift];
+    public static readonly IReadOnlyList<Key> Reserved = [Key.Up, Key.Down, Key.Left, Key.Right, Key.Enter, Key.Escape, Key.Tab, Key.F11, Key.F12, Key.Shift, Key.LeftShift, Key.RightShift];
 
     private readonly Key[] keys = new Key[Actions.Count];
 

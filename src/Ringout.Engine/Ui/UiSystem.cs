@@ -46,6 +46,8 @@ public sealed partial class UiSystem
     private List<UiElement> drawnElements = new();
     private UiPanel? layoutModal;
     private bool joystickShown;
+    // A screen whose keys and pads belong to its players (the party's join screen) shows no focus.
+    private bool playersOwnKeys;
 
     internal UiSystem(Game game) => this.game = game;
 
@@ -252,7 +254,7 @@ public sealed partial class UiSystem
         nodes.Clear();
         elements.Clear();
         holdKeyTarget = backKeyTarget = submitKeyTarget = null;
-        joystickShown = false;
+        joystickShown = playersOwnKeys = false;
         layoutModal = TopModal;
         SortCanvases();
         foreach (var canvas in sortedCanvases)
@@ -344,6 +346,9 @@ public sealed partial class UiSystem
                 case UiJoystick j when j.IsActiveAndEnabled:
                     joystickShown = true;
                     if (layoutDrawn) inherited = inherited with { Alpha = inherited.Alpha * touchControlsAlpha };
+                    break;
+                case UiPlayersOwnKeys k when k.IsActiveAndEnabled:
+                    playersOwnKeys = true;
                     break;
                 case UiHoldKey h when h.IsActiveAndEnabled && layoutDrawn:
                     inherited = inherited with { Alpha = inherited.Alpha * touchControlsAlpha };

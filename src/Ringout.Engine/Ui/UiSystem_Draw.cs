@@ -12,7 +12,7 @@ public sealed partial class UiSystem
         FadeTouchControls();
         // The drawing lays out into lists of its own and puts the input phase's layout back after, so
         // the next frame's input keeps it while nothing has changed.
-        var kept = (nodes, elements, holdKeyTarget, backKeyTarget, submitKeyTarget, joystickShown, layoutModal, layoutStale, laidOutVersion, laidOutScreen);
+        var kept = (nodes, elements, holdKeyTarget, backKeyTarget, submitKeyTarget, joystickShown, playersOwnKeys, layoutModal, layoutStale, laidOutVersion, laidOutScreen);
         nodes = drawnNodes;
         elements = drawnElements;
         UiPainter.BeginFrame();
@@ -32,7 +32,7 @@ public sealed partial class UiSystem
             UiPainter.EndFrame();
             drawnNodes = nodes;
             drawnElements = elements;
-            (nodes, elements, holdKeyTarget, backKeyTarget, submitKeyTarget, joystickShown, layoutModal, layoutStale, laidOutVersion, laidOutScreen) = kept;
+            (nodes, elements, holdKeyTarget, backKeyTarget, submitKeyTarget, joystickShown, playersOwnKeys, layoutModal, layoutStale, laidOutVersion, laidOutScreen) = kept;
             layoutDrawn = false;
         }
     }

@@ -22,9 +22,10 @@ public sealed partial class UiSystem
 
     /// <summary>
     /// Focus moves among buttons on menus only: while a panel is open, or on a screen without an
-    /// on-screen joystick. In a round the arrows drive the fighter and Space charges, so there is no focus.
+    /// on-screen joystick. In a round the arrows drive the fighter and Space charges, so there is no focus;
+    /// nor on a screen whose keys belong to its players (<see cref="UiPlayersOwnKeys"/>).
     /// </summary>
-    private bool NavigationAllowed => TopPanel != null || !joystickShown;
+    private bool NavigationAllowed => TopPanel != null || !(joystickShown || playersOwnKeys);
 
     private bool FocusActive => focusShown && focused != null && NavigationAllowed && IsFocusable(focused);
 

@@ -15,5 +15,6 @@ public static class GameScenes
         game.Scenes.Register(MainGameScene.Name, MainGameScene.Build);
         game.Scenes.Register(TrainingScene.Name, TrainingScene.Build);
         game.Scenes.Register(ReplayScene.Name, ReplayScene.Build);
+        game.Scenes.Register(PartyScene.Name, PartyScene.Build);
     }
 }

@@ -3,6 +3,7 @@ using Ringout.Content.Arena;
 using Ringout.Content.Audio;
 using Ringout.Engine;
 using Ringout.Online;
+using Ringout.Party;
 using Ringout.Presentation;
 using Ringout.Records;
 
@@ -45,6 +46,9 @@ public static class StartScene
         var leaving = QuitDialog(canvas);
         var quit = UiKit.Button(canvas, "quitButton", "quit", UiAnchor.BottomRight, new Vector2(-50, -50), new Vector2(220, 100), UiKit.Accent, leaving.Ask, 48f);
         quit.GameObject.AddComponent<UiBackKey>(); // Escape asks as the button does
+        // Party play is local, so it needs no connection: beside play, shown from the start.
+        var party = canvas.AddComponent<PartyEntry>();
+        UiKit.Button(canvas, "partyButton", "party", UiAnchor.Bottom, new Vector2(400, -170), new Vector2(260, 120), UiKit.Diamond, party.Open, 56f);
         ResetDialog(canvas, lobby);
         SettingsPanelBuilder.AddSettingsButton(g, canvas);
         Fades.Build(g);
