@@ -53,6 +53,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void SetKey(Key key, bool held) => input.keys[(int)key] = held;
     public void SetPointer(Vector2 windowPixels, bool held) { input.pointer = windowPixels; input.pointerHeld = held; }
+    /// <summary>Holds or lets go of the mouse's right button from the next frame on.</summary>
+    public void SetRightButton(bool held) => input.rightHeld = held;
     public void SetGamepad(Vector2 stick, bool southHeld) { input.stick = stick; input.pad[(int)PadButton.South] = southHeld; }
     public void SetPadButton(PadButton button, bool held) => input.pad[(int)button] = held;
     public void SetScreenSize(Vector2 size) => input.screen = size;
@@ -90,6 +92,7 @@ public sealed class HeadlessHost : IDisposable
         public Vector2 pointer;
         public bool pointerHeld;
         public bool tapped;
+        public bool rightHeld;
         public readonly bool[] pad = new bool[Enum.GetValues<PadButton>().Length];
         public Vector2 stick;
         public Vector2 screen = new(1280, 720);
@@ -103,6 +106,7 @@ public sealed class HeadlessHost : IDisposable
             state.SetKeys(keys);
             state.SetPointer(pointer, pointerHeld, tapped, tapped);
             tapped = false;
+            state.SetRightButton(rightHeld);
             state.SetGamepad(stick, pad[(int)PadButton.South]);
             state.SetPadButtons(pad);
             state.SetWheel(wheel);

@@ -14,6 +14,7 @@ internal sealed class IdleInputSource(Vector2 screenSize) : IInputSource
         foreach (var key in Enum.GetValues<Key>()) state.SetKey(key, false);
         foreach (var button in Enum.GetValues<PadButton>()) state.SetPadButton(button, false);
         state.SetGamepad(Vector2.Zero, false);
+        state.SetRightButton(false);
         state.SetWheel(0);
     }
 }

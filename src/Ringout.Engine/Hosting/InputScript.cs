@@ -11,7 +11,7 @@ namespace Ringout.Engine;
 /// at 1.5 key Return          # press and release a key (or a pad button: pad-south, pad-start, ...)
 /// at 2.0 click 640 360       # press and release the pointer there, within one frame
 /// at 2.5 click-on saveButton # ... on the centre of the one visible UI element of that name or path
-/// at 3.0 down space          # hold a key, a pad button or the mouse (down mouse) ...
+/// at 3.0 down space          # hold a key, a pad button or a mouse button (down mouse, down mouse-right) ...
 /// at 4.0 up space            # ... and let it go
 /// at 4.5 move 960 540        # move the pointer (dragging, while the mouse is down)
 /// at 5.0 wheel -2            # turn the wheel by notches (positive away from the user)
@@ -139,8 +139,8 @@ public sealed class InputScript
     {
         if (args.Length != 1) throw new FormatException($"{verb} needs one key name");
         var name = InputName.Parse(args[0]);
-        if (name == null) throw new FormatException($"unknown key {Word(args[0])} (known: {InputName.Known}{(allowMouse ? ", mouse" : "")})");
-        if (name.Value.IsMouse && !allowMouse) throw new FormatException("use click for the mouse, or down mouse / up mouse");
+        if (name == null) throw new FormatException($"unknown key {Word(args[0])} (known: {InputName.Known}{(allowMouse ? ", mouse, mouse-right" : "")})");
+        if (name.Value.IsMouse && !allowMouse) throw new FormatException("use click for the mouse, or down mouse / up mouse (down mouse-right / up mouse-right for the right button)");
         return name.Value;
     }
 }
@@ -151,12 +151,12 @@ public enum InputActionKind { Key, Down, Up, Click, ClickOn, Move, Wheel, Screen
 public readonly record struct InputScriptLine(int LineNumber, double At, InputActionKind Kind,
     InputName Input = default, Vector2 Position = default, string? Target = null, float Notches = 0f);
 
-/// <summary>A keyboard key, a gamepad button or the mouse button, as a script names it.</summary>
-public readonly record struct InputName(Key? Key, PadButton? Pad, bool IsMouse)
+/// <summary>A keyboard key, a gamepad button or a mouse button (the left one, or with <paramref name="IsRightMouse"/> the right), as a script names it.</summary>
+public readonly record struct InputName(Key? Key, PadButton? Pad, bool IsMouse, bool IsRightMouse = false)
 {
     private static readonly Dictionary<string, InputName> names = BuildNames();
 
-    public static string Known => string.Join(", ", names.Keys.Where(k => k != "mouse"));
+    public static string Known => string.Join(", ", names.Keys.Where(k => !k.StartsWith("mouse", StringComparison.Ordinal)));
 
     /// <summary>The input a name means, case-insensitive; null for an unknown name.</summary>
     public static InputName? Parse(string name) => names.TryGetValue(name.ToLowerInvariant(), out var n) ? n : null;
@@ -174,6 +174,7 @@ public readonly record struct InputName(Key? Key, PadButton? Pad, bool IsMouse)
             d["pad-" + spelled.ToLowerInvariant()] = new InputName(null, pad, false);
         }
         d["mouse"] = new InputName(null, null, true);
+        d["mouse-right"] = new InputName(null, null, true, IsRightMouse: true);
         return d;
     }
 }

@@ -19,6 +19,7 @@ public sealed class InputScriptPlayer(InputScript script, IInputSource inner) : 
     private bool ownsPointer;
     private Vector2 reference;
     private bool pointerHeld;
+    private bool rightHeld;
 
     /// <summary>The game whose clock times the script and whose UI <c>click-on</c> looks into.</summary>
     public Game? Game { get; set; }
@@ -55,7 +56,8 @@ public sealed class InputScriptPlayer(InputScript script, IInputSource inner) : 
                 case InputActionKind.Up:
                 {
                     bool down = line.Kind == InputActionKind.Down;
-                    if (line.Input.IsMouse)
+                    if (line.Input.IsRightMouse) rightHeld = down;
+                    else if (line.Input.IsMouse)
                     {
                         ownsPointer = true;
                         if (down && !pointerHeld) pressEdge = true;
@@ -102,6 +104,7 @@ public sealed class InputScriptPlayer(InputScript script, IInputSource inner) : 
             if (keys[i]) state.SetKey((Key)i, true);
         for (int i = 0; i < pads.Length; i++)
             if (pads[i]) state.SetPadButton((PadButton)i, true);
+        if (rightHeld) state.SetRightButton(true);
         if (ownsPointer)
         {
             var window = reference * state.ScreenSize / InputScript.ReferenceResolution;

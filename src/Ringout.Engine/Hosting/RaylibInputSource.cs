@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Ringout.Engine;
 
 /// <summary>
-/// Reads the window's keyboard, mouse (the touch pointer), wheel and the first gamepad's left stick and
+/// Reads the window's keyboard, mouse (the left button is the touch pointer; the right one is read apart), wheel and the first gamepad's left stick and
 /// south button into <see cref="InputState"/> at the start of each frame.
 /// </summary>
 internal sealed class RaylibInputSource : IInputSource, IDisposable
@@ -85,6 +85,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         bool tap = MissedTap(pointerHeld);
         state.SetPointer(Raylib.GetMousePosition(), pointerHeld,
             Raylib.IsMouseButtonPressed(MouseButton.Left) || tap, Raylib.IsMouseButtonReleased(MouseButton.Left) || tap);
+        state.SetRightButton(Raylib.IsMouseButtonDown(MouseButton.Right));
         state.SetWheel(Raylib.GetMouseWheelMove());
 
         if (Raylib.IsGamepadAvailable(0))
