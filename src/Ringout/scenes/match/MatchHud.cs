@@ -101,11 +101,13 @@ public static class MatchHud
         levels.level = levelLabel;
     }
 
-    /// <summary>What the fight shows on top: the fighters-left counter, the kill feed and the edge arrows.</summary>
+    /// <summary>What the fight shows on top: the "you" marker and the fighters' name tags, the fighters-left counter, the kill feed and the edge arrows.</summary>
     private static void RoundInfo(Game g, GameObject canvas, RoundController round)
     {
         var info = UiKit.Node(canvas, "RoundInfo", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         info.GetComponent<UiRect>()!.Stretch();
+        var names = new FighterNames(round.books.IsPlayers);
+        FighterTags(info, canvas.GetComponent<UiCanvas>()!, round.books, names);
         var left = UiKit.Headline(info, "fightersLeft", "10 left", UiAnchor.Top, new Vector2(0, 24), new Vector2(600, 120), 64f, Color.White);
         var banner = UiKit.Headline(info, "FinalBanner", "final three!", UiAnchor.Top, new Vector2(0, 130), new Vector2(1400, 170), 110f, UiKit.Accent);
         banner.GameObject.SetActive(false);
@@ -118,7 +120,7 @@ public static class MatchHud
             lines[i] = UiKit.Label(feed, "Line" + i, "", UiAnchor.TopRight, new Vector2(0, i * 66), new Vector2(760, 62), 44f - i * 3f, Color.White, UiTextAlign.MiddleRight, UiFont.Heavy, outline: 4f);
             lines[i].GameObject.SetActive(false);
         }
-        feed.AddComponent(new KillFeed { lines = lines, books = round.books });
+        feed.AddComponent(new KillFeed { lines = lines, books = round.books, names = names });
 
         var arrows = UiKit.Node(info, "EdgeArrows", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         arrows.GetComponent<UiRect>()!.Stretch();
@@ -131,6 +133,36 @@ public static class MatchHud
         }
         arrows.AddComponent(new OffscreenArrows { books = round.books, canvas = canvas.GetComponent<UiCanvas>()!, markers = markers });
     }
+
+    /// <summary>
+    /// Under the rest of the fight's screen: the "you" marker over the player's fighter and a name tag over
+    /// every computer fighter, all following their bodies. They start hidden and come and go as pictures.
+    /// </summary>
+    private static void FighterTags(GameObject info, UiCanvas canvas, RoundBooks books, FighterNames names)
+    {
+        var holder = UiKit.Node(info, "FighterTags", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        holder.GetComponent<UiRect>()!.Stretch();
+        var tags = new UiText[TagCount];
+        for (int i = 0; i < tags.Length; i++)
+        {
+            tags[i] = UiKit.Label(holder, "nameTag" + i, "", UiAnchor.Center, Vector2.Zero, new Vector2(220, 52), 36f, Color.White, font: UiFont.Heavy, outline: 4f);
+            tags[i].Wrap = false;
+            tags[i].GameObject.SetActive(false);
+        }
+
+        var marker = UiKit.Label(holder, "youMarker", "you", UiAnchor.Center, Vector2.Zero, new Vector2(150, 96), 54f, YouColors.Main, UiTextAlign.UpperCenter, UiFont.Heavy, outline: 6f);
+        marker.OutlineColor = YouColors.Outline;
+        marker.Wrap = false;
+        var arrow = UiKit.Node(marker.GameObject, "Arrow", UiAnchor.Bottom, new Vector2(0, 0), new Vector2(44, 44));
+        arrow.AddComponent(new UiImage { Sprite = ArrowSprites.Toward(-MathF.PI / 2f), Color = YouColors.Main, PreserveAspect = true, RaycastTarget = false });
+        marker.GameObject.SetActive(false);
+
+        var you = holder.AddComponent(new YouMarker { books = books, canvas = canvas, marker = marker });
+        holder.AddComponent(new NameTags { books = books, canvas = canvas, tags = tags, names = names, you = you });
+    }
+
+    /// <summary>Name tags made for a round: one per computer fighter the pool holds, and one to spare.</summary>
+    private const int TagCount = 10;
 
     /// <summary>The local advert's clip: a premium item in the spotlight with a countdown, over everything but the fades.</summary>
     private static void AdClip(Game g)
