@@ -36,7 +36,7 @@ public static class FighterTemplates
         for (int i = 0; i < dashes; i++)
         {
             float a = i * MathF.Tau / dashes;
-            b.Box(new Vector3(0.62f, 0.04f, 0.2f), Color.White,
+            b.Box(new Vector3(0.66f, 0.04f, 0.28f), Color.White,
                 Matrix4x4.CreateRotationY(a) * Matrix4x4.CreateTranslation(MathF.Sin(a) * PlayerRing.Radius, 0f, MathF.Cos(a) * PlayerRing.Radius));
         }
         Vector2[] arrowhead = [new(0f, -0.28f), new(0.3f, 0.22f), new(-0.3f, 0.22f)];
