@@ -67,6 +67,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>Plugs gamepad <paramref name="pad"/> in or pulls it out; a pad pulled out reads nothing.</summary>
     public void SetPadConnected(int pad, bool connected) => input.connected[pad] = connected;
+
+    /// <summary>Holds or lets go of the mouse's right button from the next frame on.</summary>
+    public void SetRightButton(bool held) => input.rightHeld = held;
     public void SetScreenSize(Vector2 size) => input.screen = size;
     public void SetWindowFocused(bool focused) => input.focused = focused;
 
@@ -106,6 +109,7 @@ public sealed class HeadlessHost : IDisposable
         public readonly bool[] noButtons = new bool[Enum.GetValues<PadButton>().Length];
         public readonly Vector2[] sticks = new Vector2[InputState.MaxGamepads];
         public readonly bool[] connected = Enumerable.Repeat(true, InputState.MaxGamepads).ToArray();
+        public bool rightHeld;
         public Vector2 screen = new(1280, 720);
         public float wheel;
         public bool focused = true;
@@ -123,6 +127,7 @@ public sealed class HeadlessHost : IDisposable
                 state.SetPadStick(p, connected[p] ? sticks[p] : Vector2.Zero);
                 state.SetPadButtons(p, connected[p] ? pads[p] : noButtons);
             }
+            state.SetRightButton(rightHeld);
             state.SetWheel(wheel);
             wheel = 0;
         }

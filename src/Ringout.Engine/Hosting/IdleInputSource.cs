@@ -18,6 +18,7 @@ public sealed class IdleInputSource(Vector2 screenSize) : IInputSource
             state.SetPadStick(pad, Vector2.Zero);
             state.SetPadConnected(pad, false);
         }
+        state.SetRightButton(false);
         state.SetWheel(0);
     }
 }

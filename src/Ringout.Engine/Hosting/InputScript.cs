@@ -11,7 +11,7 @@ namespace Ringout.Engine;
 /// at 1.5 key Return          # press and release a key (or a pad button: pad-south, pad2-start, ...)
 /// at 2.0 click 640 360       # press and release the pointer there, within one frame
 /// at 2.5 click-on saveButton # ... on the centre of the one visible UI element of that name or path
-/// at 3.0 down space          # hold a key, a pad button or the mouse (down mouse) ...
+/// at 3.0 down space          # hold a key, a pad button or a mouse button (down mouse, down mouse-right) ...
 /// at 4.0 up space            # ... and let it go
 /// at 4.5 move 960 540        # move the pointer (dragging, while the mouse is down)
 /// at 5.0 wheel -2            # turn the wheel by notches (positive away from the user)
@@ -158,8 +158,8 @@ public sealed class InputScript
     {
         if (args.Length != 1) throw new FormatException($"{verb} needs one key name");
         var name = InputName.Parse(args[0]);
-        if (name == null) throw new FormatException($"unknown key {Word(args[0])} (known: {InputName.Known}{(allowMouse ? ", mouse" : "")})");
-        if (name.Value.IsMouse && !allowMouse) throw new FormatException("use click for the mouse, or down mouse / up mouse");
+        if (name == null) throw new FormatException($"unknown key {Word(args[0])} (known: {InputName.Known}{(allowMouse ? ", mouse, mouse-right" : "")})");
+        if (name.Value.IsMouse && !allowMouse) throw new FormatException("use click for the mouse, or down mouse / up mouse (down mouse-right / up mouse-right for the right button)");
         return name.Value;
     }
 }
@@ -170,8 +170,11 @@ public enum InputActionKind { Key, Down, Up, Click, ClickOn, Move, Wheel, Screen
 public readonly record struct InputScriptLine(int LineNumber, double At, InputActionKind Kind,
     InputName Input = default, Vector2 Position = default, string? Target = null, float Notches = 0f, int Pad = 0);
 
-/// <summary>A keyboard key, a gamepad button (of pad <see cref="PadNumber"/>, from 0) or the mouse button, as a script names it.</summary>
-public readonly record struct InputName(Key? Key, PadButton? Pad, bool IsMouse, int PadNumber = 0)
+/// <summary>
+/// A keyboard key, a gamepad button (of pad <see cref="PadNumber"/>, from 0) or a mouse button (the left
+/// one, or with <paramref name="IsRightMouse"/> the right), as a script names it.
+/// </summary>
+public readonly record struct InputName(Key? Key, PadButton? Pad, bool IsMouse, int PadNumber = 0, bool IsRightMouse = false)
 {
     /// <summary>A pad's own name, <c>pad1</c> to <c>pad4</c> or <c>pad</c> for the first, as its number from 0; null for anything else.</summary>
     public static int? ParsePad(string word)
@@ -185,7 +188,7 @@ public readonly record struct InputName(Key? Key, PadButton? Pad, bool IsMouse, 
     private static readonly Dictionary<string, InputName> names = BuildNames();
 
     // The numbered pads' buttons are told once, as a pattern, to keep the message to one readable line.
-    public static string Known => string.Join(", ", names.Keys.Where(k => k != "mouse" && !char.IsAsciiDigit(k.Length > 3 ? k[3] : ' ')))
+    public static string Known => string.Join(", ", names.Keys.Where(k => !k.StartsWith("mouse", StringComparison.Ordinal) && !char.IsAsciiDigit(k.Length > 3 ? k[3] : ' ')))
         + $", and pad1- to pad{InputState.MaxGamepads}- before a pad button (pad2-south)";
 
     /// <summary>The input a name means, case-insensitive; null for an unknown name.</summary>
@@ -212,6 +215,7 @@ public readonly record struct InputName(Key? Key, PadButton? Pad, bool IsMouse, 
                 d[$"pad{n + 1}-" + spelled.ToLowerInvariant()] = new InputName(null, pad, false, n);
         }
         d["mouse"] = new InputName(null, null, true);
+        d["mouse-right"] = new InputName(null, null, true, IsRightMouse: true);
         return d;
     }
 }

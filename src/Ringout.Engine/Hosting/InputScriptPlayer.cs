@@ -25,6 +25,7 @@ public sealed class InputScriptPlayer(InputScript script, IInputSource inner) : 
     private bool ownsPointer;
     private Vector2 reference;
     private bool pointerHeld;
+    private bool rightHeld;
 
     /// <summary>The game whose clock times the script and whose UI <c>click-on</c> looks into.</summary>
     public Game? Game { get; set; }
@@ -61,7 +62,8 @@ public sealed class InputScriptPlayer(InputScript script, IInputSource inner) : 
                 case InputActionKind.Up:
                 {
                     bool down = line.Kind == InputActionKind.Down;
-                    if (line.Input.IsMouse)
+                    if (line.Input.IsRightMouse) rightHeld = down;
+                    else if (line.Input.IsMouse)
                     {
                         ownsPointer = true;
                         if (down && !pointerHeld) pressEdge = true;
@@ -119,6 +121,7 @@ public sealed class InputScriptPlayer(InputScript script, IInputSource inner) : 
         for (int i = 0; i < keys.Length; i++)
             if (keys[i]) state.SetKey((Key)i, true);
         for (int pad = 0; pad < InputState.MaxGamepads; pad++) ApplyPad(state, pad);
+        if (rightHeld) state.SetRightButton(true);
         if (ownsPointer)
         {
             var window = reference * state.ScreenSize / InputScript.ReferenceResolution;

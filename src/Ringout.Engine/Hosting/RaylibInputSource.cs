@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Ringout.Engine;
 
 /// <summary>
-/// Reads the window's keyboard, mouse (the touch pointer), wheel and up to four gamepads (each one's
-/// connected flag, left stick and buttons) into <see cref="InputState"/> at the start of each frame.
+/// Reads the window's keyboard, mouse (the left button is the touch pointer; the right one is read apart),
+/// wheel and up to four gamepads (each one's connected flag, left stick and buttons) into
+/// <see cref="InputState"/> at the start of each frame.
 /// </summary>
 internal sealed class RaylibInputSource : IInputSource, IDisposable
 {
@@ -89,6 +90,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         bool tap = MissedTap(pointerHeld);
         state.SetPointer(Raylib.GetMousePosition(), pointerHeld,
             Raylib.IsMouseButtonPressed(MouseButton.Left) || tap, Raylib.IsMouseButtonReleased(MouseButton.Left) || tap);
+        state.SetRightButton(Raylib.IsMouseButtonDown(MouseButton.Right));
         state.SetWheel(Raylib.GetMouseWheelMove());
 
         for (int pad = 0; pad < InputState.MaxGamepads; pad++) PollPad(state, pad);

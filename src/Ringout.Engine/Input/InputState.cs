@@ -53,6 +53,16 @@ public sealed class InputState
 
     public float WheelDelta { get; private set; }
 
+    /// <summary>
+    /// The mouse's right button, held. Touch has nothing like it, so the UI never reads it: a round
+    /// lets a desktop player run toward the pointer with it while the left button charges.
+    /// </summary>
+    public bool RightButtonHeld { get; private set; }
+    private bool rightButtonWasHeld;
+
+    /// <summary>The right button went down this frame.</summary>
+    public bool RightButtonPressed => RightButtonHeld && !rightButtonWasHeld;
+
     /// <summary>Whether the window has the keyboard focus (always true headless unless a test says otherwise).</summary>
     public bool WindowFocused { get; private set; } = true;
 
@@ -189,6 +199,8 @@ public sealed class InputState
 
     public void SetWheel(float delta) => WheelDelta = delta;
 
+    public void SetRightButton(bool isHeld) => RightButtonHeld = isHeld;
+
     public void SetWindowFocused(bool focused) => WindowFocused = focused;
 
     /// <summary>The first gamepad's stick and south button.</summary>
@@ -225,7 +237,7 @@ public sealed class InputState
         }
         var stick = GamepadStick;
 
-        if (PointerPressed || PointerDelta.LengthSquared() > 4f || WheelDelta != 0) PointerIsLastUsed = true;
+        if (PointerPressed || RightButtonPressed || PointerDelta.LengthSquared() > 4f || WheelDelta != 0) PointerIsLastUsed = true;
         else if (AnyKeyOrButtonPressed() || stick.LengthSquared() > 0.04f) PointerIsLastUsed = false;
     }
 
@@ -241,6 +253,7 @@ public sealed class InputState
         }
         newPresses = 0;
         pointerWasHeld = PointerHeld;
+        rightButtonWasHeld = RightButtonHeld;
         pointerPressEdge = pointerReleaseEdge = false;
         windowWasFocused = WindowFocused;
         previousPointer = PointerPosition;

@@ -23,6 +23,13 @@ public sealed partial class UiSystem
     /// <summary>True when the pointer is over a raycast-target UI graphic.</summary>
     public bool IsPointerOverUi => HoveredObject != null;
 
+    /// <summary>
+    /// Whether the pointer's latest press went to an element that handles it (a button, the joystick, a
+    /// list it drags): false for a press on the open view or on a mere picture, which a screen may take
+    /// for itself. It holds from that press's frame until the next press.
+    /// </summary>
+    public bool PointerPressTaken { get; private set; }
+
     /// <summary>True when the pointer is over <paramref name="go"/> or one of its descendants.</summary>
     public bool IsPointerOver(GameObject go) => HoveredObject != null && HoveredObject.Transform.IsChildOf(go.Transform);
 
@@ -69,6 +76,7 @@ public sealed partial class UiSystem
         if (input.PointerPressed)
         {
             BeginPress(pointerPress, HoveredObject, position, PointerSource.Pointer);
+            PointerPressTaken = pointerPress.PressTarget != null || pointerPress.Up != null || pointerPress.Drag != null;
             if (!input.PointerHeld) EndPress(pointerPress, HoverNow(position), position, input.PointerDelta);
         }
         else if (input.PointerHeld && pointerPress.Active) MovePress(pointerPress, position, input.PointerDelta);

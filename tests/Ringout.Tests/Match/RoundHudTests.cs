@@ -205,11 +205,11 @@ public class RoundHudTests
                 int off = 0;
                 foreach (var c in game.FindObjectsOfType<Component>())
                 {
-                    if (c is not (CameraRig or WinnerCloseUp or KillFeed or FightersLeftCounter or OffscreenArrows or ControlsFader or AdClipStandIn)) continue;
+                    if (c is not (CameraRig or WinnerCloseUp or KillFeed or FightersLeftCounter or OffscreenArrows or ControlsFader or AdClipStandIn or NameTags or YouMarker)) continue;
                     c.Enabled = false;
                     off++;
                 }
-                Assert.Equal(7, off);
+                Assert.Equal(9, off);
             }
             host.Step();
             var holder = game.Find("RoundController")!.Transform;

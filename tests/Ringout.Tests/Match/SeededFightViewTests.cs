@@ -9,16 +9,17 @@ namespace Ringout.Tests.Match;
 /// What a seeded round looks like, frame by frame, is what it always was: where the fight camera stands
 /// and how it tilts, and each edge arrow's showing, place, picture and tint. The round itself never reads
 /// any of these, so the round replays cannot notice a change in them; cheaper framing or arrow work must
-/// still give the same bits. The expected digests were taken from the game before that work was made
-/// cheaper. The scripted row keeps the player's fighter in play (the camera frames it with its
+/// still give the same bits. The expected digests were taken again when the camera began to keep the
+/// player's fighter in the middle third of the view (a change in what the camera shows, on purpose);
+/// the frame counts, which the round alone decides, stayed as they were. The scripted row keeps the player's fighter in play (the camera frames it with its
 /// neighbours); in the idle rows it falls early and the camera follows whoever is nearest.
 /// </summary>
 public class SeededFightViewTests
 {
     [Theory]
-    [InlineData(1, false, "frames 1566 digest DC5342F81F604953")]
-    [InlineData(2, false, "frames 3870 digest C745E774A275FBF2")]
-    [InlineData(5, true, "frames 4171 digest 0F0AEB0AC4E21DFB")]
+    [InlineData(1, false, "frames 1566 digest 75BF8EF7C12C4721")]
+    [InlineData(2, false, "frames 3870 digest 450BBD830C8BE0DB")]
+    [InlineData(5, true, "frames 4171 digest 9ABD336BA2D13127")]
     public void SeededRound_LooksAsItAlwaysHas(int seed, bool scriptedPlayer, string expected)
     {
         Assert.Equal(expected, Watch(seed, scriptedPlayer));

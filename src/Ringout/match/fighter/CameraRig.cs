@@ -9,6 +9,9 @@ namespace Ringout.Match;
 /// the view, and draws back a little when the group spreads out. Once the player's fighter is out it
 /// frames the fighters still in play around the one nearest to where it looks. With nobody left it
 /// stays put. It only moves itself: nothing in the round reads it.
+/// <para>Over all that, while the player's fighter is in play, the rig slides along the floor whenever
+/// the fighter would leave the middle third of the view, on every physics step and once more before the
+/// picture, so the player always finds their fighter near the centre (<see cref="MiddleThirdFraming"/>).</para>
 /// </summary>
 public sealed class CameraRig : Component
 {
@@ -34,6 +37,8 @@ public sealed class CameraRig : Component
     public List<(Transform owner, Vector3 center, float radius)> scenery = new();
     /// <summary>How much steeper the camera looks down, at most, to see past scenery, in degrees.</summary>
     public float maxLiftDegrees = 24f;
+    /// <summary>The point of the player's fighter kept in the middle third: about its middle, above its feet.</summary>
+    public const float FramedHeight = 1.5f;
 
     // Filled again every few steps, and sized for a busy round up front, so framing makes nothing new
     // during play.
@@ -49,6 +54,7 @@ public sealed class CameraRig : Component
     private float basePitch = float.NaN;
     private float viewPitch = float.NaN;
     private int refresh;
+    private Camera? viewCamera;
 
     protected override void FixedUpdate()
     {
@@ -85,7 +91,32 @@ public sealed class CameraRig : Component
             Math.Clamp(p.X, minClampX, maxClampX),
             Math.Clamp(p.Y, minClampY, maxClampY),
             Math.Clamp(p.Z, minClampZ, maxClampZ));
-        Transform.Position = p;
+        Transform.Position = Framed(p);
+    }
+
+    /// <summary>The physics steps of this frame may have carried the fighter on: framed again for the picture.</summary>
+    protected override void LateUpdate()
+    {
+        if (!hasFocus) return;
+        var at = Transform.Position;
+        var framed = Framed(at);
+        if (framed != at) Transform.Position = framed;
+    }
+
+    /// <summary>
+    /// <paramref name="rigAt"/>, slid along the floor as far as it takes to bring the player's fighter back
+    /// inside the middle third of the view, while that fighter is in play. The bounds hold for the follow;
+    /// the slide may take the rig past them, as far as a fighter running on over the water needs.
+    /// </summary>
+    private Vector3 Framed(Vector3 rigAt)
+    {
+        if (view == null || target == null || books == null || !books.IsInPlay(target)) return rigAt;
+        viewCamera ??= view.GameObject.GetComponent<Camera>();
+        if (viewCamera == null) return rigAt;
+        var eye = rigAt + (view.Position - Transform.Position);
+        var slide = MiddleThirdFraming.Slide(eye, view.Rotation, viewCamera.FieldOfView, viewCamera.Aspect, target.Position + new Vector3(0f, FramedHeight, 0f));
+        if (slide == Vector3.Zero) return rigAt;
+        return rigAt + slide;
     }
 
     /// <summary>Where the camera should look and how far back it should stand; false when there is nothing to look at.</summary>

@@ -26,7 +26,12 @@ public sealed class LongHoldButtonDown : Component, IPointerDownHandler, IPointe
         ShowHeld(false);
     }
 
-    public void OnPointerDown(PointerEvent e)
+    public void OnPointerDown(PointerEvent e) => Press();
+
+    public void OnPointerUp(PointerEvent e) => Release();
+
+    /// <summary>The button pressed: by the pointer on it, the hold key, or the mouse's left button on the open view.</summary>
+    public void Press()
     {
         chargeSound.Play();
         ShowHeld(true);
@@ -34,7 +39,8 @@ public sealed class LongHoldButtonDown : Component, IPointerDownHandler, IPointe
         if (playerMovement != null && playerMovement.Charge()) pointerDown = true;
     }
 
-    public void OnPointerUp(PointerEvent e)
+    /// <summary>The button let go, however it was pressed.</summary>
+    public void Release()
     {
         chargeSound.Stop();
         ShowHeld(false);

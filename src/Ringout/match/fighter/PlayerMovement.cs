@@ -6,7 +6,7 @@ using Ringout.Presentation;
 namespace Ringout.Match;
 
 /// <summary>
-/// The player's fighter: runs under the joystick, charges while the charge button is held, lunges on
+/// The player's fighter: runs under the joystick (or toward the mouse pointer), charges while the charge button is held, lunges on
 /// release, is stunned for a second by a glove, and leaves the round after falling into the ring-out
 /// volume. Stepped every physics step; the round controller switches it off during the countdown.
 /// </summary>
@@ -20,6 +20,8 @@ public sealed class PlayerMovement : Component
     public static PlayerMovement? instance { get => GameInstance<PlayerMovement>.Value; set => GameInstance<PlayerMovement>.Value = value; }
 
     public UiJoystick? joystick;
+    /// <summary>Running toward the mouse pointer with the right button held; null where only the stick and the keys drive the fighter.</summary>
+    public MouseSteering? mouseSteering;
     public State state = State.Moving;
     public Rigidbody rb = null!;
     public Animator anim = null!;
@@ -93,8 +95,10 @@ public sealed class PlayerMovement : Component
     private void Move(float k, float dt)
     {
         if (state == State.Moving) chargeTime = 0f;
-        float h = joystick?.Horizontal ?? Game.Input.MoveAxes.X;
-        float v = joystick?.Vertical ?? Game.Input.MoveAxes.Y;
+        var stick = joystick?.Value ?? Game.Input.MoveAxes;
+        if (mouseSteering != null && mouseSteering.TryDirection(Transform.Position, out var towardPointer)) stick = towardPointer;
+        float h = stick.X, v = stick.Y;
+        // The direction as the fighter takes it: a round records it here, and a replay gives it back here.
         if (controls != null) (h, v) = controls.Steer(h, v);
         var raw = new Vector3(h, 0f, v);
         var direction = raw.Length() > DeadLength ? Vector3.Normalize(raw) : Vector3.Zero;

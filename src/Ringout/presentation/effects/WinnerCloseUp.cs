@@ -8,7 +8,7 @@ namespace Ringout.Presentation;
 /// The result camera: once the round has a winner, it moves in front of the winner and frames it in the
 /// upper middle of the view, above the result card. Of eight directions around the winner it takes the
 /// one whose line of sight passes farthest from coin bags, hazards and bumper posts, so nothing stands
-/// between the camera and the winner; the player's marker cone is hidden for the close-up.
+/// between the camera and the winner; the ring under the player's fighter is hidden for the close-up.
 /// </summary>
 public sealed class WinnerCloseUp : Component
 {
@@ -35,7 +35,7 @@ public sealed class WinnerCloseUp : Component
         {
             framed = winner;
             chosenOffset = ClearOffset(target, winner);
-            var marker = winner.Transform.Find("Marker");
+            var marker = winner.Transform.Find(PlayerRing.Name);
             marker?.GameObject.SetActive(false);
         }
         var want = target + chosenOffset;

@@ -15,11 +15,13 @@ public sealed class KillFeed : Component
 
     /// <summary>The line labels, newest first.</summary>
     public UiText[] lines = Array.Empty<UiText>();
-    public Color playerColor = Color.FromHex("FFC93C");
+    /// <summary>Lines about the player: the colour of the ring and the marker that say "you".</summary>
+    public Color playerColor = YouColors.Main;
     public Color otherColor = Color.White;
 
     /// <summary>The round's books: they announce every fall and tell the player's fighter.</summary>
     public RoundBooks books = null!;
+    /// <summary>The fighters' names, shared with their name tags; the feed makes its own when none is handed over.</summary>
     public FighterNames names = null!;
     // One entry per fighter struck, made room for up front: a round has ten fighters.
     private readonly Dictionary<GameObject, (KillFeedLine.Cause cause, float time)> lastStrike = new(16);
@@ -35,7 +37,7 @@ public sealed class KillFeed : Component
     protected override void Awake()
     {
         KillFeedLine.Prepare();
-        names = new FighterNames(books.IsPlayers);
+        names ??= new FighterNames(books.IsPlayers);
     }
 
     protected override void OnEnable()

@@ -9,7 +9,8 @@ namespace Ringout.Scenes;
 /// <summary>
 /// The on-screen controls of every scene with a fighter to drive: the joystick bottom left and the charge
 /// button bottom right (Space and the gamepad's south button press it too). They fade while keys or a
-/// gamepad drive the fighter and come back when the mouse does.
+/// gamepad drive the fighter and come back when the mouse does. With them come the mouse's own ways: the
+/// right button held runs toward the pointer, the left one held on the open view charges.
 /// </summary>
 public static class OnScreenControls
 {
@@ -37,7 +38,11 @@ public static class OnScreenControls
         release.GetComponent<UiRect>()!.Stretch();
         charge.AddComponent<UiHoldKey>();
         var chargeSound = charge.AddComponent(new AudioSource { Loop = true, Volume = 0.5f, Clip = FighterSounds.ChargeHum });
-        charge.AddComponent(new LongHoldButtonDown { playerMovement = fighter, hold = hold, release = release, chargeSound = chargeSound });
+        var button = charge.AddComponent(new LongHoldButtonDown { playerMovement = fighter, hold = hold, release = release, chargeSound = chargeSound });
+
+        // A desktop's mouse alone: the right button runs toward the pointer, the left one on the open view charges.
+        fighter.mouseSteering = controls.AddComponent(new MouseSteering { joystick = stickBase.GetComponent<UiJoystick>() });
+        controls.AddComponent(new MouseCharge { button = button });
         return controls;
     }
 }

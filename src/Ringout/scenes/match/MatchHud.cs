@@ -20,7 +20,8 @@ public static class MatchHud
 
         var controls = OnScreenControls.Build(canvas, round.playerMove);
 
-        RoundInfo(g, canvas, round);
+        var names = new FighterNames(round.books.IsPlayers);
+        var info = RoundInfo(g, canvas, round, names);
 
         // Countdown.
         var countdown = UiKit.Node(canvas, "Countdown", UiAnchor.Center, new Vector2(0, -120), new Vector2(900, 360));
@@ -30,6 +31,10 @@ public static class MatchHud
         // The controls, spelled out while everyone waits; the hint goes with the countdown.
         var hint = UiKit.Label(countdown, "Hint", "WASD to run   ·   hold SPACE to charge, let go to punch", UiAnchor.Bottom, new Vector2(0, 150), new Vector2(1500, 80), 46f, Color.White, outline: 4f);
         hint.GameObject.AddComponent(new ControlsHint { text = hint }); // the keys as the player bound them
+        UiKit.Label(countdown, "MouseHint", "or with the mouse: hold the right button to run, the left to charge", UiAnchor.Bottom, new Vector2(0, 215), new Vector2(1500, 60), 36f, Color.White, outline: 4f);
+
+        // Over the countdown, which stands where the player's fighter is kept: the fight's marks on the fighters.
+        FighterTags(info, canvas, round.books, names);
 
         // Result screen, laid out the same for a win and a loss: the headline at the top, the winner's
         // close-up in the upper middle, the card in the lower middle, the two ways on at the bottom.
@@ -102,8 +107,8 @@ public static class MatchHud
         levels.level = levelLabel;
     }
 
-    /// <summary>What the fight shows on top: the fighters-left counter, the kill feed and the edge arrows.</summary>
-    private static void RoundInfo(Game g, GameObject canvas, RoundController round)
+    /// <summary>What the fight shows on top: the fighters-left counter, the kill feed and the edge arrows; returns their holder.</summary>
+    private static GameObject RoundInfo(Game g, GameObject canvas, RoundController round, FighterNames names)
     {
         var info = UiKit.Node(canvas, "RoundInfo", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         info.GetComponent<UiRect>()!.Stretch();
@@ -119,7 +124,7 @@ public static class MatchHud
             lines[i] = UiKit.Label(feed, "Line" + i, "", UiAnchor.TopRight, new Vector2(0, i * 66), new Vector2(760, 62), 44f - i * 3f, Color.White, UiTextAlign.MiddleRight, UiFont.Heavy, outline: 4f);
             lines[i].GameObject.SetActive(false);
         }
-        feed.AddComponent(new KillFeed { lines = lines, books = round.books });
+        feed.AddComponent(new KillFeed { lines = lines, books = round.books, names = names });
 
         var arrows = UiKit.Node(info, "EdgeArrows", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         arrows.GetComponent<UiRect>()!.Stretch();
@@ -131,7 +136,42 @@ public static class MatchHud
             marker.SetActive(false);
         }
         arrows.AddComponent(new OffscreenArrows { books = round.books, canvas = canvas.GetComponent<UiCanvas>()!, markers = markers });
+        return info;
     }
+
+    /// <summary>
+    /// The marks that follow the fighters: a name tag over every computer fighter, beneath the rest of the
+    /// fight's screen (<paramref name="info"/>), and the "you" marker over the player's fighter, over the
+    /// countdown, which stands where the camera keeps that fighter. They start hidden and come and go as pictures.
+    /// </summary>
+    private static void FighterTags(GameObject info, GameObject canvas, RoundBooks books, FighterNames names)
+    {
+        var ui = canvas.GetComponent<UiCanvas>()!;
+        var layer = UiKit.Node(canvas, "YouLayer", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        layer.GetComponent<UiRect>()!.Stretch();
+        var marker = UiKit.Label(layer, "youMarker", "you", UiAnchor.Center, Vector2.Zero, new Vector2(160, 110), 58f, YouColors.Main, UiTextAlign.UpperCenter, UiFont.Heavy, outline: 6f);
+        marker.OutlineColor = YouColors.Outline;
+        marker.Wrap = false;
+        var arrow = UiKit.Node(marker.GameObject, "Arrow", UiAnchor.Bottom, Vector2.Zero, new Vector2(52, 52));
+        arrow.AddComponent(new UiImage { Sprite = ArrowSprites.Toward(-MathF.PI / 2f), Color = YouColors.Main, PreserveAspect = true, RaycastTarget = false });
+        marker.GameObject.SetActive(false);
+        var you = layer.AddComponent(new YouMarker { books = books, canvas = ui, marker = marker });
+
+        var holder = UiKit.Node(info, "FighterTags", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        holder.GetComponent<UiRect>()!.Stretch();
+        holder.Transform.SetSiblingIndex(0);
+        var tags = new UiText[TagCount];
+        for (int i = 0; i < tags.Length; i++)
+        {
+            tags[i] = UiKit.Label(holder, "nameTag" + i, "", UiAnchor.Center, Vector2.Zero, new Vector2(220, 52), 36f, Color.White, font: UiFont.Heavy, outline: 4f);
+            tags[i].Wrap = false;
+            tags[i].GameObject.SetActive(false);
+        }
+        holder.AddComponent(new NameTags { books = books, canvas = ui, tags = tags, names = names, you = you });
+    }
+
+    /// <summary>Name tags made for a round: one per computer fighter the pool holds, and one to spare.</summary>
+    private const int TagCount = 10;
 
     /// <summary>The local advert's clip: a premium item in the spotlight with a countdown, over everything but the fades.</summary>
     private static void AdClip(Game g)

@@ -27,10 +27,29 @@ public static class FighterTemplates
     private static readonly Material BodyBase = FighterLooks.Body.ToMaterial();
     private static readonly Material HairBase = FighterLooks.Hair.ToMaterial();
     private static readonly Material FaceBase = FighterLooks.Face.ToMaterial();
-    private static readonly Material Marker = new("PlayerMarker", Color.FromHex("FFC93C")) { Emission = Color.FromHex("7A5A00"), Smoothness = 0.6f };
-    private static readonly Lazy<Mesh> markerMesh = new(() => new MeshBuilder()
-        .Cylinder(0.55f, 0f, 0.9f, Color.White, Matrix4x4.CreateRotationX(MathF.PI))
-        .Build("PlayerMarker"));
+    private static readonly Material Ring = new("PlayerRing", YouColors.Main) { Emission = YouColors.Glow, Unlit = true };
+    // A dashed ring with four arrowheads pointing in at the fighter: no hazard mark is dashed or has arrows.
+    private static readonly Lazy<Mesh> ringMesh = new(() =>
+    {
+        const int dashes = 12;
+        var b = new MeshBuilder();
+        for (int i = 0; i < dashes; i++)
+        {
+            float a = i * MathF.Tau / dashes;
+            b.Box(new Vector3(0.66f, 0.04f, 0.28f), Color.White,
+                Matrix4x4.CreateRotationY(a) * Matrix4x4.CreateTranslation(MathF.Sin(a) * PlayerRing.Radius, 0f, MathF.Cos(a) * PlayerRing.Radius));
+        }
+        Vector2[] arrowhead = [new(0f, -0.28f), new(0.3f, 0.22f), new(-0.3f, 0.22f)];
+        for (int i = 0; i < 4; i++)
+        {
+            float a = (i + 0.5f) * MathF.Tau / 4f;
+            // Drawn in the XY plane pointing down (-Y), laid flat so it points in toward the centre.
+            var flat = Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateRotationY(a)
+                       * Matrix4x4.CreateTranslation(MathF.Sin(a) * (PlayerRing.Radius + 0.5f), 0f, MathF.Cos(a) * (PlayerRing.Radius + 0.5f));
+            b.Prism(arrowhead, 0.04f, Color.White, Color.White, flat);
+        }
+        return b.Build("PlayerRing");
+    });
 
     /// <summary>The parts every fighter has, handed back so the controller wiring can refer to them.</summary>
     private sealed record Parts(GameObject Root, Rigidbody Body, Animator Anim, GameObject Gloves, ParticleEffect ChargeFX,
@@ -50,10 +69,10 @@ public static class FighterTemplates
         p.Root.AddComponent(new FighterHitPose { anim = p.Anim, player = move });
         Dress(p.Root.AddComponent<LoadCharacterData>(), p.Slots);
 
-        // A little golden arrow over the player's own head, so it never gets lost in the crowd.
-        var marker = WorldKit.MeshObject(g, "Marker", markerMesh.Value, Marker, p.Root.Transform, new Vector3(0, BodyHeight + 1.6f, 0), castShadows: false);
-        marker.AddComponent<HoverBob>();
-        marker.AddComponent(new Spin { degreesPerSecond = 120f });
+        // A cyan ring on the floor round the player's own fighter, turning slowly, so it never gets lost in
+        // the crowd (the "you" marker over its head is the screen's).
+        var ring = WorldKit.MeshObject(g, PlayerRing.Name, ringMesh.Value, Ring, p.Root.Transform, new Vector3(0, PlayerRing.Height, 0), castShadows: false);
+        ring.AddComponent(new Spin { degreesPerSecond = 40f });
         return p.Root;
     }
 

@@ -34,8 +34,8 @@ public static class HazardTemplates
         .Box(new Vector3(0.04f, 0.02f, 1f), Color.White, Matrix4x4.CreateTranslation(0.48f, 0, 0))
         .Box(new Vector3(0.04f, 0.02f, 1f), Color.White, Matrix4x4.CreateTranslation(-0.48f, 0, 0))
         .Build("SweepStrip"));
-    private static readonly Material Warning = new("Warning", Color.FromHex("FF3B4E")) { Emission = Color.FromHex("B0202E") };
-    private static readonly Material Caution = new("Caution", Color.FromHex("FFC93C")) { Emission = Color.FromHex("8A6200") };
+    private static readonly Material Warning = new("Warning", HazardColors.Blast) { Emission = HazardColors.BlastGlow };
+    private static readonly Material Caution = new("Caution", HazardColors.Sweep) { Emission = HazardColors.SweepGlow };
 
     public static readonly Template Hammer = new("Hammer", g =>
     {

@@ -22,9 +22,10 @@ public class InputScriptTests
             at 3.5 move 10.5 20
             at 4 wheel -2
             at 4 down mouse
+            at 4.5 up mouse-right
             """);
 
-        Assert.Equal([InputActionKind.Key, InputActionKind.Click, InputActionKind.ClickOn, InputActionKind.Down, InputActionKind.Up, InputActionKind.Move, InputActionKind.Wheel, InputActionKind.Down],
+        Assert.Equal([InputActionKind.Key, InputActionKind.Click, InputActionKind.ClickOn, InputActionKind.Down, InputActionKind.Up, InputActionKind.Move, InputActionKind.Wheel, InputActionKind.Down, InputActionKind.Up],
             script.Lines.Select(l => l.Kind));
         Assert.Equal(Key.Enter, script.Lines[0].Input.Key);
         Assert.Equal(new Vector2(640, 360), script.Lines[1].Position);
@@ -32,6 +33,8 @@ public class InputScriptTests
         Assert.Equal(PadButton.Start, script.Lines[4].Input.Pad);
         Assert.Equal(-2f, script.Lines[6].Notches);
         Assert.True(script.Lines[7].Input.IsMouse);
+        Assert.False(script.Lines[7].Input.IsRightMouse);
+        Assert.True(script.Lines[8].Input.IsRightMouse);
     }
 
     public static TheoryData<string, string> BadLines => new()
@@ -42,6 +45,7 @@ public class InputScriptTests
         { "at -1 key space", "line 2: '-1' is not a time" },
         { "at 1 key hyperspace", "line 2: unknown key 'hyperspace'" },
         { "at 1 key mouse", "line 2: use click for the mouse" },
+        { "at 1 key mouse-right", "line 2: use click for the mouse" },
         { "at 1 click 5", "line 2: click needs X Y" },
         { "at 1 move a b", "line 2: move needs X Y" },
         { "at 1 click-on", "line 2: click-on needs one element name" },
@@ -63,15 +67,18 @@ public class InputScriptTests
     [Fact]
     public void APlayedKey_IsDownForOneFrame_ThenUpAgain_OverAHeadlessRun()
     {
-        var player = new InputScriptPlayer(InputScript.Parse("at 0 key escape\nat 0 down pad-start"), new IdleInputSource(new Vector2(1280, 720)));
+        var player = new InputScriptPlayer(InputScript.Parse("at 0 key escape\nat 0 down pad-start\nat 0 down mouse-right"), new IdleInputSource(new Vector2(1280, 720)));
         var state = new InputState();
         player.Poll(state);
         Assert.True(state.WasPressed(Key.Escape));
         Assert.True(state.IsHeld(PadButton.Start));
+        Assert.True(state.RightButtonPressed);
         state.EndFrame();
         player.Poll(state);
         Assert.False(state.IsHeld(Key.Escape));
         Assert.True(state.IsHeld(PadButton.Start));
+        Assert.True(state.RightButtonHeld);
+        Assert.False(state.RightButtonPressed);
     }
 
     /// <summary>Two quests, each with a claim button, and a close button: names and paths to find.</summary>
