@@ -49,9 +49,9 @@ public static class ArenaLayouts
             var post = g.Create("Bumper", pier.Transform);
             post.Transform.LocalPosition = new Vector3(x, 0, z);
             var model = WorldKit.MeshObject(g, "Model", bumperMesh, Metal, post.Transform);
-            post.AddComponent(new CapsuleCollider { Radius = 1.6f, Height = 6f, Center = new Vector3(0, 1f, 0) });
+            post.AddComponent(new CapsuleCollider { Radius = ArenaMeshes.BumperRadius, Height = 6f, Center = new Vector3(0, 1f, 0) });
             var sensor = g.Create("Sensor", post.Transform);
-            sensor.AddComponent(new CapsuleCollider { Radius = 2.3f, Height = 6f, Center = new Vector3(0, 1.5f, 0), IsTrigger = true });
+            sensor.AddComponent(new CapsuleCollider { Radius = ArenaMeshes.BumperSensorRadius, Height = 6f, Center = new Vector3(0, 1.5f, 0), IsTrigger = true });
             sensor.AddComponent(new Bumper { model = model.Transform, boing = sensor.AddComponent(new AudioSource { Clip = ArenaSounds.Boing, Volume = 0.7f }) });
         }
         return [deck, island, pier];
