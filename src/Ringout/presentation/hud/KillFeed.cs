@@ -20,6 +20,7 @@ public sealed class KillFeed : Component
 
     /// <summary>The round's books: they announce every fall and tell the player's fighter.</summary>
     public RoundBooks books = null!;
+    /// <summary>Shared with the result screen's winner label, so both call a fighter the same; made here when not given.</summary>
     public FighterNames names = null!;
     // One entry per fighter struck, made room for up front: a round has ten fighters.
     private readonly Dictionary<GameObject, (KillFeedLine.Cause cause, float time)> lastStrike = new(16);
@@ -35,7 +36,7 @@ public sealed class KillFeed : Component
     protected override void Awake()
     {
         KillFeedLine.Prepare();
-        names = new FighterNames(books.IsPlayers);
+        names ??= new FighterNames(books.IsPlayers);
     }
 
     protected override void OnEnable()
