@@ -73,7 +73,7 @@ public static class MatchHud
         var expText = UiKit.Label(bar, "expText", "", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 26f, Color.White, font: UiFont.Heavy, outline: 3f);
         expText.GetComponent<UiRect>()!.Stretch();
         expText.OutlineColor = UiKit.Ink;
-        var expGain = UiKit.Label(levelObj, "expGainText", "", UiAnchor.Right, new Vector2(250, 0), new Vector2(460, 76), 44f, UiKit.Gold, UiTextAlign.MiddleLeft, UiFont.Heavy, outline: 4f);
+        var expGain = UiKit.Label(levelObj, "expGainText", "", UiAnchor.Right, new Vector2(476, 0), new Vector2(460, 76), 44f, UiKit.Gold, UiTextAlign.MiddleLeft, UiFont.Heavy, outline: 4f);
         expGain.OutlineColor = UiKit.Ink;
 
         var home = UiKit.Button(canvas, "HomeButton", "home", UiAnchor.Bottom, new Vector2(-190, -30), new Vector2(340, 110), UiKit.Good, round.RestartRound, 56f);
