@@ -18,6 +18,17 @@ public sealed class PlayerLevelManager : Component
 
     public UiSlider expSlider = null!;
     public UiText level = null!;
+    /// <summary>The bar in numbers, "120 / 300 xp"; optional.</summary>
+    public UiText? expText;
+    /// <summary>What the round added, "+40 xp"; optional.</summary>
+    public UiText? expGainText;
+
+    public const string MaxExpText = "max level";
+
+    /// <summary>The experience the last gain added (0 at the top level, where gains change nothing).</summary>
+    public int lastGain;
+    /// <summary>Whether the last gain raised the level.</summary>
+    public bool levelledUp;
 
     public static float RequiredExp(int level) => 5 * level * level + 5 * level + 15;
 
@@ -40,10 +51,14 @@ public sealed class PlayerLevelManager : Component
     public void GainExp(int amount)
     {
         var character = CharacterDataController.instance!;
+        lastGain = 0;
+        levelledUp = false;
         if (character.level >= MaxLevel) return;
+        lastGain = amount;
         character.exp += amount;
         if (character.exp >= character.requiredExp)
         {
+            levelledUp = true;
             character.level = Saturating.Add(character.level, 1);
             character.requiredExp = RequiredExp(character.level);
             character.exp = 0f;
@@ -58,11 +73,26 @@ public sealed class PlayerLevelManager : Component
         if (character.level < MaxLevel)
         {
             level.Text = character.level.ToString(CultureInfo.InvariantCulture);
+            if (expText != null) expText.Text = ExpLine(character.exp, character.requiredExp);
         }
         else
         {
             level.Text = MaxLabel;
             expSlider.Value = character.requiredExp;
+            if (expText != null) expText.Text = MaxExpText;
+        }
+        if (expGainText != null)
+        {
+            expGainText.GameObject.SetActive(character.level < MaxLevel || levelledUp);
+            expGainText.Text = GainLine(lastGain, levelledUp);
         }
     }
+
+    /// <summary>"120 / 300 xp": the experience towards the next level and what the level needs.</summary>
+    public static string ExpLine(float exp, float required) => Whole(exp) + " / " + Whole(required) + " xp";
+
+    /// <summary>"+40 xp", and "level up!" after it when the gain raised the level.</summary>
+    public static string GainLine(int gain, bool levelledUp) => "+" + Whole(gain) + " xp" + (levelledUp ? "  level up!" : "");
+
+    private static string Whole(float value) => ((long)MathF.Floor(value)).ToString(CultureInfo.InvariantCulture);
 }

@@ -11,7 +11,8 @@ namespace Ringout.Tests.Match;
 /// </summary>
 public sealed class MatchHarness : IDisposable
 {
-    public MatchHarness(int seed = 1, INetworkReachability? network = null, IRewardedAdService? ads = null)
+    /// <param name="layout">The arena layout to play instead of the one the seed draws (the draw still happens, so the rest of the round's randomness is the seed's).</param>
+    public MatchHarness(int seed = 1, INetworkReachability? network = null, IRewardedAdService? ads = null, int? layout = null)
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "ringout-match-" + Guid.NewGuid().ToString("N")) + Path.DirectorySeparatorChar;
         Directory.CreateDirectory(DataDirectory);
@@ -21,6 +22,7 @@ public sealed class MatchHarness : IDisposable
         Host.Step();
         Game.Scenes.Load(MainGameScene.Name);
         Host.Step(); // the load happens at the end of this frame
+        if (layout is { } forced) Game.FindObjectOfType<LevelDesignRandomizer>()!.Show(forced);
         Host.Step(); // and the scene's starts on this one
     }
 

@@ -51,7 +51,7 @@ public class FullDiskTests(ITestOutputHelper output)
         try
         {
             var data = mount + "/";
-            string[] round = ["--headless", "--scene", "MainGame", "--seconds", "30", "--seed", "3"];
+            string[] round = ["--headless", "--scene", "MainGame", "--seconds", "60", "--seed", "3"];
             var first = ChildProcess.Run(ChildProcess.Game, data, round);
             Assert.True(first.Code == 0, first.Error);
             var kept = Saves.Select(name => File.ReadAllBytes(data + name)).ToArray();

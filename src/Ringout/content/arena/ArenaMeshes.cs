@@ -13,6 +13,9 @@ public static class ArenaMeshes
     public const float DeckThickness = 3f;
     public const float IslandRadius = 34f;
     public const float PierHole = 7f;
+    /// <summary>A bumper post's solid body, and the reach of its springy sensor round it.</summary>
+    public const float BumperRadius = 1.6f;
+    public const float BumperSensorRadius = 2.3f;
 
     private static Matrix4x4 At(float x, float y, float z) => Matrix4x4.CreateTranslation(x, y, z);
 
@@ -120,7 +123,7 @@ public static class ArenaMeshes
     public static Mesh Bumper()
     {
         var b = new MeshBuilder();
-        b.Cylinder(1.6f, 1.6f, 2.4f, ArenaPalette.Bumper, At(0, 1.2f, 0), 20);
+        b.Cylinder(BumperRadius, BumperRadius, 2.4f, ArenaPalette.Bumper, At(0, 1.2f, 0), 20);
         b.Torus(1.65f, 0.25f, ArenaPalette.BumperRing, At(0, 1.6f, 0), 24, 8);
         b.Torus(1.65f, 0.25f, ArenaPalette.BumperRing, At(0, 0.6f, 0), 24, 8);
         b.Sphere(1.3f, ArenaPalette.Bumper * 1.1f, Matrix4x4.CreateScale(1f, 0.45f, 1f) * At(0, 2.4f, 0), 16, 8);

@@ -49,6 +49,8 @@ public sealed partial class RoundController : Component
     public GameObject? rematchButton;
     /// <summary>The round's books of its fighters: who is still in play and which one is the player's.</summary>
     public RoundBooks books = null!;
+    /// <summary>Where the player finished, "7th of 10", beside the headline; optional.</summary>
+    public UiText? placeText;
 
     private bool quitting;
     private bool leaving;
@@ -62,6 +64,8 @@ public sealed partial class RoundController : Component
     private NumberLabels? goldLines;
     // A win's bonus line, by knock-outs and gold steps: the win may be paid a frame or two into the result screen.
     private NumberLabels? bonusLines;
+    // "1st of 10" to "10th of 10", made with the round: the count is the fighters it starts with.
+    private NumberLabels? placeLines;
 
     /// <summary>How many knock-outs the player can score in a round of ten fighters, and one for none.</summary>
     private const int MostKnockOuts = 10;
@@ -109,6 +113,8 @@ public sealed partial class RoundController : Component
         winBonusPanel.SetActive(false);
         disconnectedPanel.SetActive(false);
         doubleRewardButton.SetActive(false);
+        int fighters = books.FightersLeft;
+        placeLines = new NumberLabels(fighters + 1, place => Places.Line(place, fighters));
         ai = Game.FindObjectsOfType<PlayerAI>();
         foreach (var fighter in ai) fighter.Enabled = false;
         playerMove.Enabled = false;
@@ -203,6 +209,7 @@ public sealed partial class RoundController : Component
         coins.Text = GoldLine(stats.goldCollected);
         bonusCoins.Text = BonusLine(stats.goldCollected, stats.roundScore);
         bonusDiamonds.Text = DiamondLine(bonusDiamond);
+        ShowPlace(Places.Winner);
         var character = CharacterDataController.instance!;
         character.gold = Saturating.Add(character.gold, bonusCoinInt);
         character.gem = Saturating.Add(character.gem, bonusDiamond);
@@ -226,6 +233,9 @@ public sealed partial class RoundController : Component
         kills.Text = KillLine(stats.roundScore);
         coins.Text = GoldLine(stats.goldCollected);
         winBonusPanel.SetActive(false);
+        // The player's fighter has left the holder by now (or is leaving it): whoever is still in play finished ahead.
+        int ahead = books.FightersLeft - (books.player != null && books.IsInPlay(books.player.Transform) ? 1 : 0);
+        ShowPlace(Places.AfterFall(ahead));
         bool saved = CountLoss();
         StartDelayed(RevealSeconds, revealLevel!);
         return saved;
@@ -261,6 +271,11 @@ public sealed partial class RoundController : Component
         FadeController.instance?.FadeIn();
         SoundManager.instance?.StopBGM();
         Game.Scenes.Load("Avatar");
+    }
+
+    private void ShowPlace(int place)
+    {
+        if (placeText != null && placeLines != null) placeText.Text = placeLines[place];
     }
 
     private void SaveRoundGains()

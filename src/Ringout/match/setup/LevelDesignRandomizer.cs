@@ -15,15 +15,25 @@ public sealed class LevelDesignRandomizer : Component
 
     protected override void Awake()
     {
-        chosen = Random.Range(0, levelDesigns.Length);
-        foreach (var layout in levelDesigns) layout.SetActive(false);
-        levelDesigns[chosen].SetActive(true);
-        StartRoutine(PlayMusicLater(chosen));
+        Show(Random.Range(0, levelDesigns.Length));
+        StartRoutine(PlayMusicLater());
     }
 
-    private IEnumerator<Wait> PlayMusicLater(int index)
+    /// <summary>
+    /// Shows layout <paramref name="index"/> instead of the one drawn. Only meaningful before the
+    /// fighters are placed (the set-up's start), since showing a layout hands its spawn points over;
+    /// the music follows whatever is shown when it starts. Tests use it to play every arena in turn.
+    /// </summary>
+    public void Show(int index)
+    {
+        chosen = index;
+        foreach (var layout in levelDesigns) layout.SetActive(false);
+        levelDesigns[chosen].SetActive(true);
+    }
+
+    private IEnumerator<Wait> PlayMusicLater()
     {
         yield return Wait.Seconds(MusicDelay);
-        SoundManager.instance?.PlayBGM(index);
+        SoundManager.instance?.PlayBGM(chosen);
     }
 }

@@ -21,7 +21,7 @@ public sealed class KillFeed : Component
 
     /// <summary>The round's books: they announce every fall and tell the player's fighter.</summary>
     public RoundBooks books = null!;
-    /// <summary>The fighters' names, shared with their name tags; the feed makes its own when none is handed over.</summary>
+    /// <summary>The fighters' names, shared with their name tags and the result screen's winner label; the feed makes its own when none is handed over.</summary>
     public FighterNames names = null!;
     // One entry per fighter struck, made room for up front: a round has ten fighters.
     private readonly Dictionary<GameObject, (KillFeedLine.Cause cause, float time)> lastStrike = new(16);

@@ -39,7 +39,7 @@ public static class ArenaLayouts
             WorldKit.StaticBox(part, new Vector3(0, -2f, 0), new Vector3(side, 4f, side));
         }
 
-        var pier = Layout(g, "HoledPier", setup, Ring(18f, 18f));
+        var pier = Layout(g, "HoledPier", setup, PierSpawns());
         WorldKit.MeshObject(g, "PierMesh", ArenaMeshes.HoledPier(), Metal, pier.Transform);
         WorldKit.MeshObject(g, "Rim", ArenaMeshes.PierRim(), Rim, pier.Transform);
         foreach (var (center, size) in ArenaMeshes.PierDeckBoxes()) WorldKit.StaticBox(pier, center, size);
@@ -49,9 +49,9 @@ public static class ArenaLayouts
             var post = g.Create("Bumper", pier.Transform);
             post.Transform.LocalPosition = new Vector3(x, 0, z);
             var model = WorldKit.MeshObject(g, "Model", bumperMesh, Metal, post.Transform);
-            post.AddComponent(new CapsuleCollider { Radius = 1.6f, Height = 6f, Center = new Vector3(0, 1f, 0) });
+            post.AddComponent(new CapsuleCollider { Radius = ArenaMeshes.BumperRadius, Height = 6f, Center = new Vector3(0, 1f, 0) });
             var sensor = g.Create("Sensor", post.Transform);
-            sensor.AddComponent(new CapsuleCollider { Radius = 2.3f, Height = 6f, Center = new Vector3(0, 1.5f, 0), IsTrigger = true });
+            sensor.AddComponent(new CapsuleCollider { Radius = ArenaMeshes.BumperSensorRadius, Height = 6f, Center = new Vector3(0, 1.5f, 0), IsTrigger = true });
             sensor.AddComponent(new Bumper { model = model.Transform, boing = sensor.AddComponent(new AudioSource { Clip = ArenaSounds.Boing, Volume = 0.7f }) });
         }
         return [deck, island, pier];
@@ -92,6 +92,34 @@ public static class ArenaLayouts
         var go = g.Create(name);
         go.AddComponent(new ArenaLayout { spawnPoints = spawns, setup = setup });
         return go;
+    }
+
+    /// <summary>
+    /// The pier's spawn points. A plain ring would put fighters on the rims of the holes (they sit on the
+    /// diagonals) or against the bumpers (on the axes), where the lightest knock sends them in; so eight
+    /// points stand on the ring between a hole and a bumper, and two more on the inner diagonals, between
+    /// the holes and the middle bumper. Each is at least two fighter widths from a hole, the outer edge
+    /// and a bumper's springy reach.
+    /// </summary>
+    private static Vector3[] PierSpawns()
+    {
+        var points = new Vector3[10];
+        for (int i = 0; i < 8; i++) points[i] = OnCircle(PierRingRadius, PierRingStart + 45f * i);
+        points[8] = OnCircle(PierInnerRadius, 45f);
+        points[9] = OnCircle(PierInnerRadius, 225f);
+        return points;
+    }
+
+    private const float PierRingRadius = 18f;
+    /// <summary>Halfway between the bumper on the axis and the hole on the diagonal.</summary>
+    private const float PierRingStart = 22.5f;
+    private const float PierInnerRadius = 9f;
+    private const float SpawnHeight = 0.2f;
+
+    private static Vector3 OnCircle(float radius, float degrees)
+    {
+        float a = degrees * MathUtil.Deg2Rad;
+        return new Vector3(MathF.Sin(a) * radius, SpawnHeight, MathF.Cos(a) * radius);
     }
 
     /// <summary>Ten spawn points round a circle, then two more inside it (only the first ten are used).</summary>

@@ -68,15 +68,18 @@ public static class MainGameScene
         foreach (var (center, radius) in ArenaMeshes.PalmCrowns()) rigComponent.scenery.Add((layouts[1].Transform, center, radius));
         fightCamera.GameObject.AddComponent<CameraShaker>();
         fightCamera.GameObject.AddComponent<CameraDepthTextureMode>();
-        var resultCamera = WorldKit.Camera(g, "ResultCamera", new Vector3(0, 8f, -16f), new Vector3(18f, 0f, 0f), 40f);
-        resultCamera.GameObject.AddComponent<WinnerCloseUp>();
+        // The result view: the winner turns to face the rig; the lens under it frames the winner.
+        var resultCamera = g.Create("ResultCamera");
+        resultCamera.Transform.Position = new Vector3(0, 8f, -16f);
+        var lens = WorldKit.Camera(g, "CloseUpLens", Vector3.Zero, new Vector3(18f, 0f, 0f), 40f, resultCamera.Transform);
+        resultCamera.AddComponent(new WinnerCloseUp { lens = lens, subjectHeight = FighterTemplates.BodyHeight + FighterTemplates.HatAllowance });
         WorldKit.Sun(g, new Vector3(52f, -35f, 0f));
 
         var round = holder.AddComponent(new RoundController
         {
             playerHolderTransform = holder.Transform,
             playerMove = playerMove,
-            camera = [fightCamera.GameObject, resultCamera.GameObject],
+            camera = [fightCamera.GameObject, resultCamera],
             timeToStartRound = CountdownSeconds,
             books = books,
         });

@@ -20,6 +20,7 @@ public static class MatchHud
 
         var controls = OnScreenControls.Build(canvas, round.playerMove);
 
+        // One set of names for the kill feed, the name tags and the winner under the close-up.
         var names = new FighterNames(round.books.IsPlayers);
         var info = RoundInfo(g, canvas, round, names);
 
@@ -41,6 +42,15 @@ public static class MatchHud
         var end = UiKit.Node(canvas, "EndGamePanel", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         end.GetComponent<UiRect>()!.Stretch();
         var status = UiKit.Headline(end, "Status", "you won!", UiAnchor.Top, new Vector2(0, 12), new Vector2(1200, 150), 118f, UiKit.Gold);
+        var place = UiKit.Label(end, "placeText", "", UiAnchor.Top, new Vector2(0, 156), new Vector2(800, 64), 54f, Color.White, font: UiFont.Heavy, outline: 5f);
+        place.OutlineColor = UiKit.Ink;
+        // The close-up's frame: the winner stands in the band between the level bar and the card, its name under it.
+        var closeUpFrame = UiKit.Node(end, "CloseUpFrame", UiAnchor.Top, new Vector2(0, CloseUpTop), new Vector2(1000, CloseUpHeight));
+        var winnerName = UiKit.Label(end, "winnerName", "", UiAnchor.Top, new Vector2(0, CloseUpTop + CloseUpHeight), new Vector2(800, 54), 50f, Color.White, font: UiFont.Heavy, outline: 5f);
+        winnerName.OutlineColor = UiKit.Ink;
+        var closeUp = round.camera[1].GetComponent<WinnerCloseUp>()!;
+        closeUp.frame = closeUpFrame.GetComponent<UiRect>();
+        closeUpFrame.AddComponent(new WinnerNameLabel { label = winnerName, closeUp = closeUp, names = names });
         var card = UiKit.KeepOnScreen(UiKit.Panel(end, "Card", UiAnchor.Bottom, new Vector2(0, -168), new Vector2(1080, 300), UiKit.Paper, 40f));
         var kills = Row(card, "Kills", "knock-outs", new Vector2(-265, -78), UiKit.Accent);
         var coins = Row(card, "Coins", "gold picked up", new Vector2(265, -78), UiKit.Gold, CurrencyIcons.Gold);
@@ -54,8 +64,8 @@ public static class MatchHud
         var lossHint = UiKit.Label(card, "LossHint", "win a round for a bonus of gold and diamonds", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(1000, 140), 44f, UiKit.Ink.WithAlpha(0.6f));
         card.AddComponent(new ResultCardLayout { winBonusPanel = bonus, lossHint = lossHint.GameObject });
 
-        // Level display under the headline.
-        var levelObj = UiKit.Panel(canvas, "Level", UiAnchor.Top, new Vector2(0, 166), new Vector2(640, 76), UiKit.Ink.WithAlpha(0.85f), 38f);
+        // Level display under the headline and the place.
+        var levelObj = UiKit.Panel(canvas, "Level", UiAnchor.Top, new Vector2(0, 222), new Vector2(640, 76), UiKit.Ink.WithAlpha(0.85f), 38f);
         var levelBadge = UiKit.Panel(levelObj, "Badge", UiAnchor.Left, new Vector2(6, 0), new Vector2(66, 66), UiKit.Gold, 33f, shadow: false);
         var levelLabel = UiKit.Label(levelBadge, "LevelLabel", "1", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 40f, UiKit.Ink, font: UiFont.Heavy);
         levelLabel.GetComponent<UiRect>()!.Stretch();
@@ -64,6 +74,11 @@ public static class MatchHud
         fill.GetComponent<UiRect>()!.Stretch();
         fill.AddComponent(new UiImage { Color = UiKit.Good, CornerRadius = 16f, RaycastTarget = false });
         var slider = bar.AddComponent(new UiSlider { FillRect = fill.GetComponent<UiRect>() });
+        var expText = UiKit.Label(bar, "expText", "", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 26f, Color.White, font: UiFont.Heavy, outline: 3f);
+        expText.GetComponent<UiRect>()!.Stretch();
+        expText.OutlineColor = UiKit.Ink;
+        var expGain = UiKit.Label(levelObj, "expGainText", "", UiAnchor.Right, new Vector2(476, 0), new Vector2(460, 76), 44f, UiKit.Gold, UiTextAlign.MiddleLeft, UiFont.Heavy, outline: 4f);
+        expGain.OutlineColor = UiKit.Ink;
 
         var home = UiKit.Button(canvas, "HomeButton", "home", UiAnchor.Bottom, new Vector2(-190, -30), new Vector2(340, 110), UiKit.Good, round.RestartRound, 56f);
         home.GameObject.AddComponent<UiBackKey>();
@@ -92,6 +107,7 @@ public static class MatchHud
         round.startRoundCountdownTxt = countdownText;
         round.endGamePanel = end;
         round.status = status;
+        round.placeText = place;
         round.kills = kills;
         round.coins = coins;
         round.winBonusPanel = bonus;
@@ -105,7 +121,12 @@ public static class MatchHud
         round.disconnectedPanel = disconnected;
         levels.expSlider = slider;
         levels.level = levelLabel;
+        levels.expText = expText;
+        levels.expGainText = expGain;
     }
+
+    /// <summary>The close-up's frame in reference pixels from the top: under the level bar, above the card.</summary>
+    private const float CloseUpTop = 304f, CloseUpHeight = 252f;
 
     /// <summary>What the fight shows on top: the fighters-left counter, the kill feed and the edge arrows; returns their holder.</summary>
     private static GameObject RoundInfo(Game g, GameObject canvas, RoundController round, FighterNames names)

@@ -20,6 +20,8 @@ public static class FighterTemplates
     public const float ModelScale = 1.8f;
     public const float BodyRadius = 1.05f;
     public const float BodyHeight = 3.1f;
+    /// <summary>How far the tallest hair or hat reaches above the body, for views that must show a whole fighter.</summary>
+    public const float HatAllowance = 1.2f;
     public const float Mass = 80f;
     public const float PlayerSpeed = 15f;
     public const float PlayerChargeTimeRequired = 2f;
