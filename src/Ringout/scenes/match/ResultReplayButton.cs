@@ -17,7 +17,8 @@ public static class ResultReplayButton
         holder.GetComponent<UiRect>()!.Stretch();
         var viewer = holder.AddComponent(new ReplayViewer());
         var show = holder.AddComponent(new ShowWhenRecorded { round = round, viewer = viewer });
-        var button = UiKit.Button(holder, "replayButton", "replay", UiAnchor.Bottom, new Vector2(0, -160), new Vector2(340, 100), UiKit.Accent, show.Watch, 48f);
+        // In the corner, on the home and play-again row: the card above them is full.
+        var button = UiKit.Button(holder, "replayButton", "replay", UiAnchor.BottomRight, new Vector2(-40, -30), new Vector2(260, 110), UiKit.Ink, show.Watch, 50f);
         show.button = button.GameObject;
         button.GameObject.SetActive(false);
     }
