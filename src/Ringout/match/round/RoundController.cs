@@ -50,6 +50,9 @@ public sealed partial class RoundController : Component
     /// <summary>The round's books of its fighters: who is still in play and which one is the player's.</summary>
     public RoundBooks books = null!;
 
+    /// <summary>"go!": the countdown is over and every fighter is let go (a party round lets its players' fighters go on it).</summary>
+    public event Action? FightBegan;
+
     private bool quitting;
     private bool leaving;
     private bool rewardDoubled;
@@ -156,6 +159,7 @@ public sealed partial class RoundController : Component
             state = State.StartRound;
             foreach (var fighter in ai) fighter.Enabled = true;
             playerMove.Enabled = true;
+            FightBegan?.Invoke();
         }
     }
 

@@ -13,9 +13,12 @@ public sealed class LevelDesignRandomizer : Component
     /// <summary>The layout shown this match.</summary>
     public int chosen;
 
+    /// <summary>The layout a party chose; null (or out of range) draws one at random.</summary>
+    public int? fixedLayout;
+
     protected override void Awake()
     {
-        chosen = Random.Range(0, levelDesigns.Length);
+        chosen = fixedLayout is { } pick && (uint)pick < (uint)levelDesigns.Length ? pick : Random.Range(0, levelDesigns.Length);
         foreach (var layout in levelDesigns) layout.SetActive(false);
         levelDesigns[chosen].SetActive(true);
         StartRoutine(PlayMusicLater(chosen));
