@@ -30,7 +30,13 @@ public sealed class PartyDriver : Component
 
     protected override void Update()
     {
-        bool now = fighter.Enabled && !fighter.dead && controls.Charge;
+        // A fighter out of the round takes nothing more, not even the release of a charge held as it went.
+        if (fighter.dead || !fighter.GameObject.ActiveInHierarchy)
+        {
+            held = false;
+            return;
+        }
+        bool now = fighter.Enabled && controls.Charge;
         if (now == held) return;
         held = now;
         if (now) fighter.Charge();

@@ -51,10 +51,6 @@ public static partial class MainGameScene
         var names = new FighterNames(books.IsPlayers, books.PartyTagOf);
         var canvas = MatchHud.Build(g, round, levels, party: true);
         var tally = canvas.AddComponent(new PartyTally { books = books, round = round, names = names });
-        // A replay hands the recorded input to the fighters itself; no device of the viewer's reaches them.
-        if (!replayed)
-            for (int i = 0; i < humans.Length; i++)
-                humans[i].GameObject.AddComponent(new PartyDriver { fighter = humans[i], controls = FighterControls.For(party.Players[i].Device, g.Input), round = round });
 
         PlayerCards(canvas, party, tally);
         round.endGamePanel = ResultTable(canvas, party, round, tally, names);
@@ -80,6 +76,13 @@ public static partial class MainGameScene
         UiKit.Button(gone, "partyDropButton", "leave", UiAnchor.Center, new Vector2(0, 170), new Vector2(320, 110), UiKit.Accent, devices.DropWaiting, 50f);
         devices.disconnectedPanel = gone;
         devices.disconnectedText = notice;
+
+        // A replay hands the recorded input to the fighters itself; no device of the viewer's reaches them.
+        // The drivers come last in the scene, as the single player's charge keys do on the HUD: a press
+        // reaches the fighter after everything else of its frame has run, at the point a replay gives it back.
+        var drivers = g.Create("PartyDrivers");
+        for (int i = 0; i < humans.Length && !replayed; i++)
+            drivers.AddComponent(new PartyDriver { fighter = humans[i], controls = FighterControls.For(party.Players[i].Device, g.Input), round = round });
     }
 
     /// <summary>One player's controls as the pause panel spells them out.</summary>
