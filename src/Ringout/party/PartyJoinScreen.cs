@@ -16,8 +16,8 @@ public sealed class PartyJoinScreen : Component
 {
     public const string TitleSceneName = "Start";
 
-    /// <summary>Said when start is pressed: the round itself comes in a later version.</summary>
-    public const string ComingText = "party rounds are coming";
+    /// <summary>The round a party plays.</summary>
+    public const string RoundSceneName = "MainGame";
     public const string FullText = "four players at most: one has to leave first";
     public const string TooFewText = "two players are needed to start";
 
@@ -103,9 +103,11 @@ public sealed class PartyJoinScreen : Component
             Say(TooFewText);
             return;
         }
+        leaving = true;
         PartySetup.Hand(Game, setup);
         SoundManager.instance?.PlaySingle(SoundIndex.Confirm);
-        Say(ComingText);
+        FadeController.instance?.FadeIn();
+        Game.Scenes.Load(RoundSceneName);
     }
 
     public void FewerComputerFighters() => lobby.StepComputerFighters(-1);

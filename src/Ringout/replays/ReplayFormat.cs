@@ -13,10 +13,15 @@ namespace Ringout.Replays;
 /// rate packs to almost nothing), the pauses, the run direction where it changed, the commands, the
 /// fingerprints and the outcome. A file that is cut short, changed or not a replay at all is refused as
 /// damaged; one made by another version of the game is refused by name.
+/// <para>Format 2 adds, after the outcome, a party round's setup and the inputs of its players after
+/// P1 (a single player's round writes an empty party section). Format 1 files still read: they are
+/// rounds of one player.</para>
 /// </summary>
 public static class ReplayFormat
 {
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
+    /// <summary>The oldest format still read: the rounds of one player before party rounds.</summary>
+    public const int OldestReadableFormat = 1;
     public const string Extension = ".ringout-replay";
 
     /// <summary>No replay is larger: a long round packs to a few tens of kilobytes.</summary>
@@ -65,7 +70,7 @@ public static class ReplayFormat
             int format = r.ReadUInt16();
             string version = r.ReadString();
             if (version != GameVersion) throw new ReplayException($"this replay was made with version {version} and can't be played by version {GameVersion}");
-            if (format != FormatVersion) throw new ReplayException($"this replay has format {format}, which version {GameVersion} can't read");
+            if (format < OldestReadableFormat || format > FormatVersion) throw new ReplayException($"this replay has format {format}, which version {GameVersion} can't read");
             int length = r.ReadInt32();
             ulong hash = r.ReadUInt64();
             if (length < 0 || length != stream.Length - stream.Position) throw new ReplayException("the file is cut short or has bytes after its end", damaged: true);
@@ -74,7 +79,7 @@ public static class ReplayFormat
             using var body = new BrotliStream(new MemoryStream(packed), CompressionMode.Decompress);
             using var limited = new LimitedStream(body, MaxBodyBytes);
             using var br = new BinaryReader(limited, Encoding.UTF8);
-            return ReadBody(br);
+            return ReadBody(br, format);
         }
         catch (ReplayException) { throw; }
         catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or ArgumentException or FormatException or OverflowException or DecoderFallbackException)
@@ -168,9 +173,93 @@ public static class ReplayFormat
             w.Write(e.Seconds);
             w.Write(e.HitBy);
         }
+        WriteParty(w, r);
     }
 
-    private static RoundRecording ReadBody(BinaryReader r)
+    private static void WriteParty(BinaryWriter w, RoundRecording r)
+    {
+        var party = r.Party;
+        w.Write7BitEncodedInt(party?.Players.Count ?? 0);
+        if (party == null) return;
+        w.Write7BitEncodedInt(party.ComputerFighters);
+        w.Write((byte)party.Arena);
+        foreach (var p in party.Players)
+        {
+            w.Write((byte)p.Slot);
+            w.Write((byte)p.Device.DeviceKind);
+            w.Write((byte)p.Device.Pad);
+            var l = p.Look;
+            foreach (var v in (int[])[l.Hair, l.HairColor, l.BodyColor, l.Eyes, l.Mouth, l.Gloves, l.Premium]) w.Write7BitEncodedInt(v);
+        }
+        w.Write7BitEncodedInt(r.PartyInputs.Count);
+        foreach (var inputs in r.PartyInputs)
+        {
+            w.Write7BitEncodedInt(inputs.SteerCalls);
+            w.Write7BitEncodedInt(inputs.Steers.Count);
+            int last = 0;
+            foreach (var st in inputs.Steers)
+            {
+                w.Write7BitEncodedInt(st.Call - last);
+                last = st.Call;
+                w.Write(st.Horizontal);
+                w.Write(st.Vertical);
+                w.Write((byte)st.Source);
+            }
+            w.Write7BitEncodedInt(inputs.Commands.Count);
+            last = 0;
+            foreach (var c in inputs.Commands)
+            {
+                w.Write7BitEncodedInt(c.Frame - last);
+                last = c.Frame;
+                w.Write((byte)c.Point);
+                w.Write((byte)c.Command);
+                w.Write((byte)c.Source);
+            }
+        }
+    }
+
+    private static void ReadParty(BinaryReader r, RoundRecording rec)
+    {
+        int players = Count(r);
+        if (players == 0) return;
+        if (players < Party.PartyLobby.MinPlayers || players > Party.PartyLobby.MaxPlayers) throw new InvalidDataException("a party of an impossible size");
+        int computers = Count(r);
+        var arena = Known<Party.PartyArena>(r.ReadByte());
+        var list = new List<Party.PartyPlayer>(players);
+        for (int i = 0; i < players; i++)
+        {
+            int slot = r.ReadByte();
+            var kind = Known<InputDevice.Kind>(r.ReadByte());
+            int pad = r.ReadByte();
+            if (slot >= Party.PartyLobby.MaxPlayers || pad >= InputState.MaxGamepads) throw new InvalidDataException("a party player out of range");
+            var device = kind switch { InputDevice.Kind.LeftKeys => InputDevice.LeftKeys, InputDevice.Kind.RightKeys => InputDevice.RightKeys, _ => InputDevice.Gamepad(pad) };
+            var look = new Party.FighterLook(r.Read7BitEncodedInt(), r.Read7BitEncodedInt(), r.Read7BitEncodedInt(), r.Read7BitEncodedInt(), r.Read7BitEncodedInt(), r.Read7BitEncodedInt(), r.Read7BitEncodedInt());
+            list.Add(new Party.PartyPlayer(slot, device, look));
+        }
+        rec.Party = new Party.PartySetup(list, computers, arena);
+        int streams = Count(r);
+        if (streams != players - 1) throw new InvalidDataException("a party's inputs do not match its players");
+        for (int s = 0; s < streams; s++)
+        {
+            var inputs = new PartyInputs(16) { SteerCalls = Count(r) };
+            int n = Count(r), call = 0;
+            for (int i = 0; i < n; i++)
+            {
+                call += r.Read7BitEncodedInt();
+                inputs.Steers.Add(new SteerSample(call, r.ReadSingle(), r.ReadSingle(), Known<ControlSource>(r.ReadByte())));
+            }
+            n = Count(r);
+            int frame = 0;
+            for (int i = 0; i < n; i++)
+            {
+                frame += r.Read7BitEncodedInt();
+                inputs.Commands.Add(new CommandMark(frame, Known<FramePoint>(r.ReadByte()), Known<FighterCommand>(r.ReadByte()), Known<ControlSource>(r.ReadByte())));
+            }
+            rec.PartyInputs.Add(inputs);
+        }
+    }
+
+    private static RoundRecording ReadBody(BinaryReader r, int format)
     {
         var recordedAt = new DateTime(r.ReadInt64(), DateTimeKind.Utc);
         int arena = r.ReadInt32();
@@ -234,6 +323,7 @@ public static class ReplayFormat
         n = Count(r);
         for (int i = 0; i < n; i++) o.Eliminations.Add(new Elimination(r.ReadInt32(), r.ReadInt32(), r.ReadDouble(), r.ReadInt32()));
         if (o.Frames != frames) throw new InvalidDataException("frame counts disagree");
+        if (format >= 2) ReadParty(r, rec);
         return rec;
     }
 

@@ -165,6 +165,7 @@ public sealed class ReplayPlayer : IDisposable
             game.Random.Restore(start.Random);
             replay = new RoundReplay(game, recording);
             GameInstance<RoundReplay>.Set(game, replay);
+            if (recording.Party != null) Party.PartySetup.Hand(game, recording.Party);
             game.Scenes.LoadNow(MainGameScene.Name);
             owed = 0;
         }

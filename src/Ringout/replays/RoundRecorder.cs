@@ -17,6 +17,9 @@ public sealed class RoundRecorder : Component, IFrameWatcher, IFighterControls
     public RoundController round = null!;
     public PlayerMovement player = null!;
     public LevelDesignRandomizer? arena;
+    /// <summary>A party round's setup and its players' fighters (P1 first); null and empty for a round of one player.</summary>
+    public Party.PartySetup? party;
+    public PlayerMovement[] partyFighters = Array.Empty<PlayerMovement>();
 
     private RoundRecording? recording;
     private RoundWitness? witness;
@@ -49,9 +52,17 @@ public sealed class RoundRecorder : Component, IFrameWatcher, IFighterControls
     /// <summary>Begins recording from <paramref name="start"/>, taken as the scene began to be built.</summary>
     public void Begin(RoundStart start)
     {
-        recording = new RoundRecording(start);
+        recording = new RoundRecording(start) { Party = party };
         Game.Watcher = this;
         player.controls = this;
+        // P1 is recorded in the recording's own lists, as a single player is; each further party player in lists of their own.
+        for (int i = 1; party != null && i < partyFighters.Length; i++)
+        {
+            var inputs = new PartyInputs();
+            recording.PartyInputs.Add(inputs);
+            var source = party.Players[i].Device.IsGamepad ? ControlSource.Gamepad : ControlSource.Keyboard;
+            partyFighters[i].controls = new PartyInputRecorder(this, inputs, source);
+        }
     }
 
     protected override void Start()
@@ -103,8 +114,16 @@ public sealed class RoundRecorder : Component, IFrameWatcher, IFighterControls
     void IFighterControls.Pressed(FighterCommand command)
     {
         if (recording == null) return;
-        recording.Commands.Add(new CommandMark(frame, inInput ? FramePoint.Input : FramePoint.Later, command, CommandSource()));
+        recording.Commands.Add(Mark(command, party != null ? PartySource(0) : CommandSource()));
     }
+
+    /// <summary>Whether the round is being recorded still.</summary>
+    internal bool IsRecording => recording != null;
+
+    /// <summary>A command as it comes now: this frame, in its input phase or later.</summary>
+    internal CommandMark Mark(FighterCommand command, ControlSource source) => new(frame, inInput ? FramePoint.Input : FramePoint.Later, command, source);
+
+    private ControlSource PartySource(int index) => party!.Players[index].Device.IsGamepad ? ControlSource.Gamepad : ControlSource.Keyboard;
 
     // The round's scene goes: a round left from the pause panel is a whole replay; one cut short otherwise is not.
     protected override void OnDestroy()
@@ -135,10 +154,13 @@ public sealed class RoundRecorder : Component, IFrameWatcher, IFighterControls
         recording = null;
         if (Game.Watcher == this) Game.Watcher = null;
         if (player != null && player.controls == this) player.controls = null;
+        foreach (var fighter in partyFighters)
+            if (fighter != null && fighter.controls is PartyInputRecorder) fighter.controls = null;
     }
 
     private ControlSource SteerSource(float horizontal, float vertical)
     {
+        if (party != null) return horizontal == 0f && vertical == 0f ? ControlSource.None : PartySource(0);
         if (player.joystick is { IsHeld: true }) return ControlSource.OnScreen;
         if (horizontal == 0f && vertical == 0f) return ControlSource.None;
         return Game.Input.GamepadStick != System.Numerics.Vector2.Zero ? ControlSource.Gamepad : ControlSource.Keyboard;

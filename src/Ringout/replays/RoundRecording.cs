@@ -31,6 +31,12 @@ public sealed class RoundRecording
     public List<Checksum> Checksums { get; }
     public RoundOutcome Outcome { get; } = new();
 
+    /// <summary>A party round's setup (players, devices, looks, computer fighters, arena); null for a round of one player.</summary>
+    public Party.PartySetup? Party { get; set; }
+
+    /// <summary>A party round's inputs of P2 onwards, in slot order; P1's are <see cref="Steers"/> and <see cref="Commands"/>.</summary>
+    public List<PartyInputs> PartyInputs { get; } = new(3);
+
     /// <summary>How many times the fighter asked for its run direction in the whole round.</summary>
     public int SteerCalls { get; set; }
 

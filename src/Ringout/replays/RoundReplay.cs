@@ -45,7 +45,7 @@ internal sealed class RoundReplay : IFrameWatcher, IFighterControls
     public CameraRig? Camera { get; private set; }
 
     /// <summary>Called by the round's scene as it is built in the replay's game: the recorded input goes to this fighter.</summary>
-    public void TakeUp(RoundBooks books, RoundController round, PlayerMovement player, CameraRig camera)
+    public void TakeUp(RoundBooks books, RoundController round, PlayerMovement player, CameraRig camera, IReadOnlyList<PlayerMovement>? partyFighters = null)
     {
         this.books = books;
         this.round = round;
@@ -53,6 +53,26 @@ internal sealed class RoundReplay : IFrameWatcher, IFighterControls
         Camera = camera;
         player.controls = this;
         game.Watcher = this;
+        // P2 onwards of a party round: each takes their own recorded inputs.
+        for (int i = 1; partyFighters != null && i < partyFighters.Count && i - 1 < recording.PartyInputs.Count; i++)
+        {
+            var others = new PartyInputReplay(recording.PartyInputs[i - 1], partyFighters[i]);
+            partyFighters[i].controls = others;
+            party.Add(others);
+        }
+    }
+
+    private readonly List<PartyInputReplay> party = new(3);
+
+    /// <summary>Gives a recorded command to the fighter it was given to.</summary>
+    internal static void Give(PlayerMovement fighter, FighterCommand command)
+    {
+        switch (command)
+        {
+            case FighterCommand.Charge: fighter.Charge(); break;
+            case FighterCommand.Attack: fighter.Attack(); break;
+            case FighterCommand.LeaveRound: fighter.TakeOutOfRound(); break;
+        }
     }
 
     /// <summary>Whether frame <paramref name="index"/> began paused in the recording.</summary>
@@ -113,13 +133,13 @@ internal sealed class RoundReplay : IFrameWatcher, IFighterControls
         var commands = recording.Commands;
         while (commandAt < commands.Count && commands[commandAt].Frame == frame && commands[commandAt].Point == point && player != null)
         {
-            switch (commands[commandAt].Command)
-            {
-                case FighterCommand.Charge: player.Charge(); break;
-                case FighterCommand.Attack: player.Attack(); break;
-                case FighterCommand.LeaveRound: player.TakeOutOfRound(); break;
-            }
+            Give(player, commands[commandAt].Command);
             commandAt++;
+        }
+        foreach (var other in party)
+        {
+            other.Apply(frame, point);
+            if (other.Overran && Failure == null) Stop((int)Math.Floor(Seconds));
         }
     }
 

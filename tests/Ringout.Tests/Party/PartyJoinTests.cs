@@ -1,4 +1,5 @@
 using Ringout.Engine;
+using Ringout.Match;
 using Ringout.Party;
 using Ringout.Scenes;
 
@@ -135,15 +136,14 @@ public class PartyJoinTests
         party.Key(Key.Tab);
         party.Key(Key.Enter); // now it starts
 
-        var setup = PartySetup.Pending(party.Run.Game);
-        Assert.NotNull(setup);
-        Assert.Equal([InputDevice.Gamepad(0), InputDevice.RightKeys], setup.Players.Select(p => p.Device));
-        Assert.Equal([PartyMark.Shape.Circle, PartyMark.Shape.Triangle], setup.Players.Select(p => p.Mark.Outline));
-        Assert.Equal((8, PartyArena.RoundIsland, 10), (setup.ComputerFighters, setup.Arena, setup.FighterCount));
-        Assert.Equal(PartyJoinScreen.ComingText, party.Screen.Notice);
-        Assert.Equal(PartyScene.Name, party.Run.Scene);
-        Assert.Same(setup, PartySetup.Take(party.Run.Game));
+        // The round opens with the party and takes its setup, once.
+        Assert.True(party.Run.RunUntilScene(MainGameScene.Name));
         Assert.Null(PartySetup.Pending(party.Run.Game));
+        var books = RoundController.instance!.books;
+        Assert.Equal([1, 2], books.PartyFighters.Select(f => f.Number));
+        Assert.Equal([PartyMark.For(0).Color, PartyMark.For(1).Color], books.PartyFighters.Select(f => f.Color));
+        Assert.Equal(10, books.FightersLeft);
+        Assert.Equal(1, party.Run.Game.FindObjectOfType<LevelDesignRandomizer>()!.chosen); // the round island
     }
 
     [Fact]

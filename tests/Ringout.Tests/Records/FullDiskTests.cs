@@ -31,6 +31,10 @@ public class FullDiskTests(ITestOutputHelper output)
 
     private static string[] Saves => ["char.data", "progress.data", "quest.data"];
 
+    // Room for the first round's saves, replay and the sound cache the game keeps in its data folder
+    // (some 16 MB), so only the filler, not the first run, fills the disk.
+    private const string MountSize = "64m";
+
     /// <summary>
     /// The whole game, as a player starts it, on a small file system filled to the last byte: a round
     /// plays to its end and the game exits as usual, the saves of the round before stay as they were, and
@@ -42,7 +46,7 @@ public class FullDiskTests(ITestOutputHelper output)
     {
         var mount = Path.Combine(Path.GetTempPath(), "ringout-full-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(mount);
-        if (!OperatingSystem.IsLinux() || Run("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", mount) != 0)
+        if (!OperatingSystem.IsLinux() || Run("mount", "-t", "tmpfs", "-o", $"size={MountSize}", "tmpfs", mount) != 0)
         {
             output.WriteLine("no tmpfs could be mounted here; the full-disk run is left out");
             Directory.Delete(mount);

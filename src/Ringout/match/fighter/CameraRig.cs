@@ -13,7 +13,7 @@ namespace Ringout.Match;
 /// the fighter would leave the middle third of the view, on every physics step and once more before the
 /// picture, so the player always finds their fighter near the centre (<see cref="MiddleThirdFraming"/>).</para>
 /// </summary>
-public sealed class CameraRig : Component
+public sealed partial class CameraRig : Component
 {
     /// <summary>How many of the nearest fighters join the player's fighter in the frame.</summary>
     public const int Neighbours = 2;
@@ -71,7 +71,8 @@ public sealed class CameraRig : Component
         focus = Vector3.Lerp(focus, wantFocus, t);
         zoom += (wantZoom - zoom) * t;
         var player = target != null && target.GameObject.ActiveInHierarchy ? target.Position + new Vector3(0, 1.5f, 0) : focus;
-        float wantLift = Hidden(focus + offset * zoom, player) ? 1f : 0f;
+        // A party's camera keeps its tilt: the fit-all framing counts on it.
+        float wantLift = keepInView.Count == 0 && Hidden(focus + offset * zoom, player) ? 1f : 0f;
         lift += (wantLift - lift) * MathUtil.Clamp01(2f * Time.DeltaTime);
         var lifted = Lifted(offset, lift);
         if (view != null)
@@ -137,6 +138,7 @@ public sealed class CameraRig : Component
             foreach (var hammer in hammers) extras.Add(hammer.GameObject);
         }
 
+        if (FrameParty(out wantFocus, out wantZoom)) return true;
         var player = target != null && books != null && books.IsInPlay(target) ? target : null;
         Vector3 anchor;
         if (player != null) anchor = player.Position;

@@ -40,6 +40,10 @@ public sealed class PlayerMovement : Component
     public RoundBooks? books;
     /// <summary>What stands between the controls and this fighter in a recorded or replayed round; null elsewhere.</summary>
     public IFighterControls? controls;
+    /// <summary>A party player's own device: where this fighter runs comes from it alone. Null for the single player, who runs with the joystick, the keys or the mouse.</summary>
+    public Party.IFighterControls? device;
+    /// <summary>Whether this fighter is the class-wide <see cref="instance"/>: the single player's, or P1's in a party round.</summary>
+    public bool claimsInstance = true;
 
     /// <summary>
     /// Below this height a fighter has fallen right through the ring-out volume. A fall whose death step
@@ -54,7 +58,7 @@ public sealed class PlayerMovement : Component
     {
         returnToMoving = ReturnToMoving;
         joystick = Game.FindObjectOfType<UiJoystick>();
-        instance = this;
+        if (claimsInstance) instance = this;
     }
 
     protected override void Start()
@@ -95,8 +99,8 @@ public sealed class PlayerMovement : Component
     private void Move(float k, float dt)
     {
         if (state == State.Moving) chargeTime = 0f;
-        var stick = joystick?.Value ?? Game.Input.MoveAxes;
-        if (mouseSteering != null && mouseSteering.TryDirection(Transform.Position, out var towardPointer)) stick = towardPointer;
+        var stick = device?.Move ?? joystick?.Value ?? Game.Input.MoveAxes;
+        if (device == null && mouseSteering != null && mouseSteering.TryDirection(Transform.Position, out var towardPointer)) stick = towardPointer;
         float h = stick.X, v = stick.Y;
         // The direction as the fighter takes it: a round records it here, and a replay gives it back here.
         if (controls != null) (h, v) = controls.Steer(h, v);
@@ -201,7 +205,8 @@ public sealed class PlayerMovement : Component
     {
         controls?.Pressed(FighterCommand.LeaveRound);
         dead = true;
-        books?.PlayerOut();
+        if (books != null && books.PlayerNumberOf(GameObject) > 0) books.PartyPlayerLeft(this);
+        else books?.PlayerOut();
         GameObject.SetActive(false);
     }
 }

@@ -10,7 +10,7 @@ namespace Ringout.Match;
 /// the screen, and for the player's fighter one more fall in the lifetime counters, out of the holder,
 /// the round lost and one save. Fighters only announce that they fell.
 /// </summary>
-public sealed class RoundBooks : Component
+public sealed partial class RoundBooks : Component
 {
     /// <summary>The ring-out volume: it drops the coin bags and pays the kill credit.</summary>
     public DeathTrigger? ringOut;
@@ -45,6 +45,7 @@ public sealed class RoundBooks : Component
         var credited = ringOut?.AddScore(fighter);
         FighterFell?.Invoke(new FighterFellEvent(fighter, credited?.Transform.Parent?.GameObject, Time.Time));
         if (IsPlayers(fighter)) PlayerOut();
+        else if (PartyFighterOf(fighter) is { } human) OutOfHolder(human);
     }
 
     /// <summary>

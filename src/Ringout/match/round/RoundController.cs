@@ -52,6 +52,9 @@ public sealed partial class RoundController : Component
     /// <summary>Where the player finished, "7th of 10", beside the headline; optional.</summary>
     public UiText? placeText;
 
+    /// <summary>"go!": the countdown is over and every fighter is let go (a party round lets its players' fighters go on it).</summary>
+    public event Action? FightBegan;
+
     private bool quitting;
     private bool leaving;
     private bool rewardDoubled;
@@ -162,6 +165,7 @@ public sealed partial class RoundController : Component
             state = State.StartRound;
             foreach (var fighter in ai) fighter.Enabled = true;
             playerMove.Enabled = true;
+            FightBegan?.Invoke();
         }
     }
 

@@ -35,6 +35,8 @@ public sealed class CoinTaker : Component
         SoundManager.instance?.PlaySingle(SoundIndex.Coin);
         FloatingText.Show(EffectKinds.GoldText, Transform.Position, GoldText(amount));
         roundStatsManager?.GoldCollected(amount);
+        // A party round's gold is the party's alone: nothing of it is saved.
+        if (RoundController.instance is { IsAlive: true, books.IsPartyRound: true }) return;
         CharacterDataController.instance?.Save();
     }
 }

@@ -13,9 +13,13 @@ public sealed class LevelDesignRandomizer : Component
     /// <summary>The layout shown this match.</summary>
     public int chosen;
 
+    /// <summary>The layout a party chose; null (or out of range) draws one at random.</summary>
+    public int? fixedLayout;
+
     protected override void Awake()
     {
-        Show(Random.Range(0, levelDesigns.Length));
+        // A party's own pick skips the draw; a round of one player always draws, so seeded rounds stay as they were.
+        Show(fixedLayout is { } pick && (uint)pick < (uint)levelDesigns.Length ? pick : Random.Range(0, levelDesigns.Length));
         StartRoutine(PlayMusicLater());
     }
 

@@ -17,9 +17,18 @@ public sealed class PlayerSetInitialPosition : Component
     public Transform playerHolderTransform = null!;
     public GameObject player = null!;
     public List<GameObject> players = new();
+    /// <summary>A party round's players' fighters, P1 first, in place of <see cref="player"/>; empty in a round of one player.</summary>
+    public List<GameObject> partyPlayers = new();
+    /// <summary>How many computer fighters a party round takes from the pool.</summary>
+    public int partyComputerFighters;
 
     protected override void Start()
     {
+        if (partyPlayers.Count > 0)
+        {
+            PlacePartyFighters();
+            return;
+        }
         players = new List<GameObject>();
         for (int i = 0; i < ComputerFighters; i++)
         {
@@ -30,6 +39,28 @@ public sealed class PlayerSetInitialPosition : Component
         }
         players.Insert(Random.Range(0, ComputerFighters), player);
         for (int i = 0; i < players.Count; i++)
+        {
+            players[i].Transform.Position = spawnPoints[i];
+            players[i].Transform.SetParent(playerHolderTransform, keepWorld: true);
+        }
+    }
+
+    /// <summary>
+    /// A party round: the computer fighters chosen, then each player's fighter at a random place among
+    /// them, so no seat at the platform's edge belongs to P1. One spawn point each.
+    /// </summary>
+    private void PlacePartyFighters()
+    {
+        players = new List<GameObject>();
+        for (int i = 0; i < partyComputerFighters; i++)
+        {
+            var fighter = AIPooler.instance?.GetPooledObject(FighterKinds.Computer);
+            if (fighter == null) break;
+            players.Add(fighter);
+            fighter.SetActive(true);
+        }
+        foreach (var human in partyPlayers) players.Insert(Random.Range(0, players.Count + 1), human);
+        for (int i = 0; i < players.Count && i < spawnPoints.Length; i++)
         {
             players[i].Transform.Position = spawnPoints[i];
             players[i].Transform.SetParent(playerHolderTransform, keepWorld: true);

@@ -17,14 +17,21 @@ public sealed class FighterNames
 
     private readonly Dictionary<GameObject, string> names = new(32);
     private readonly Func<GameObject, bool> isPlayers;
+    private readonly Func<GameObject, string?>? ownName;
 
     /// <param name="isPlayers">Tells the player's own fighter, which the feed calls "you".</param>
-    public FighterNames(Func<GameObject, bool> isPlayers) => this.isPlayers = isPlayers;
+    /// <param name="ownName">The name a fighter already goes by (a party player's "P2"), or null for one named here.</param>
+    public FighterNames(Func<GameObject, bool> isPlayers, Func<GameObject, string?>? ownName = null)
+    {
+        this.isPlayers = isPlayers;
+        this.ownName = ownName;
+    }
 
     /// <summary>The feed name of <paramref name="fighter"/>; null for the player's own fighter.</summary>
     public string? Of(GameObject fighter)
     {
         if (isPlayers(fighter)) return null;
+        if (ownName?.Invoke(fighter) is { } own) return own;
         if (!names.TryGetValue(fighter, out var name))
         {
             int n = names.Count;

@@ -26,7 +26,7 @@ public sealed class KillFeed : Component
     // One entry per fighter struck, made room for up front: a round has ten fighters.
     private readonly Dictionary<GameObject, (KillFeedLine.Cause cause, float time)> lastStrike = new(16);
     // Sized up front (a round has ten fighters): a fall during play grows no list.
-    private readonly List<(string text, bool mine, float shownAt)> shown = new(16);
+    private readonly List<(string text, Color color, float shownAt)> shown = new(16);
     private Action<FighterFellEvent>? onFell;
     private Action<GameObject>? onHammered, onBombed;
     private bool resultShown;
@@ -64,8 +64,10 @@ public sealed class KillFeed : Component
             cause = strike.cause;
         var text = KillFeedLine.For(names.Of(e.Fighter), hitter == null ? null : names.Of(hitter), cause);
         bool mine = books.IsPlayers(e.Fighter) || playerCredited;
+        // In a party round a line about a player is in that player's colour: the one who fell, or else the one credited.
+        var color = books.PartyColorOf(e.Fighter) ?? (hitter == null ? null : books.PartyColorOf(hitter)) ?? (mine ? playerColor : otherColor);
         history.Add(text);
-        shown.Insert(0, (text, mine, e.Time));
+        shown.Insert(0, (text, color, e.Time));
         if (shown.Count > lines.Length) shown.RemoveAt(shown.Count - 1);
         Refresh();
     }
@@ -89,8 +91,7 @@ public sealed class KillFeed : Component
         {
             float age = Time.Time - shown[i].shownAt;
             float alpha = MathUtil.Clamp01((LineSeconds - age) / 0.6f) * MathUtil.Clamp01(age / 0.15f);
-            var color = shown[i].mine ? playerColor : otherColor;
-            lines[i].Color = color.WithAlpha(alpha);
+            lines[i].Color = shown[i].color.WithAlpha(alpha);
         }
     }
 

@@ -40,6 +40,7 @@ public sealed class NameTags : Component
     private Vector2[] half = Array.Empty<Vector2>();
     private float[] alpha = Array.Empty<float>();
     private bool[] shown = Array.Empty<bool>();
+    private Color[] tint = Array.Empty<Color>();
 
     /// <summary>The tag over <paramref name="fighter"/>; null for the player's own fighter or one that never had one.</summary>
     public UiText? TagOf(GameObject fighter)
@@ -56,6 +57,7 @@ public sealed class NameTags : Component
         half = new Vector2[tags.Length];
         alpha = new float[tags.Length];
         shown = new bool[tags.Length];
+        tint = new Color[tags.Length];
         int used = 0;
         // Everyone in the holder now is everyone the round has: each computer fighter gets its feed name here.
         for (int i = 0; i < books.FightersLeft && used < tags.Length; i++)
@@ -67,6 +69,8 @@ public sealed class NameTags : Component
             var rect = tag.Rect!;
             rect.Size = new Vector2(tag.PreferredWidth + Padding * 2f, rect.Size.Y);
             owners[used] = fighter;
+            // A party player's tag ("P2") is in their own colour.
+            tint[used] = books.PartyColorOf(fighter.GameObject) ?? color;
             half[used] = rect.Size * 0.5f;
             alpha[used] = 1f;
             used++;
@@ -94,7 +98,7 @@ public sealed class NameTags : Component
                 float want = Crowded(i) ? CrowdedAlpha : 1f;
                 alpha[i] = want > alpha[i] ? MathF.Min(want, alpha[i] + step) : MathF.Max(want, alpha[i] - step);
                 tag.Rect!.AnchoredPosition = at[i];
-                tag.Color = color.WithAlpha(alpha[i]);
+                tag.Color = tint[i].WithAlpha(alpha[i]);
                 tag.OutlineColor = outline.WithAlpha(alpha[i] * 0.85f);
             }
             // Through the UI: a tag is only a picture, so its coming and going lays the HUD out again for no one.

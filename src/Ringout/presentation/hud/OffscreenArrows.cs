@@ -47,7 +47,7 @@ public sealed class OffscreenArrows : Component
             {
                 var fighter = books.FighterInPlay(i);
                 if (books.IsPlayers(fighter.GameObject)) continue;
-                if (Place(ref look, markers[used], fighter.Position + new Vector3(0, 1.5f, 0), coin: false)) used++;
+                if (Place(ref look, markers[used], fighter.Position + new Vector3(0, 1.5f, 0), coin: false, books.PartyColorOf(fighter.GameObject))) used++;
             }
             foreach (var coin in coins)
             {
@@ -75,7 +75,7 @@ public sealed class OffscreenArrows : Component
     }
 
     /// <summary>Shows <paramref name="marker"/> at the edge toward <paramref name="world"/> if that point is off screen.</summary>
-    private bool Place(ref Look look, UiImage marker, Vector3 world, bool coin)
+    private bool Place(ref Look look, UiImage marker, Vector3 world, bool coin, Color? tint = null)
     {
         var screen = look.Screen;
         var p = look.View.WorldToScreenPoint(world);
@@ -110,6 +110,8 @@ public sealed class OffscreenArrows : Component
         marker.Rect!.AnchoredPosition = at;
         marker.Sprite = ArrowSprites.Toward(MathF.Atan2(-d.Y, d.X));
         marker.Color = coin ? look.CoinColor : look.FighterColor;
+        // A party player's fighter off screen (the camera's limits reached) is pointed at in that player's colour.
+        if (!coin && tint is { } own) marker.Color = own.WithAlpha(look.FighterColor.A);
         return true;
     }
 }

@@ -19,7 +19,9 @@ public static class PausePanelBuilder
     public static PauseController Build(Game g, RoundController round) =>
         Build(g, () => round.state != RoundController.State.EndRound, round.LeaveRound);
 
-    public static PauseController Build(Game g, Func<bool> canPause, Action leaveRound)
+    public const string LeaveQuestion = "leave the round?\nit counts as a loss.";
+
+    public static PauseController Build(Game g, Func<bool> canPause, Action leaveRound, string leaveQuestion = LeaveQuestion)
     {
         var canvas = UiKit.Canvas(g, "PauseCanvas", CanvasOrder);
         var controller = canvas.AddComponent(new PauseController { canPause = canPause, leaveRound = leaveRound });
@@ -40,7 +42,7 @@ public static class PausePanelBuilder
         dialog.GetComponent<UiImage>()!.RaycastTarget = true;
         dialog.AddComponent(new UiPanel { Back = controller.CancelLeave });
         var ask = UiKit.KeepOnScreen(UiKit.Panel(dialog, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(900, 440), UiKit.Paper, 40f));
-        UiKit.Label(ask, "Question", "leave the round?\nit counts as a loss.", UiAnchor.Top, new Vector2(0, 40), new Vector2(800, 200), 58f);
+        UiKit.Label(ask, "Question", leaveQuestion, UiAnchor.Top, new Vector2(0, 40), new Vector2(800, 200), 58f);
         UiKit.Button(ask, "leaveRoundConfirm", "leave", UiAnchor.Bottom, new Vector2(-190, -50), new Vector2(320, 120), UiKit.Accent, controller.ConfirmLeave, 54f);
         UiKit.Button(ask, "leaveRoundCancel", "stay", UiAnchor.Bottom, new Vector2(190, -50), new Vector2(320, 120), UiKit.Good, controller.CancelLeave, 54f);
 

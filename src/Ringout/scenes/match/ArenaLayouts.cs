@@ -103,10 +103,14 @@ public static class ArenaLayouts
     /// </summary>
     private static Vector3[] PierSpawns()
     {
-        var points = new Vector3[10];
+        var points = new Vector3[12];
         for (int i = 0; i < 8; i++) points[i] = OnCircle(PierRingRadius, PierRingStart + 45f * i);
         points[8] = OnCircle(PierInnerRadius, 45f);
         points[9] = OnCircle(PierInnerRadius, 225f);
+        // Two more on the other inner diagonals, as the other arenas have, for a party's twelve fighters
+        // (a round of one player uses the first ten).
+        points[10] = OnCircle(PierInnerRadius, 135f);
+        points[11] = OnCircle(PierInnerRadius, 315f);
         return points;
     }
 

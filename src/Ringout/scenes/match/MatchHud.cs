@@ -14,14 +14,16 @@ namespace Ringout.Scenes;
 /// </summary>
 public static class MatchHud
 {
-    public static void Build(Game g, RoundController round, PlayerLevelManager levels)
+    /// <param name="party">A party round: no on-screen controls (every player has a device of their own),
+    /// the players' tags and colours on the fight's marks, and the result panel left to the party's table.</param>
+    public static GameObject Build(Game g, RoundController round, PlayerLevelManager levels, bool party = false)
     {
         var canvas = UiKit.Canvas(g, "MatchCanvas");
 
-        var controls = OnScreenControls.Build(canvas, round.playerMove);
+        var controls = party ? UiKit.Node(canvas, "PartyControls", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero) : OnScreenControls.Build(canvas, round.playerMove);
 
         // One set of names for the kill feed, the name tags and the winner under the close-up.
-        var names = new FighterNames(round.books.IsPlayers);
+        var names = new FighterNames(round.books.IsPlayers, round.books.PartyTagOf);
         var info = RoundInfo(g, canvas, round, names);
 
         // Countdown.
@@ -30,9 +32,9 @@ public static class MatchHud
         countdownText.GetComponent<UiRect>()!.Stretch();
         countdown.AddComponent(new CountdownPop { text = countdownText });
         // The controls, spelled out while everyone waits; the hint goes with the countdown.
-        var hint = UiKit.Label(countdown, "Hint", "WASD to run   ·   hold SPACE to charge, let go to punch", UiAnchor.Bottom, new Vector2(0, 150), new Vector2(1500, 80), 46f, Color.White, outline: 4f);
-        hint.GameObject.AddComponent(new ControlsHint { text = hint }); // the keys as the player bound them
-        UiKit.Label(countdown, "MouseHint", "or with the mouse: hold the right button to run, the left to charge", UiAnchor.Bottom, new Vector2(0, 215), new Vector2(1500, 60), 36f, Color.White, outline: 4f);
+        var hint = UiKit.Label(countdown, "Hint", party ? PartyHint : "WASD to run   ·   hold SPACE to charge, let go to punch", UiAnchor.Bottom, new Vector2(0, 150), new Vector2(1500, 80), 46f, Color.White, outline: 4f);
+        if (!party) hint.GameObject.AddComponent(new ControlsHint { text = hint }); // the keys as the player bound them
+        if (!party) UiKit.Label(countdown, "MouseHint", "or with the mouse: hold the right button to run, the left to charge", UiAnchor.Bottom, new Vector2(0, 215), new Vector2(1500, 60), 36f, Color.White, outline: 4f);
 
         // Over the countdown, which stands where the player's fighter is kept: the fight's marks on the fighters.
         FighterTags(info, canvas, round.books, names);
@@ -123,7 +125,12 @@ public static class MatchHud
         levels.level = levelLabel;
         levels.expText = expText;
         levels.expGainText = expGain;
+        if (party) end.SetActive(false);
+        return canvas;
     }
+
+    /// <summary>The countdown's hint in a party round, where every player has their own controls.</summary>
+    public const string PartyHint = "run with your own keys, stick or d-pad   ·   hold your charge, let go to punch";
 
     /// <summary>The close-up's frame in reference pixels from the top: under the level bar, above the card.</summary>
     private const float CloseUpTop = 304f, CloseUpHeight = 252f;
@@ -191,8 +198,8 @@ public static class MatchHud
         holder.AddComponent(new NameTags { books = books, canvas = ui, tags = tags, names = names, you = you });
     }
 
-    /// <summary>Name tags made for a round: one per computer fighter the pool holds, and one to spare.</summary>
-    private const int TagCount = 10;
+    /// <summary>Name tags made for a round: one per fighter a party round can hold, and two to spare.</summary>
+    private const int TagCount = 14;
 
     /// <summary>The local advert's clip: a premium item in the spotlight with a countdown, over everything but the fades.</summary>
     private static void AdClip(Game g)

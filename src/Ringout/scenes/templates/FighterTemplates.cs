@@ -4,6 +4,7 @@ using Ringout.Content;
 using Ringout.Content.Audio;
 using Ringout.Engine;
 using Ringout.Match;
+using Ringout.Party;
 using Ringout.Presentation;
 using Ringout.Training;
 
@@ -76,6 +77,34 @@ public static class FighterTemplates
         var ring = WorldKit.MeshObject(g, PlayerRing.Name, ringMesh.Value, Ring, p.Root.Transform, new Vector3(0, PlayerRing.Height, 0), castShadows: false);
         ring.AddComponent(new Spin { degreesPerSecond = 40f });
         return p.Root;
+    }
+
+    /// <summary>
+    /// A party player's fighter: the player's fighter in every move, dressed in the look picked on the join
+    /// screen, with a ring in the player's colour. Named after the player ("P1" to "P4"), not "Player": the
+    /// hazards' lifetime counters are the single player's. Its knock-outs and gold are counted on its glove
+    /// and body alone; nothing it gathers reaches the records.
+    /// </summary>
+    public static PlayerMovement PartyFighter(Game g, Transform parent, Transform aiPooler, PartyPlayer player)
+    {
+        var p = Common(g, "P" + player.Number, parent, chargeTag: "Charge");
+        var move = p.Root.AddComponent(new PlayerMovement
+        {
+            rb = p.Body, anim = p.Anim, gloves = p.Gloves, aiPooler = aiPooler, stepSound = p.Steps, localSoundManager = p.Sound,
+            chargeFX = p.ChargeFX, speed = PlayerSpeed, chargeTimeRequired = PlayerChargeTimeRequired,
+            claimsInstance = player.Slot == 0,
+        });
+        p.Gloves.AddComponent(new PlayerDamage { playerRb = p.Body, anim = p.Anim, localSoundManager = p.Sound, playerMovement = move });
+        p.Gloves.AddComponent<ScoreTaker>();
+        p.Root.AddComponent<CoinTaker>();
+        p.Root.AddComponent(new FighterHitPose { anim = p.Anim, player = move });
+        var wardrobe = p.Root.AddComponent(new PartyWardrobe { look = player.Look });
+        Dress(wardrobe, p.Slots);
+        var color = player.Mark.Color;
+        var ringMaterial = new Material("PartyRing" + player.Number, color) { Emission = color, Unlit = true };
+        var ring = WorldKit.MeshObject(g, PlayerRing.Name, ringMesh.Value, ringMaterial, p.Root.Transform, new Vector3(0, PlayerRing.Height, 0), castShadows: false);
+        ring.AddComponent(new Spin { degreesPerSecond = 40f });
+        return move;
     }
 
     public static readonly Template Computer = new("Fighter", g =>
