@@ -5,9 +5,9 @@ namespace Ringout.Tests.Party;
 
 public sealed class PartyReplayTests
 {
-    // Still parts from the recording within its first seconds: the party players' charges are given back
-    // after the frame's simulation, while the round took them during its per-frame calls.
-    [Fact(Skip = "a party replay still parts from its recording: the drivers' charges are not yet given back at the point they came")]
+    // Still parts from the recording in its first second, before any charge: the party round's starting
+    // state is not yet rebuilt the same way in the replay's own game.
+    [Fact(Skip = "a party replay parts from its recording in its first second: its starting state is not yet rebuilt the same")]
     public void APartyRound_IsRecordedWithEveryPlayersInputs_AndPlaysBackExactly_FromItsFile()
     {
         RoundRecording recording;
@@ -36,7 +36,7 @@ public sealed class PartyReplayTests
         Assert.Equal((recording.Party.ComputerFighters, recording.Party.Arena), (read.Party.ComputerFighters, read.Party.Arena));
         using var player = new ReplayPlayer(read);
         var outcome = player.RunToEnd();
-        Assert.Null(player.Failure);
+        Assert.True(player.Failure == null, player.Failure);
         Assert.True(outcome.SameAs(recording.Outcome));
         Assert.Equal(recording.Outcome.Eliminations.Count, outcome.Eliminations.Count);
     }
