@@ -56,6 +56,7 @@ public sealed class HeadlessHost : IDisposable
     public void SetGamepad(Vector2 stick, bool southHeld) { input.stick = stick; input.pad[(int)PadButton.South] = southHeld; }
     public void SetPadButton(PadButton button, bool held) => input.pad[(int)button] = held;
     public void SetScreenSize(Vector2 size) => input.screen = size;
+    public void SetSecondaryPointer(bool held) => input.secondaryHeld = held;
     public void SetWindowFocused(bool focused) => input.focused = focused;
 
     /// <summary>Turns the wheel by <paramref name="notches"/> (positive away from the user) in the next frame only.</summary>
@@ -89,6 +90,7 @@ public sealed class HeadlessHost : IDisposable
         public readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
         public Vector2 pointer;
         public bool pointerHeld;
+        public bool secondaryHeld;
         public bool tapped;
         public readonly bool[] pad = new bool[Enum.GetValues<PadButton>().Length];
         public Vector2 stick;
@@ -106,6 +108,7 @@ public sealed class HeadlessHost : IDisposable
             state.SetGamepad(stick, pad[(int)PadButton.South]);
             state.SetPadButtons(pad);
             state.SetWheel(wheel);
+            state.SetSecondaryPointer(secondaryHeld);
             wheel = 0;
         }
     }

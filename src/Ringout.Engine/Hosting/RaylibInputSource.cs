@@ -23,6 +23,8 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         for (int d = 0; d <= 9; d++) map.Add((Key.Digit0 + d, KeyboardKey.Zero + d));
         map.Add((Key.Control, KeyboardKey.LeftControl));
         map.Add((Key.Alt, KeyboardKey.LeftAlt));
+        map.Add((Key.Minus, KeyboardKey.Minus));
+        map.Add((Key.Plus, KeyboardKey.Equal));
         return map.ToArray();
     }
 
@@ -77,6 +79,8 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
             if (key == Key.Shift) held |= Raylib.IsKeyDown(KeyboardKey.RightShift);
             if (key == Key.Control) held |= Raylib.IsKeyDown(KeyboardKey.RightControl);
             if (key == Key.Alt) held |= Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (key == Key.Minus) held |= Raylib.IsKeyDown(KeyboardKey.KpSubtract);
+            if (key == Key.Plus) held |= Raylib.IsKeyDown(KeyboardKey.KpAdd);
             state.SetKey(key, held);
         }
         FullscreenToggleRequested = state.IsHeld(Key.F11) && !f11WasHeld;
@@ -86,6 +90,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         state.SetPointer(Raylib.GetMousePosition(), pointerHeld,
             Raylib.IsMouseButtonPressed(MouseButton.Left) || tap, Raylib.IsMouseButtonReleased(MouseButton.Left) || tap);
         state.SetWheel(Raylib.GetMouseWheelMove());
+        state.SetSecondaryPointer(Raylib.IsMouseButtonDown(MouseButton.Right));
 
         if (Raylib.IsGamepadAvailable(0))
         {

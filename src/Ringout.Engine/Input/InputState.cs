@@ -42,6 +42,9 @@ public sealed class InputState
 
     public float WheelDelta { get; private set; }
 
+    /// <summary>The mouse's second (right) button is down: it turns a view round; the UI never sees it.</summary>
+    public bool SecondaryPointerHeld { get; private set; }
+
     /// <summary>Whether the window has the keyboard focus (always true headless unless a test says otherwise).</summary>
     public bool WindowFocused { get; private set; } = true;
 
@@ -146,6 +149,8 @@ public sealed class InputState
     }
 
     public void SetWheel(float delta) => WheelDelta = delta;
+
+    public void SetSecondaryPointer(bool isHeld) => SecondaryPointerHeld = isHeld;
 
     public void SetWindowFocused(bool focused) => WindowFocused = focused;
 

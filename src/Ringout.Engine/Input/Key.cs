@@ -10,4 +10,6 @@ public enum Key
     B, C, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, T, U, V, X, Y, Z,
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
     Control, Alt,
+    /// <summary>The minus key (and the keypad's), and the key beside it that carries "+" (and the keypad's plus).</summary>
+    Minus, Plus,
 }
