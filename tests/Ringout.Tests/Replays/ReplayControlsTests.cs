@@ -163,6 +163,25 @@ public sealed class ReplayControlsTests : IDisposable
         Assert.True(rig.Enabled);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WatchingFromAnotherPlace_NeverChangesTheRound(bool orbit)
+    {
+        // Floating texts turn to face the camera; wherever it stands, the round must play out as recorded.
+        var seeds = new[] { 14, 36, 5 };
+        foreach (var seed in seeds)
+        {
+            viewer.Show(seed == 14 ? Round.Value : ReplayRounds.Record(seed));
+            run.Run(0.5f);
+            Press(Key.Digit0 + 3);
+            if (orbit) Press(Key.C);
+            run.Click("replaySpeed4");
+            Assert.True(Host.RunUntil(() => Player.Ended, 120f));
+            Assert.Null(Player.Failure);
+        }
+    }
+
     [Fact]
     public void EscapeAndTheBackButton_Leave_PuttingTheGameBackAsItWas()
     {
