@@ -1,9 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
+using Raylib_cs;
+using Ringout.Bench.Drawing;
 using Ringout.Bench.Match;
+using Ringout.Bench.Runs;
 using Ringout.Engine;
 using Ringout.Match;
 using Ringout.Replays;
+using Ringout.Scenes;
 using static Ringout.Bench.Runs.Measure;
 
 namespace Ringout.Bench.Replay;
@@ -22,8 +26,12 @@ internal static class ReplayRun
     private const float PunchEvery = 1.5f;
     private const float StickSteps = 128f;
 
+    public const string WindowChildName = "replay-window";
+    private const double WindowSeconds = 8;
+
     public static int Run(string[] args)
     {
+        if (!Display.Available("replay", args, out var exitCode)) return exitCode;
         PinToOneCore();
         // "--float-stick": the stick's every reading a full float, the worst case for the file's size.
         bool steps = !args.Contains("--float-stick");
@@ -68,6 +76,24 @@ internal static class ReplayRun
             }
         }
 
+        var path = Path.Combine(Path.GetTempPath(), "ringout-bench-" + Guid.NewGuid().ToString("N") + ReplayFormat.Extension);
+        File.WriteAllBytes(path, file);
+        var window = new Dictionary<string, double>();
+        try
+        {
+            var info = ChildProcess(WindowChildName, path, WindowSeconds.ToString(Text));
+            info.Environment["vblank_mode"] = "0";
+            foreach (var line in RunChild(info, FpsWindow.Prefix, TimeSpan.FromMinutes(3)))
+            {
+                var parts = line.Split(' ');
+                window[parts[2]] = int.Parse(parts[0], Text) / double.Parse(parts[1], Text);
+            }
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+
         Console.WriteLine($"  load average: {File.ReadAllText("/proc/loadavg").Trim()} on {Environment.ProcessorCount} cores");
         Console.WriteLine();
         Console.WriteLine("| Figure | Measured | For a 3-minute round | Target |");
@@ -78,8 +104,34 @@ internal static class ReplayRun
         Console.WriteLine($"| Bytes the recorder's hooks allocate per frame (all {Seeds} rounds) | {F((double)allocated / Math.Max(1, frames), 1)} B | | 0 B |");
         Console.WriteLine($"| Headless play of the whole round | {F(headless, 3)} s | {F(headless * scale, 3)} s | < 0.5 s |");
         Console.WriteLine($"| Slowest seek (back from the end) | {F(worstSeek, 3)} s | {F(worstSeek * scale, 3)} s | ≤ 1 s |");
+        Console.WriteLine($"| Window {Display.Width}x{Display.Height} (Xvfb, vsync off): a live round / its replay at 4x | {F(window.GetValueOrDefault("live"))} / {F(window.GetValueOrDefault("replay-4x"))} fps | | replay ≥ live |");
         return 0;
     }
+
+    /// <summary>
+    /// In a window of its own: a live round's frames per second from the end of its countdown, then the
+    /// replay at <paramref name="args"/>[0] shown over it at 4x, as the result screen's replay button shows one.
+    /// </summary>
+    public static int Window(string[] args)
+    {
+        var recording = ReplayFiles.Open(args[0]);
+        double seconds = double.Parse(args[1], Text);
+        FpsWindow.WithGame("Ringout (replay)", (game, renderer) =>
+        {
+            game.Frame(MatchSession.StepFrame);
+            game.Scenes.LoadNow(MainGameScene.Name);
+            while (RoundController.instance is not { state: not RoundController.State.Waiting } && !Raylib.WindowShouldClose())
+                game.Frame(Raylib.GetFrameTime());
+            FpsWindow.Measure(() => game.Frame(Raylib.GetFrameTime()), DrawingWarmUp, seconds, "live");
+            var viewer = game.Create("Watching").AddComponent(new ReplayViewer());
+            viewer.Show(recording);
+            viewer.SetSpeed(ReplayViewer.Speeds.Length - 1);
+            FpsWindow.Measure(() => game.Frame(Raylib.GetFrameTime()), DrawingWarmUp, seconds, "replay-4x");
+        });
+        return 0;
+    }
+
+    private const double DrawingWarmUp = 2;
 
     /// <summary>Plays one recorded round with the busy player: the recording, the recorder's hooks timed, the seconds the frames took, how many.</summary>
     private static (RoundRecording? recording, TimedRecorder timed, double seconds, int frames) PlayRound(int seed, bool steps)
