@@ -18,6 +18,7 @@ internal static class ChildRuns
             Drawing.EngineFpsLoop.ChildName => Drawing.EngineFpsLoop.Run(rest),
             Drawing.BareFpsLoop.ChildName => Drawing.BareFpsLoop.Run(rest),
             Drawing.StartScreenFpsLoop.ChildName => Drawing.StartScreenFpsLoop.Run(rest),
+            Replay.ReplayRun.WindowChildName => Replay.ReplayRun.Window(rest),
             Startup.StartupChild.ChildName => Startup.StartupChild.Run(rest),
             Allocation.AllocationSites.ChildName => Allocation.AllocationSites.RunTraced(rest),
             _ => throw new ArgumentException($"Unknown child run '{args[1]}'."),

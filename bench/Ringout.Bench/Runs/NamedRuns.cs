@@ -15,6 +15,7 @@ internal static class NamedRuns
             ["drawing"] = ("frames per second of a round in a window under Xvfb, against a bare Raylib loop drawing its meshes", Drawing.DrawingRun.Run),
             ["start-screen"] = ("frame time of the start screen in a window under Xvfb, with its staged fight and without it", Drawing.StartScreenRun.Run),
             ["startup"] = ("process start to the first drawn frame, and the time of each scene load", Startup.StartupRun.Run),
+            ["replay"] = ("a long round's replay: file size, what recording costs, a headless play and the slowest seek", Replay.ReplayRun.Run),
             ["memory"] = ("working set after 20 and after 200 rounds in one process", Memory.MemoryRun.Run),
         };
 

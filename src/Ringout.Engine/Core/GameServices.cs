@@ -37,7 +37,7 @@ public sealed class GameServices
     public string? ReplayPath { get; init; }
 }
 
-/// <summary>Draws a frame: the 3D view from the main camera, then the UI on top.</summary>
+/// <summary>Draws a frame: the 3D view from the main camera, then the UI on top (see <see cref="Game.DrawnInstead"/>).</summary>
 public interface IRenderBackend
 {
     void Render(Game game);

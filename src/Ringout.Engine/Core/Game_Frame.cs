@@ -11,7 +11,8 @@ public sealed partial class Game
 
     /// <summary>
     /// A game whose scene this one's frames draw in place of their own (a replay watched in this game's
-    /// window: the replay's game poses its own scene and draws nothing itself); null draws this game.
+    /// window: the replay's game poses its own scene and draws nothing itself), with this game's UI over
+    /// it (<see cref="UiSystem.Only"/> keeps that to the replay's controls); null draws this game.
     /// </summary>
     public Game? DrawnInstead { get; set; }
 
@@ -93,7 +94,7 @@ public sealed partial class Game
         if (renderer != null)
         {
             WriteDuePoses();
-            renderer.Render(DrawnInstead ?? this);
+            renderer.Render(this);
         }
 
         // 7. End of frame

@@ -28,6 +28,8 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         map.Add((Key.RightShift, KeyboardKey.RightShift));
         map.Add((Key.LeftControl, KeyboardKey.LeftControl));
         map.Add((Key.RightControl, KeyboardKey.RightControl));
+        map.Add((Key.Minus, KeyboardKey.Minus));
+        map.Add((Key.Plus, KeyboardKey.Equal));
         return map.ToArray();
     }
 
@@ -82,6 +84,8 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
             if (key == Key.Shift) held |= Raylib.IsKeyDown(KeyboardKey.RightShift);
             if (key == Key.Control) held |= Raylib.IsKeyDown(KeyboardKey.RightControl);
             if (key == Key.Alt) held |= Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (key == Key.Minus) held |= Raylib.IsKeyDown(KeyboardKey.KpSubtract);
+            if (key == Key.Plus) held |= Raylib.IsKeyDown(KeyboardKey.KpAdd);
             state.SetKey(key, held);
         }
         FullscreenToggleRequested = state.IsHeld(Key.F11) && !f11WasHeld;

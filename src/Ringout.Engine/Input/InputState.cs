@@ -63,6 +63,9 @@ public sealed class InputState
     /// <summary>The right button went down this frame.</summary>
     public bool RightButtonPressed => RightButtonHeld && !rightButtonWasHeld;
 
+    /// <summary>The same right button, as a replay's view reads it to turn round; the UI never sees it.</summary>
+    public bool SecondaryPointerHeld => RightButtonHeld;
+
     /// <summary>Whether the window has the keyboard focus (always true headless unless a test says otherwise).</summary>
     public bool WindowFocused { get; private set; } = true;
 

@@ -11,7 +11,10 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// A hash of the exact bits of the position, orientation, velocity and spin of every body of an
-    /// active object, in the order the bodies came into the world. Allocates nothing; call it between steps.
+    /// active object, in the order the bodies came into the world. A body without a shape touches
+    /// nothing by the way it is turned, and is turned by what looks at it (a floating text faces the
+    /// camera, which a replay may watch from elsewhere): only where it is and how fast it goes count.
+    /// Allocates nothing; call it between steps.
     /// </summary>
     public ulong StateHash()
     {
@@ -21,10 +24,11 @@ public sealed partial class PhysicsWorld
             var rb = rigidbodies[i];
             if (!rb.GameObject.activeInHierarchy || rb.link is not { parked: false } link) continue;
             var body = link.body;
-            hash = Mix(Mix(hash, (ulong)i), body.Position);
+            hash = Mix(Mix(Mix(hash, (ulong)i), body.Position), body.Velocity);
+            if (body.Shapes.Count == 0) continue;
             var o = body.Orientation;
             hash = Mix(Mix(Mix(Mix(hash, Bits(o.X)), Bits(o.Y)), Bits(o.Z)), Bits(o.W));
-            hash = Mix(Mix(hash, body.Velocity), body.AngularVelocity);
+            hash = Mix(hash, body.AngularVelocity);
         }
         return hash;
     }

@@ -255,11 +255,12 @@ public sealed partial class UiSystem
         elements.Clear();
         holdKeyTarget = backKeyTarget = submitKeyTarget = null;
         joystickShown = playersOwnKeys = false;
-        layoutModal = TopModal;
+        // A canvas shown alone answers to no panel of the others.
+        layoutModal = Only == null ? TopModal : null;
         SortCanvases();
         foreach (var canvas in sortedCanvases)
         {
-            if (!canvas.IsActiveAndEnabled) continue;
+            if (!canvas.IsActiveAndEnabled || (Only != null && canvas != Only)) continue;
             var root = canvas.RootFrame();
             Visit(canvas.Transform, root, new Inherited(default, false, 1f, true, layoutModal == null, false), isCanvasRoot: true);
         }
@@ -268,6 +269,23 @@ public sealed partial class UiSystem
         laidOutVersion = layoutVersion;
         laidOutScreen = game.Input.ScreenSize;
     }
+
+    /// <summary>
+    /// While set, this canvas alone is laid out, drawn and reached by the pointer: the others stay as
+    /// they are underneath, out of sight (a replay's controls over the picture of another game).
+    /// </summary>
+    public UiCanvas? Only
+    {
+        get => only;
+        set
+        {
+            if (only == value) return;
+            only = value;
+            layoutStale = true;
+            Invalidate();
+        }
+    }
+    private UiCanvas? only;
 
     private void SortCanvases()
     {

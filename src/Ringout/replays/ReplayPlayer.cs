@@ -106,6 +106,25 @@ public sealed class ReplayPlayer : IDisposable
         Seek(Duration);
     }
 
+    /// <summary>The round's fighters by their place at the start; empty until they stand in place.</summary>
+    public IReadOnlyList<GameObject> Fighters => replay.Witness?.Fighters ?? [];
+
+    /// <summary>The round's camera rig (the fight camera is its child); null before the round's scene is built.</summary>
+    public CameraRig? Camera => replay.Camera;
+
+    /// <summary>The fighter the round's camera follows, by place; <see cref="RoundOutcome.Nobody"/> when it follows none of them.</summary>
+    public int Following
+    {
+        get
+        {
+            if (replay.Camera?.target is not { } target) return RoundOutcome.Nobody;
+            var all = Fighters;
+            for (int i = 0; i < all.Count; i++)
+                if (all[i].Transform == target) return i;
+            return RoundOutcome.Nobody;
+        }
+    }
+
     /// <summary>Points the round's camera at fighter <paramref name="fighter"/> (numbered by place at the start); false when there is none.</summary>
     public bool Follow(int fighter)
     {

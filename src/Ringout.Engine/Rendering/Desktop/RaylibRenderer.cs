@@ -40,8 +40,10 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Whether the last screenshot asked for was written.</summary>
     public bool ScreenshotSaved { get; private set; }
 
-    public void Render(Game game)
+    public void Render(Game frameOf)
     {
+        // A game may show another's scene (a replay), with its own UI over it.
+        var game = frameOf.DrawnInstead ?? frameOf;
         var world = RenderWorld.Of(game);
         long uploadsBefore = meshes.Uploads;
         icons.DrawPending(world.Icons, lit, meshes);
@@ -59,6 +61,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             Raylib.ClearBackground(NoCameraBackground);
         }
         game.Ui.Draw();
+        if (game != frameOf) frameOf.Ui.Draw();
         if (game.Display.ShowFps) Raylib.DrawFPS(12, 12);
         if (cover.Covering)
         {

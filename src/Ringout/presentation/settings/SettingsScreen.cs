@@ -136,9 +136,15 @@ public sealed class SettingsScreen : Component
         keysMessage.Text = "keys back to their defaults";
     }, save: true);
 
+    // Whether this screen holds the keyboard: it lets go only of a hold of its own (a replay shown over
+    // the screen holds it too).
+    private bool holdsKeys;
+
     protected override void Update()
     {
-        Game.Ui.KeyboardCaptured = waitingFor != null && keysPanel.ActiveSelf;
+        bool waiting = waitingFor != null && keysPanel.ActiveSelf;
+        if (waiting || holdsKeys) Game.Ui.KeyboardCaptured = waiting;
+        holdsKeys = waiting;
         // The key (or click) that started the wait is not the answer.
         if (waitingFor is not { } action || !keysPanel.ActiveSelf || Time.FrameCount == waitingSince) return;
         var input = Game.Input;

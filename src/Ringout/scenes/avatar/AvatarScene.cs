@@ -104,11 +104,11 @@ public static partial class AvatarScene
     private const float PlayGap = 20f;
 
     /// <summary>The right column's rows (shop and customise share the first) and the step from one to the next.</summary>
-    private const int ColumnRows = 6;
+    private const int ColumnRows = 7;
     private const float RowStep = 110f;
 
     /// <summary>
-    /// The right column: shop / customise, quests, the games-service screens, training, and save-and-play.
+    /// The right column: shop / customise, quests, the games-service screens, training, replays, settings, and save-and-play.
     /// The column's buttons sit in the room between the top band and the play button, shrinking together
     /// when a large UI size leaves less of it than they need.
     /// </summary>
@@ -129,10 +129,11 @@ public static partial class AvatarScene
         UiKit.Button(column, "leaderboardButton", "leaderboard", UiAnchor.TopRight, Next(), size, Color.FromHex("8C6CFF"), screen.ShowLeaderboard, 42f);
         UiKit.Button(column, "achievementButton", "achievements", UiAnchor.TopRight, Next(), size, Color.FromHex("8C6CFF"), screen.ShowAchievement, 40f);
         UiKit.Button(column, "tutorialButton", "training", UiAnchor.TopRight, Next(), size, UiKit.Good, navigation.LoadTutorial, 48f);
+        UiKit.Button(column, "replaysButton", "replays", UiAnchor.TopRight, Next(), size, Color.FromHex("3FB8E8"), () => ReplayList.Open(canvas.Game), 46f);
         var settings = SettingsPanelBuilder.Build(canvas.Game);
         UiKit.Button(column, "settingsButton", "settings", UiAnchor.TopRight, Next(), size, UiKit.Ink.WithAlpha(0.85f), settings.Open, 46f).GameObject.AddComponent<UiFocusAside>();
 
-        foreach (var name in new[] { "shopButton", "customizePanelButton", "questPanelButton", "leaderboardButton", "achievementButton", "tutorialButton", "settingsButton" })
+        foreach (var name in new[] { "shopButton", "customizePanelButton", "questPanelButton", "leaderboardButton", "achievementButton", "tutorialButton", "replaysButton", "settingsButton" })
             OneLine(column.Transform.Find(name)!.GameObject);
 
         var play = UiKit.Button(canvas, "saveButton", "play!", UiAnchor.BottomRight, new Vector2(-Margin, -Margin), PlaySize, UiKit.Accent, screen.SaveButton, 88f);
