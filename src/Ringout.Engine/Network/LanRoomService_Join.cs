@@ -40,6 +40,22 @@ public sealed partial class LanRoomService
         SendTo(address, writer.Probe().Written);
     }
 
+    /// <summary>A member sends its fighter's input to the room's host (the lockstep pass sends one a tick).</summary>
+    public void SendInput(RoomInput input)
+    {
+        if (role != Role.Member) return;
+        SendRawToHost(writer.Input(roomId, input).Written);
+    }
+
+    /// <summary>Sends bytes to the room's host as they are; tests use it to play a hostile peer.</summary>
+    internal void SendRawToHost(ReadOnlySpan<byte> data)
+    {
+        if (hostPeer is { ConnectionState: ConnectionState.Connected }) hostPeer.Send(data, DeliveryMethod.ReliableOrdered);
+    }
+
+    /// <summary>The room id of the room joined or being joined; tests use it to forge packets.</summary>
+    internal uint JoinedRoomId => joiningRoomId;
+
     private void BeginJoin(IPEndPoint at, bool byAddress)
     {
         role = Role.Joining;
