@@ -31,6 +31,9 @@ public interface INetworkRoom : IRoomService
     /// </summary>
     bool WantsRealTime { get; }
 
+    /// <summary>The room the command line asked for (<c>--host</c>, <c>--join</c>), until the search screen takes it; null for none.</summary>
+    RoomCommand? CommandLineRoom { get; set; }
+
     /// <summary>Who this game's player is, as the room will show them.</summary>
     void SetLocalPlayer(string name, PlayerLooks looks);
 

@@ -93,6 +93,7 @@ public sealed partial class LanRoomService : INetworkRoom, IDisposable
     public int RoomPort => role == Role.Host && net != null ? net.LocalPort : 0;
     public bool WantsRealTime => role != Role.None;
     public int PreferredRoomPort { get; set; }
+    public RoomCommand? CommandLineRoom { get; set; }
 
     /// <summary>The rooms seen, this game's own player, or the room's players when in one.</summary>
     public int PlayersOnline

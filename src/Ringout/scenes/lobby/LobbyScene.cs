@@ -49,10 +49,32 @@ public static class LobbyScene
         back.GameObject.AddComponent<UiBackKey>();
         lobby.backButton = back.GameObject;
 
+        RoomPanelOn(canvas, lobby);
         SettingsPanelBuilder.AddSettingsButton(g, canvas);
         lobby.disconnectedPanel = DisconnectedPanel(canvas);
         Fades.Build(g);
         g.Create("LobbyOpening").AddComponent<TitleScreen>();
+    }
+
+    /// <summary>The network room's part: the discovery switch, the room's players and the host's start button.</summary>
+    private static void RoomPanelOn(GameObject canvas, MatchLobby lobby)
+    {
+        var panel = canvas.AddComponent(new RoomPanel { lobby = lobby });
+        var toggle = UiKit.Button(canvas, "networkSwitch", "", UiAnchor.BottomRight, new Vector2(-50, -170), new Vector2(380, 100), UiKit.Ink.WithAlpha(0.8f), panel.ToggleNetwork, 36f);
+        panel.networkSwitch = toggle.GameObject;
+        panel.networkSwitchLabel = UiKit.Label(toggle.GameObject, "networkSwitchLabel", RoomPanel.LookOnPrefix + "off", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 34f, Color.White, font: UiFont.Heavy);
+        panel.networkSwitchLabel.RaycastTarget = false;
+
+        var list = UiKit.Panel(canvas, "roomPlayers", UiAnchor.Left, new Vector2(40, 40), new Vector2(720, 640), UiKit.Ink.WithAlpha(0.75f), 30f);
+        panel.playerList = list;
+        UiKit.Label(list, "roomPlayersTitle", "in the room", UiAnchor.Top, new Vector2(0, 14), new Vector2(660, 56), 40f, UiKit.Gold, font: UiFont.Heavy);
+        panel.playerRows = new UiText[MatchLobby.MaxPlayers];
+        for (int i = 0; i < panel.playerRows.Length; i++)
+            panel.playerRows[i] = UiKit.Label(list, "roomPlayer" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "", UiAnchor.Top,
+                new Vector2(0, 80 + i * 54), new Vector2(680, 50), 30f, Color.White, align: UiTextAlign.MiddleLeft);
+
+        var start = UiKit.Button(canvas, "roomStartButton", "start the room", UiAnchor.BottomLeft, new Vector2(50, -50), new Vector2(420, 110), UiKit.Good, panel.StartRoomRound, 52f);
+        panel.roomStartButton = start.GameObject;
     }
 
     /// <summary>Three pulsing dots over the status line, shown while the search runs.</summary>
