@@ -88,6 +88,7 @@ public sealed partial class LanRoomService
         joinTarget = null;
         role = Role.None;
         StopIfIdle();
+        log.WriteLine($"Ringout: could not join the room at {at}: {why}.");
         if (byAddress) Later(() => JoinFailed?.Invoke($"could not join the room at {at}: {why}."));
         else Later(() => JoinRandomFailed?.Invoke(RoomReturnCode.NoMatchFound, why));
     }
@@ -113,6 +114,7 @@ public sealed partial class LanRoomService
             role = Role.Member;
             roomId = joiningRoomId;
             CurrentRoom = "Room: " + joiningRoomNumber.ToString(CultureInfo.InvariantCulture);
+            log.WriteLine($"Ringout: joined {CurrentRoom} at {peer}.");
             joinTarget = null;
         }
         members.Clear();

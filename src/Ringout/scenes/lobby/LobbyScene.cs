@@ -65,13 +65,13 @@ public static class LobbyScene
         panel.networkSwitchLabel = UiKit.Label(toggle.GameObject, "networkSwitchLabel", RoomPanel.LookOnPrefix + "off", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 34f, Color.White, font: UiFont.Heavy);
         panel.networkSwitchLabel.RaycastTarget = false;
 
-        var list = UiKit.Panel(canvas, "roomPlayers", UiAnchor.Left, new Vector2(40, 40), new Vector2(720, 640), UiKit.Ink.WithAlpha(0.75f), 30f);
+        var list = UiKit.Panel(canvas, "roomPlayers", UiAnchor.TopLeft, new Vector2(40, 380), new Vector2(560, 520), UiKit.Ink.WithAlpha(0.75f), 30f);
         panel.playerList = list;
-        UiKit.Label(list, "roomPlayersTitle", "in the room", UiAnchor.Top, new Vector2(0, 14), new Vector2(660, 56), 40f, UiKit.Gold, font: UiFont.Heavy);
+        UiKit.Label(list, "roomPlayersTitle", "in the room", UiAnchor.Top, new Vector2(0, 12), new Vector2(520, 50), 38f, UiKit.Gold, font: UiFont.Heavy);
         panel.playerRows = new UiText[MatchLobby.MaxPlayers];
         for (int i = 0; i < panel.playerRows.Length; i++)
             panel.playerRows[i] = UiKit.Label(list, "roomPlayer" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "", UiAnchor.Top,
-                new Vector2(0, 80 + i * 54), new Vector2(680, 50), 30f, Color.White, align: UiTextAlign.MiddleLeft);
+                new Vector2(0, 70 + i * 44), new Vector2(520, 42), 28f, Color.White, align: UiTextAlign.MiddleLeft);
 
         var start = UiKit.Button(canvas, "roomStartButton", "start the room", UiAnchor.BottomLeft, new Vector2(50, -50), new Vector2(420, 110), UiKit.Good, panel.StartRoomRound, 52f);
         panel.roomStartButton = start.GameObject;
