@@ -16,6 +16,7 @@ internal static class NamedRuns
             ["start-screen"] = ("frame time of the start screen in a window under Xvfb, with its staged fight and without it", Drawing.StartScreenRun.Run),
             ["startup"] = ("process start to the first drawn frame, and the time of each scene load", Startup.StartupRun.Run),
             ["memory"] = ("working set after 20 and after 200 rounds in one process", Memory.MemoryRun.Run),
+            ["network"] = ("bytes per second per peer and processor time per pump in a room of 4 idle peers on loopback", Network.NetworkRun.Run),
         };
 
     public static string Usage()

@@ -9,10 +9,23 @@ public sealed partial class LanRoomService
     /// <summary>Adverts answered in one pump at most, so probes cannot turn this game into a flood.</summary>
     public const int MaxAdvertsPerPump = 16;
 
-    private readonly Dictionary<IPEndPoint, SeenRoom> seenRooms = new();
-    private readonly List<IPEndPoint> expired = new();
+    // Keyed by address and port as a number: the transport hands over endpoints of its own types, whose
+    // equality is not an IPEndPoint's.
+    private readonly Dictionary<long, SeenRoom> seenRooms = new();
+    private readonly List<long> expired = new();
     private readonly List<IPEndPoint> targets = new();
     private long nextProbe;
+
+    /// <summary>Rooms heard of recently, this game's own included.</summary>
+    public int RoomsSeen => seenRooms.Count;
+
+    /// <summary>The players the last advert of room <paramref name="room"/> counted; -1 for a room not seen.</summary>
+    internal int PlayersSeenIn(uint room)
+    {
+        foreach (var seen in seenRooms.Values)
+            if (seen.RoomId == room) return seen.Players;
+        return -1;
+    }
     private int advertsThisPump;
 
     private sealed class SeenRoom(IPEndPoint at)
@@ -55,6 +68,15 @@ public sealed partial class LanRoomService
             if (!(target.Port == own && Scope == NetScope.Loopback)) SendTo(target, probe);
     }
 
+    /// <summary>An IPv4 endpoint as one number (address, then port); other families fold into their hash.</summary>
+    private static long KeyOf(IPEndPoint at)
+    {
+        Span<byte> b = stackalloc byte[16];
+        var address = at.Address.IsIPv4MappedToIPv6 ? at.Address.MapToIPv4() : at.Address;
+        if (!address.TryWriteBytes(b, out var written) || written != 4) return ((long)address.GetHashCode() << 16) | (uint)at.Port;
+        return ((long)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(b) << 16) | (uint)at.Port;
+    }
+
     private void ForgetOldRooms()
     {
         if (seenRooms.Count == 0) return;
@@ -79,17 +101,18 @@ public sealed partial class LanRoomService
 
     private void OnAdvert(IPEndPoint from)
     {
-        if (role == Role.Joining && joinByAddress && hostPeer == null && joinTarget != null && joinTarget.Equals(from))
+        if (role == Role.Joining && joinByAddress && hostPeer == null && joinTarget != null && KeyOf(joinTarget) == KeyOf(from))
         {
             if (!packet.IsOpen || packet.Players >= packet.MaxPlayers) { FailJoin("the room is full or its round has started"); return; }
             ConnectTo(from, packet.RoomId, packet.RoomNumber);
         }
         if (!looksOnNetwork) return;
-        if (!seenRooms.TryGetValue(from, out var seen))
+        var key = KeyOf(from);
+        if (!seenRooms.TryGetValue(key, out var seen))
         {
             if (seenRooms.Count >= MaxSeenRooms) return;
             seen = new SeenRoom(new IPEndPoint(from.Address, from.Port));
-            seenRooms.Add(seen.At, seen);
+            seenRooms.Add(key, seen);
         }
         bool changed = seen.Players != packet.Players || seen.RoomId != packet.RoomId;
         seen.RoomId = packet.RoomId;

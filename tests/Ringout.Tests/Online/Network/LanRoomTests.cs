@@ -52,6 +52,47 @@ public class LanRoomTests
         AssertBoundToLoopback(games);
     }
 
+    /// <summary>
+    /// A game that only looks counts the room's players plus its own, and follows the room as it fills:
+    /// each advert updates the one room seen rather than adding another.
+    /// </summary>
+    [Fact]
+    public void PlayersOnline_CountsTheRoomsSeen_PlusThisGame_AndFollowsThemAsTheyFill()
+    {
+        using var games = new RoomGames(3);
+        var host = games.Room(0);
+        var watcher = games.Room(2);
+        Assert.Equal(1, watcher.PlayersOnline);
+        host.CreateRoom("Room: 8", new RoomOptions { MaxPlayers = 10 });
+        watcher.LooksOnNetwork = true;
+        Assert.True(games.RunUntil(() => watcher.PlayersOnline == 2), "the watcher did not see the room");
+        games.Room(1).JoinAt(new IPEndPoint(IPAddress.Loopback, host.RoomPort));
+        Assert.True(games.RunUntil(() => watcher.PlayersOnline == 3), $"the watcher reads {watcher.PlayersOnline}");
+        games.RunFor(TimeSpan.FromSeconds(1.2));
+        Assert.Equal(3, watcher.PlayersOnline);
+        Assert.Equal(2, host.PlayersOnline);
+    }
+
+    /// <summary>
+    /// A member that also looks on the network hears its own room's adverts over the connection it has
+    /// to the host (the transport hands those over as its peer): the room stays seen, and an idle room
+    /// raises no change at all.
+    /// </summary>
+    [Fact]
+    public void AnIdleRoom_SeenByAMemberThatLooks_StaysSeen_WithoutChanges()
+    {
+        using var games = new RoomGames(2);
+        FindAndJoin(games);
+        var member = games.Room(1);
+        // The advert that counts the member itself comes over the connection; from then on nothing changes.
+        Assert.True(games.RunUntil(() => member.PlayersSeenIn(member.JoinedRoomId) == 2));
+        int changes = 0;
+        member.RoomChanged += () => changes++;
+        games.RunFor(LanRoomService.SeenRoomLifetime + TimeSpan.FromSeconds(1.5));
+        Assert.Equal(0, changes);
+        Assert.Equal(1, member.RoomsSeen);
+    }
+
     [Fact]
     public void JoinByAddress_FindsTheRoomWithoutDiscovery_AndAnEmptyAddressFailsWithALine()
     {
