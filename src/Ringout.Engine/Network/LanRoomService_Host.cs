@@ -60,6 +60,8 @@ public sealed partial class LanRoomService
 
     public void LeaveRoom(bool becomeInactive)
     {
+        // Nothing to leave: the socket (and discovery on it) carries on as it was.
+        if (role == Role.None) return;
         // A room on the local network has no server to keep an inactive place in: leaving is leaving.
         if (role == Role.Host)
         {

@@ -30,6 +30,9 @@ public class RoomScreenTests
     public void TheScreen_ReadsLan_AndOnePlayerOnline_AndTheSwitchIsRemembered()
     {
         using var run = NetworkLobby(1);
+        // The start screen's region line first: the local network is ready at once.
+        run.Run(0.2f);
+        Assert.Equal("connected to: lan", run.Text("connectoToText").Text);
         run.OpenMatchmaking();
         run.Run(0.5f); // the opening fade no longer catches the pointer
         Assert.Equal("connected to: lan", run.Text("connectedTo").Text);
