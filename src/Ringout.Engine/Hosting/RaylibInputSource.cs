@@ -28,6 +28,8 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         map.Add((Key.RightShift, KeyboardKey.RightShift));
         map.Add((Key.LeftControl, KeyboardKey.LeftControl));
         map.Add((Key.RightControl, KeyboardKey.RightControl));
+        map.Add((Key.Period, KeyboardKey.Period));
+        map.Add((Key.Semicolon, KeyboardKey.Semicolon));
         return map.ToArray();
     }
 

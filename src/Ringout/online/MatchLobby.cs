@@ -54,6 +54,9 @@ public sealed class MatchLobby : Component
     public GameObject? backButton;
     public GameObject? joinButton;
 
+    /// <summary>The "join by address" button, offered with the join button (network rooms only).</summary>
+    public GameObject? addressButton;
+
     private IRoomService? room;
     private Routine? search;
     private Routine? quitRoutine;
@@ -275,6 +278,7 @@ public sealed class MatchLobby : Component
         cancelButton.SetActive(false);
         backButton?.SetActive(true);
         joinButton?.SetActive(true);
+        if (room is INetworkRoom) addressButton?.SetActive(true);
     }
 
     private void ShowSearching()
@@ -283,5 +287,6 @@ public sealed class MatchLobby : Component
         cancelButton.SetActive(true);
         backButton?.SetActive(false);
         joinButton?.SetActive(false);
+        addressButton?.SetActive(false);
     }
 }

@@ -97,4 +97,42 @@ public class RoomScreenTests
         Assert.Equal(LobbyScene.Name, run.Scene);
         Assert.True(run.RunUntil(() => run.Scene == MainGameScene.Name, 2f), "the lone host's room did not start");
     }
+
+    private static void Type(LobbyRun run, string text)
+    {
+        foreach (var c in text)
+        {
+            var key = c switch { '.' => Key.Period, ':' => Key.Semicolon, _ => Key.Digit0 + (c - '0') };
+            run.Host.SetKey(key, true);
+            run.Host.Step();
+            run.Host.SetKey(key, false);
+            run.Host.Step();
+        }
+    }
+
+    [Fact]
+    public void JoinByAddress_TypedOnTheScreen_JoinsTheRoom_AndABadAddressSaysWhyAndKeepsTheText()
+    {
+        using var host = NetworkLobby(1);
+        using var guest = NetworkLobby(2);
+        host.OpenMatchmaking();
+        guest.OpenMatchmaking();
+        host.Run(0.5f);
+        guest.Run(0.5f);
+        host.Click("joinButton");
+        var hostRoom = (LanRoomService)host.Game.Services.Room!;
+        Assert.True(RunBoth(host, guest, () => hostRoom.IsRoomHost));
+
+        guest.Click("addressButton");
+        guest.Run(0.3f);
+        Type(guest, "127.0.0.1");
+        guest.Click("addressJoinButton");
+        Assert.Contains("needs HOST:PORT", guest.Text("addressProblem").Text);
+        Assert.Equal("127.0.0.1", guest.Text("addressTyped").Text);
+
+        Type(guest, ":" + hostRoom.RoomPort.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        guest.Click("addressJoinButton");
+        Assert.False(guest.Shown("addressDialog"));
+        Assert.True(RunBoth(host, guest, () => guest.Shown("roomPlayer1") && host.Shown("roomPlayer1")), "the typed address did not lead into the room");
+    }
 }
