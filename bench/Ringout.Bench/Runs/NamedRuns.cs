@@ -17,6 +17,7 @@ internal static class NamedRuns
             ["startup"] = ("process start to the first drawn frame, and the time of each scene load", Startup.StartupRun.Run),
             ["replay"] = ("a long round's replay: file size, what recording costs, a headless play and the slowest seek", Replay.ReplayRun.Run),
             ["memory"] = ("working set after 20 and after 200 rounds in one process", Memory.MemoryRun.Run),
+            ["network"] = ("bytes per second per peer and processor time per pump in a room of 4 idle peers on loopback", Network.NetworkRun.Run),
         };
 
     public static string Usage()

@@ -94,6 +94,8 @@ public sealed partial class Game : IDisposable
         CompactIfNeeded();
         Physics.Dispose();
         Audio.Dispose();
+        // A network room service holds a socket; closing it tells the room this game has gone.
+        (Services.Room as IDisposable)?.Dispose();
         disposed = true;
         LeaveCurrent();
     }

@@ -87,6 +87,7 @@ public static class DesktopHost
             return ExitOk;
         }
         if (!ScreenshotFolderReady(options)) return ExitUsage;
+        if (!RoomFitsScope(options)) return ExitUsage;
         if (ScriptedRun.Load(options) is not { } scripted) return ExitBadScript;
         return options.Headless ? RunHeadless(options, registerScenes, startScene, scripted) : RunWindowed(options, registerScenes, startScene, scripted);
     }
@@ -98,7 +99,12 @@ public static class DesktopHost
         if (!Prepare(game, options, registerScenes, startScene)) return ExitUsage;
         StartScenes(game, options, startScene, HeadlessFrameTime);
         double end = options.Seconds!.Value - 1e-6;
-        while (game.Time.RealTime < end && !game.QuitRequested) game.Frame(HeadlessFrameTime);
+        var pacer = new RealTimePacer();
+        while (game.Time.RealTime < end && !game.QuitRequested)
+        {
+            game.Frame(HeadlessFrameTime);
+            pacer.AfterFrame(game, HeadlessFrameTime);
+        }
         return scripted.Finish(game, ExitOk);
     }
 
@@ -209,7 +215,7 @@ public static class DesktopHost
             Input = CrashFault.Wrap(options.FaultSetting(CrashFault.Variable), input, () => game?.Time.RealTime ?? 0, Console.Error),
             Audio = audio,
             Device = new LocalDevice(network),
-            Room = new LocalRoomService(RoomFaults.Parse(options.FaultSetting(RoomFaults.Variable), Console.Error), network, seed: Environment.TickCount),
+            Room = NewRoomService(options, network),
             Ads = new LocalRewardedAdService(AdFaults.Parse(options.FaultSetting(AdFaults.Variable), Console.Error)),
             Renderer = renderer,
             Seed = SeedOf(options),
@@ -218,6 +224,42 @@ public static class DesktopHost
         });
         options.Crashes?.Watch(game);
         return game;
+    }
+
+    /// <summary>
+    /// The network room service, held to the scope RINGOUT_NET_SCOPE names; the local stand-in with
+    /// RINGOUT_ROOM=local. A room asked for on the command line waits for the search screen.
+    /// </summary>
+    private static IRoomService NewRoomService(HostOptions options, INetworkReachability network)
+    {
+        if (RoomServiceSetting.WantsLocal(options.FaultSetting))
+            return new LocalRoomService(RoomFaults.Parse(options.FaultSetting(RoomFaults.Variable), Console.Error), network, seed: Environment.TickCount);
+        var scope = ScopeOf(options, Console.Error);
+        var lan = new LanRoomService(scope, options.Log ?? Console.Error) { CommandLineRoom = options.Room };
+        if (options.Room is { Hosts: true, Port: > 0 } host) lan.PreferredRoomPort = host.Port;
+        return lan;
+    }
+
+    /// <summary>The narrower of the run's scope setting and the process's: a test's own settings never widen it.</summary>
+    private static NetScope ScopeOf(HostOptions options, TextWriter log)
+    {
+        var run = NetScopeSetting.Read(options.FaultSetting, log);
+        var process = NetScopeSetting.Read(Environment.GetEnvironmentVariable, TextWriter.Null);
+        return run == NetScope.Loopback || process == NetScope.Loopback ? NetScope.Loopback : NetScope.Lan;
+    }
+
+    /// <summary>Null when the command line's room fits the network scope; else says why on stderr.</summary>
+    private static bool RoomFitsScope(HostOptions options)
+    {
+        if (options.Room == null) return true;
+        if (RoomServiceSetting.WantsLocal(options.FaultSetting))
+        {
+            Console.Error.WriteLine($"Ringout: --host and --join need the network room service; {RoomServiceSetting.Variable}={RoomServiceSetting.LocalValue} is set.");
+            return false;
+        }
+        if (options.Room.Problem(ScopeOf(options, TextWriter.Null)) is not { } problem) return true;
+        Console.Error.WriteLine($"Ringout: {problem}");
+        return false;
     }
 
     /// <summary>Registers the scenes and checks the names asked for; false (after saying why) for an unknown --scene.</summary>

@@ -11,7 +11,8 @@ public sealed class HeadlessHost : IDisposable
     private readonly ScriptedInput input = new();
 
     /// <param name="ads">The advert service; the local one, without faults, unless given.</param>
-    public HeadlessHost(int seed = 1, string? dataDirectory = null, INetworkReachability? network = null, IRewardedAdService? ads = null)
+    /// <param name="room">The room service; the local one unless given.</param>
+    public HeadlessHost(int seed = 1, string? dataDirectory = null, INetworkReachability? network = null, IRewardedAdService? ads = null, IRoomService? room = null)
     {
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "ringout-headless-" + Guid.NewGuid().ToString("N")) + Path.DirectorySeparatorChar;
         Device = new LocalDevice(network, DataDirectory);
@@ -21,6 +22,7 @@ public sealed class HeadlessHost : IDisposable
             Audio = new SilentAudioBackend(),
             Device = Device,
             Ads = ads ?? new LocalRewardedAdService(),
+            Room = room ?? new LocalRoomService(),
             Seed = seed,
         });
     }

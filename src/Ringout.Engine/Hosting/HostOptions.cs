@@ -21,6 +21,9 @@ public sealed class HostOptions
           --ui-dump FILE      at exit, write every visible UI element to FILE as JSON
           --version           print the game's version and exit
           --replay FILE       watch the replay in FILE; with --headless, print how the round went
+          --host [PORT]       host a network room (on PORT, else the first free room port)
+          --join HOST:PORT    join the network room at HOST:PORT (HOST on this machine while
+                              RINGOUT_NET_SCOPE=loopback)
           --help              show this text
         """;
 
@@ -52,6 +55,9 @@ public sealed class HostOptions
 
     /// <summary>Replay file to open (<c>--replay FILE</c>); null for none.</summary>
     public string? ReplayPath { get; init; }
+
+    /// <summary>A room to host or join at once (<c>--host [PORT]</c>, <c>--join HOST:PORT</c>); null for none.</summary>
+    public RoomCommand? Room { get; init; }
 
     /// <summary>True when <c>--help</c> was given: show <see cref="Usage"/> and run nothing.</summary>
     public bool ShowHelp { get; init; }
@@ -89,6 +95,7 @@ public sealed class HostOptions
         float? seconds = null;
         int? seed = null;
         bool headless = false, help = false, verbose = false, version = false;
+        RoomCommand? room = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (int i = 0; i < args.Count; i++)
@@ -147,17 +154,28 @@ public sealed class HostOptions
                 case "--replay":
                     replay = ValueOf(args, ref i, arg, "a replay file");
                     break;
+                case "--host":
+                    // The port is optional: a value that is not an option is taken as one.
+                    room = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                        ? RoomCommand.Host(RoomCommand.ParsePort(args[++i], arg))
+                        : RoomCommand.Host(0);
+                    break;
+                case "--join":
+                    room = RoomCommand.Join(RoomCommand.ParseAddress(ValueOf(args, ref i, arg, "HOST:PORT")));
+                    break;
                 default:
-                    throw new HostOptionsException($"Unknown option '{arg}'. Known: --scene, --seconds, --screenshot, --seed, --headless, --input, --ui-dump, --replay, --verbose, --version, --help.");
+                    throw new HostOptionsException($"Unknown option '{arg}'. Known: --scene, --seconds, --screenshot, --seed, --headless, --input, --ui-dump, --replay, --host, --join, --verbose, --version, --help.");
             }
         }
 
+        if (seen.Contains("--host") && seen.Contains("--join"))
+            throw new HostOptionsException("--host and --join cannot be used together: a game hosts a room or joins one.");
         if (!help && !version && headless && seconds == null && replay == null)
             throw new HostOptionsException("--headless needs --seconds: without a window nothing else would end the run.");
         if (!help && !version && headless && screenshot != null)
             throw new HostOptionsException("--screenshot needs a window, so it cannot be used with --headless.");
 
-        return new HostOptions { Scene = scene, Seconds = seconds, ScreenshotPath = screenshot, Seed = seed, Headless = headless, Verbose = verbose, ShowHelp = help, ShowVersion = version, InputScriptPath = inputScript, UiDumpPath = uiDump, ReplayPath = replay };
+        return new HostOptions { Scene = scene, Seconds = seconds, ScreenshotPath = screenshot, Seed = seed, Headless = headless, Verbose = verbose, ShowHelp = help, ShowVersion = version, InputScriptPath = inputScript, UiDumpPath = uiDump, ReplayPath = replay, Room = room };
     }
 
     private static string ValueOf(IReadOnlyList<string> args, ref int i, string option, string what)

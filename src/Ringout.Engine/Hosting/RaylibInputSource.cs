@@ -30,6 +30,8 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         map.Add((Key.RightControl, KeyboardKey.RightControl));
         map.Add((Key.Minus, KeyboardKey.Minus));
         map.Add((Key.Plus, KeyboardKey.Equal));
+        map.Add((Key.Period, KeyboardKey.Period));
+        map.Add((Key.Semicolon, KeyboardKey.Semicolon));
         return map.ToArray();
     }
 

@@ -15,4 +15,5 @@ public enum Key
     LeftShift, RightShift, LeftControl, RightControl,
     /// <summary>The minus key (and the keypad's), and the key beside it that carries "+" (and the keypad's plus).</summary>
     Minus, Plus,
+    Period, Semicolon,
 }

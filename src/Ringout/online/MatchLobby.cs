@@ -54,6 +54,9 @@ public sealed class MatchLobby : Component
     public GameObject? backButton;
     public GameObject? joinButton;
 
+    /// <summary>The "join by address" button, offered with the join button (network rooms only).</summary>
+    public GameObject? addressButton;
+
     private IRoomService? room;
     private Routine? search;
     private Routine? quitRoutine;
@@ -80,13 +83,64 @@ public sealed class MatchLobby : Component
         if (room == null) return;
         if (!room.IsConnected)
         {
-            // This screen does not wait for the connection: its lines keep their scene text.
+            // This screen does not wait for the connection: its lines keep their scene text. A service
+            // that is ready at once (the local network's) is shown at once.
             room.Connect();
-            return;
+            if (!room.IsConnected) return;
         }
         startButton.SetActive(true);
         connectedTo.Text = ConnectedPrefix + room.Region;
+        ShowPlayersOnline();
+    }
+
+    /// <summary>The players-online line, from the room service's count; also called when the rooms seen change.</summary>
+    public void ShowPlayersOnline()
+    {
+        if (room is not { IsConnected: true }) return;
         connectedPlayers.Text = room.PlayersOnline.ToString(CultureInfo.InvariantCulture) + PlayersSuffix;
+    }
+
+    /// <summary>Hosts a room straight away (<c>--host</c>): as the join button does when it finds none.</summary>
+    public void HostRoom()
+    {
+        ShowSearching();
+        wantsRoom = true;
+        refusedCreates = 0;
+        CreateRoom();
+    }
+
+    /// <summary>Joins the room at an address (<c>--join</c>); a failure comes back through <see cref="ShowRoomProblem"/>.</summary>
+    public void JoinRoomAt(System.Net.IPEndPoint address)
+    {
+        if (room is not INetworkRoom network) return;
+        ShowSearching();
+        wantsRoom = false;
+        network.JoinAt(address);
+    }
+
+    /// <summary>A room could not be joined, or closed: the line says why and the screen is idle again.</summary>
+    public void ShowRoomProblem(string why)
+    {
+        if (leaving) return;
+        statusText.Text = why;
+        if (search is { IsFinished: false }) return;
+        wantsRoom = false;
+        ShowIdle();
+    }
+
+    /// <summary>
+    /// The room's round starts: every game of the room takes the host's seed and plays its own round
+    /// with it (the same arena, the same fighters) until rounds are played in lockstep.
+    /// </summary>
+    public void PlayRoomRound(int seed)
+    {
+        if (leaving) return;
+        leaving = true;
+        StopAllRoutines();
+        quitRoutine = null;
+        Game.Random.Reseed(seed);
+        FadeController.instance?.FadeIn();
+        StartDelayed(LeaveFade, () => Game.Scenes.Load(MatchSceneName));
     }
 
     protected override void Update()
@@ -224,6 +278,7 @@ public sealed class MatchLobby : Component
         cancelButton.SetActive(false);
         backButton?.SetActive(true);
         joinButton?.SetActive(true);
+        if (room is INetworkRoom) addressButton?.SetActive(true);
     }
 
     private void ShowSearching()
@@ -232,5 +287,6 @@ public sealed class MatchLobby : Component
         cancelButton.SetActive(true);
         backButton?.SetActive(false);
         joinButton?.SetActive(false);
+        addressButton?.SetActive(false);
     }
 }

@@ -10,12 +10,12 @@ namespace Ringout.Tests.Online;
 /// </summary>
 internal sealed class LobbyRun : IDisposable
 {
-    public LobbyRun(int seed = 1, Action<string>? beforeStart = null, IGamesService? games = null)
+    public LobbyRun(int seed = 1, Action<string>? beforeStart = null, IGamesService? games = null, IRoomService? room = null)
     {
         Root = Path.Combine(Path.GetTempPath(), "ringout-lobby-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
         beforeStart?.Invoke(Root);
-        Host = new HeadlessHost(seed, Path.Combine(Root, "Ringout"), Network);
+        Host = new HeadlessHost(seed, Path.Combine(Root, "Ringout"), Network, room: room);
         Game.Services.Games = games;
         GameScenes.Register(Game);
         Game.Scenes.LoadNow(GameScenes.Start);

@@ -26,6 +26,9 @@ public sealed class GameSettings
     public bool VSync { get; set; } = true;
     public bool ShowFps { get; set; }
     public UiSize UiScale { get; set; } = UiSize.Normal;
+
+    /// <summary>The search screen's "look on my network" switch: off until the player turns it on.</summary>
+    public bool LookOnNetwork { get; set; }
     public KeyBindings Keys { get; } = new();
 
     /// <summary>

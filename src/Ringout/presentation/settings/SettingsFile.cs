@@ -44,6 +44,7 @@ public static class SettingsFile
             json.WriteNumber("windowHeight", (int)s.WindowSize.Y);
             json.WriteBoolean("vsync", s.VSync);
             json.WriteBoolean("showFps", s.ShowFps);
+            json.WriteBoolean("lookOnNetwork", s.LookOnNetwork);
             json.WriteString("uiScale", GameSettings.NameOf(s.UiScale));
             json.WriteStartObject("keys");
             foreach (var action in KeyBindings.Actions) json.WriteString(KeyField(action), KeyBindings.KeyName(s.Keys[action]));
@@ -71,6 +72,7 @@ public static class SettingsFile
         if (Number(root, "windowWidth") is { } w && Number(root, "windowHeight") is { } h) s.WindowSize = new Vector2(w, h);
         if (Bool(root, "vsync") is { } vsync) s.VSync = vsync;
         if (Bool(root, "showFps") is { } fps) s.ShowFps = fps;
+        if (Bool(root, "lookOnNetwork") is { } look) s.LookOnNetwork = look;
         if (root.TryGetProperty("uiScale", out var scale) && scale.ValueKind == JsonValueKind.String)
             foreach (var size in Enum.GetValues<GameSettings.UiSize>())
                 if (GameSettings.NameOf(size) == scale.GetString()) s.UiScale = size;

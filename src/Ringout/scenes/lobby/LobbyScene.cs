@@ -49,10 +49,53 @@ public static class LobbyScene
         back.GameObject.AddComponent<UiBackKey>();
         lobby.backButton = back.GameObject;
 
+        RoomPanelOn(canvas, lobby);
         SettingsPanelBuilder.AddSettingsButton(g, canvas);
         lobby.disconnectedPanel = DisconnectedPanel(canvas);
         Fades.Build(g);
         g.Create("LobbyOpening").AddComponent<TitleScreen>();
+    }
+
+    /// <summary>The network room's part: the discovery switch, the room's players and the host's start button.</summary>
+    private static void RoomPanelOn(GameObject canvas, MatchLobby lobby)
+    {
+        var panel = canvas.AddComponent(new RoomPanel { lobby = lobby });
+        var toggle = UiKit.Button(canvas, "networkSwitch", "", UiAnchor.BottomRight, new Vector2(-50, -170), new Vector2(380, 100), UiKit.Ink.WithAlpha(0.8f), panel.ToggleNetwork, 36f);
+        panel.networkSwitch = toggle.GameObject;
+        panel.networkSwitchLabel = UiKit.Label(toggle.GameObject, "networkSwitchLabel", RoomPanel.LookOnPrefix + "off", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 34f, Color.White, font: UiFont.Heavy);
+        panel.networkSwitchLabel.RaycastTarget = false;
+
+        var list = UiKit.Panel(canvas, "roomPlayers", UiAnchor.TopLeft, new Vector2(40, 380), new Vector2(560, 520), UiKit.Ink.WithAlpha(0.75f), 30f);
+        panel.playerList = list;
+        UiKit.Label(list, "roomPlayersTitle", "in the room", UiAnchor.Top, new Vector2(0, 12), new Vector2(520, 50), 38f, UiKit.Gold, font: UiFont.Heavy);
+        panel.playerRows = new UiText[MatchLobby.MaxPlayers];
+        for (int i = 0; i < panel.playerRows.Length; i++)
+            panel.playerRows[i] = UiKit.Label(list, "roomPlayer" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "", UiAnchor.Top,
+                new Vector2(0, 70 + i * 44), new Vector2(520, 42), 28f, Color.White, align: UiTextAlign.MiddleLeft);
+
+        AddressDialog(canvas, lobby);
+
+        var start = UiKit.Button(canvas, "roomStartButton", "start the room", UiAnchor.BottomLeft, new Vector2(50, -50), new Vector2(420, 110), UiKit.Good, panel.StartRoomRound, 52f);
+        panel.roomStartButton = start.GameObject;
+    }
+
+    /// <summary>The "join by address" button and its dialog, where the player types HOST:PORT.</summary>
+    private static void AddressDialog(GameObject canvas, MatchLobby lobby)
+    {
+        var holder = UiKit.Node(canvas, "addressJoin", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var field = holder.AddComponent(new AddressField { lobby = lobby });
+        var open = UiKit.Button(holder, "addressButton", "join by address", UiAnchor.BottomRight, new Vector2(-50, -290), new Vector2(380, 100), UiKit.Ink.WithAlpha(0.8f), field.Open, 36f);
+        lobby.addressButton = open.GameObject;
+        var shade = UiKit.Fill(holder, "addressDialog", UiKit.Shade);
+        shade.AddComponent(new UiPanel { Back = field.Close });
+        var card = UiKit.KeepOnScreen(UiKit.Panel(shade, "AddressCard", UiAnchor.Center, Vector2.Zero, new Vector2(1000, 460), UiKit.Paper, 40f));
+        UiKit.Label(card, "AddressTitle", "join by address", UiAnchor.Top, new Vector2(0, 40), new Vector2(900, 80), 60f, UiKit.Ink, font: UiFont.Heavy);
+        field.typed = UiKit.Label(card, "addressTyped", AddressField.Hint, UiAnchor.Top, new Vector2(0, 140), new Vector2(900, 70), 44f, UiKit.Ink);
+        field.problem = UiKit.Label(card, "addressProblem", "", UiAnchor.Top, new Vector2(0, 220), new Vector2(900, 50), 30f, UiKit.Accent);
+        var join = UiKit.Button(card, "addressJoinButton", "join", UiAnchor.Bottom, new Vector2(-190, -40), new Vector2(320, 110), UiKit.Good, field.Join, 52f);
+        UiKit.Button(card, "addressCancel", "cancel", UiAnchor.Bottom, new Vector2(190, -40), new Vector2(320, 110), UiKit.Accent, field.Close, 52f);
+        shade.GetComponent<UiPanel>()!.FirstFocus = join.GameObject;
+        field.dialog = shade;
     }
 
     /// <summary>Three pulsing dots over the status line, shown while the search runs.</summary>

@@ -60,19 +60,53 @@ public class DesktopHostTests
     {
         public RoomFaults? room;
         public AdFaults? ads;
-        protected override void Awake() => (room, ads) = ((Game.Services.Room as LocalRoomService)?.Faults, (Game.Services.Ads as LocalRewardedAdService)?.Faults);
+        public IRoomService? service;
+        protected override void Awake() => (room, ads, service) = ((Game.Services.Room as LocalRoomService)?.Faults, (Game.Services.Ads as LocalRewardedAdService)?.Faults, Game.Services.Room);
     }
 
     [Fact]
     public void FaultSettings_ReachTheRoomAndAdvertServicesOfARun()
     {
         var watch = new ServiceWatch();
-        var settings = new Dictionary<string, string> { [RoomFaults.Variable] = "failjoin", [AdFaults.Variable] = "noshow" };
+        var settings = new Dictionary<string, string> { [RoomServiceSetting.Variable] = "local", [RoomFaults.Variable] = "failjoin", [AdFaults.Variable] = "noshow" };
         var options = new HostOptions { Headless = true, Seconds = 0.1f, Seed = 3, FaultSetting = name => settings.GetValueOrDefault(name) };
         Assert.Equal(DesktopHost.ExitOk, DesktopHost.Run(options, g => g.Scenes.Register("Start", s => s.Create("watch").AddComponent(watch)), "Start"));
 
         Assert.Equal(new RoomFaults { FailRooms = true }, watch.room);
         Assert.Equal(new AdFaults { FailShows = true }, watch.ads);
+    }
+
+    /// <summary>
+    /// The network service is the default; the scope is the narrower of the run's setting and the
+    /// process's, so a run handed settings without RINGOUT_NET_SCOPE still keeps to loopback here.
+    /// </summary>
+    [Fact]
+    public void TheRoomService_IsTheNetworksByDefault_HeldToLoopback_AndTheLocalOneOnRequest()
+    {
+        var watch = new ServiceWatch();
+        var options = new HostOptions { Headless = true, Seconds = 0.1f, Seed = 3, FaultSetting = _ => null, Room = RoomCommand.Host(0) };
+        Assert.Equal(DesktopHost.ExitOk, DesktopHost.Run(options, g => g.Scenes.Register("Start", s => s.Create("watch").AddComponent(watch)), "Start"));
+        var lan = Assert.IsType<LanRoomService>(watch.service);
+        Assert.Equal(NetScope.Loopback, lan.Scope);
+        Assert.Equal(RoomCommand.Host(0), lan.CommandLineRoom);
+        Assert.Null(lan.LocalEndPoint);
+
+        var error = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            var local = new HostOptions { Headless = true, Seconds = 0.1f, FaultSetting = n => n == RoomServiceSetting.Variable ? "local" : null, Room = RoomCommand.Host(0) };
+            Assert.Equal(DesktopHost.ExitUsage, DesktopHost.Run(local, g => g.Scenes.Register("Start", _ => { }), "Start"));
+            var outside = new HostOptions { Headless = true, Seconds = 0.1f, FaultSetting = _ => null, Room = RoomCommand.Join(new System.Net.IPEndPoint(System.Net.IPAddress.Parse("192.168.1.4"), 47710)) };
+            Assert.Equal(DesktopHost.ExitUsage, DesktopHost.Run(outside, g => g.Scenes.Register("Start", _ => { }), "Start"));
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+        Assert.Contains("need the network room service", error.ToString());
+        Assert.Contains("only 127.x.x.x addresses can be joined", error.ToString());
     }
 
     [Fact]
