@@ -49,7 +49,8 @@ public static partial class MainGameScene
     {
         var books = round.books;
         var names = new FighterNames(books.IsPlayers, books.PartyTagOf);
-        var canvas = MatchHud.Build(g, round, levels, party: true);
+        // The same names on the tags, the kill feed, the players' cards and the placement table.
+        var canvas = MatchHud.Build(g, round, levels, party: true, names);
         var tally = canvas.AddComponent(new PartyTally { books = books, round = round, names = names });
 
         PlayerCards(canvas, party, tally);

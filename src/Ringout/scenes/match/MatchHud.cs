@@ -16,14 +16,14 @@ public static class MatchHud
 {
     /// <param name="party">A party round: no on-screen controls (every player has a device of their own),
     /// the players' tags and colours on the fight's marks, and the result panel left to the party's table.</param>
-    public static GameObject Build(Game g, RoundController round, PlayerLevelManager levels, bool party = false)
+    public static GameObject Build(Game g, RoundController round, PlayerLevelManager levels, bool party = false, FighterNames? names = null)
     {
         var canvas = UiKit.Canvas(g, "MatchCanvas");
 
         var controls = party ? UiKit.Node(canvas, "PartyControls", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero) : OnScreenControls.Build(canvas, round.playerMove);
 
         // One set of names for the kill feed, the name tags and the winner under the close-up.
-        var names = new FighterNames(round.books.IsPlayers, round.books.PartyTagOf);
+        names ??= new FighterNames(round.books.IsPlayers, round.books.PartyTagOf);
         var info = RoundInfo(g, canvas, round, names);
 
         // Countdown.
