@@ -15,7 +15,15 @@ public sealed class PartyCards : Component
     public UiImage[] cards = Array.Empty<UiImage>();
     public UiText[] texts = Array.Empty<UiText>();
 
+    /// <summary>The placement table: the cards make way for it (its buttons sit where they do) once it shows.</summary>
+    public GameObject? resultPanel;
+
     private Action<PartyTally.Line>? onOut;
+
+    protected override void Update()
+    {
+        if (resultPanel is { ActiveSelf: true }) GameObject.SetActive(false);
+    }
 
     protected override void OnEnable() => tally.PlayerOut += onOut ??= Show;
 

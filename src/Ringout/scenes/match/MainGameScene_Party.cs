@@ -53,8 +53,9 @@ public static partial class MainGameScene
         var canvas = MatchHud.Build(g, round, levels, party: true, names);
         var tally = canvas.AddComponent(new PartyTally { books = books, round = round, names = names });
 
-        PlayerCards(canvas, party, tally);
+        var cards = PlayerCards(canvas, party, tally);
         round.endGamePanel = ResultTable(canvas, party, round, tally, names);
+        cards.resultPanel = round.endGamePanel;
 
         var pause = PausePanelBuilder.Build(g, () => round.state != RoundController.State.EndRound, () => LeavePartyRound(g), PartyLeaveQuestion);
         var leaveButtons = new GameObject[party.Players.Count];
@@ -94,7 +95,7 @@ public static partial class MainGameScene
         _ => $"{player.Device.DisplayName}: stick or d-pad run · south button charge · start pauses",
     };
 
-    private static void PlayerCards(GameObject canvas, PartySetup party, PartyTally tally)
+    private static PartyCards PlayerCards(GameObject canvas, PartySetup party, PartyTally tally)
     {
         const float width = 440f, gap = 16f;
         int n = party.Players.Count;
@@ -109,7 +110,7 @@ public static partial class MainGameScene
             texts[i] = UiKit.Label(card, "Text", "P" + player.Number, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 30f, Color.White, font: UiFont.Heavy, outline: 3f);
             texts[i].GetComponent<UiRect>()!.Stretch(10f);
         }
-        row.AddComponent(new PartyCards { tally = tally, cards = cards, texts = texts });
+        return row.AddComponent(new PartyCards { tally = tally, cards = cards, texts = texts });
     }
 
     private static GameObject ResultTable(GameObject canvas, PartySetup party, RoundController round, PartyTally tally, FighterNames names)
