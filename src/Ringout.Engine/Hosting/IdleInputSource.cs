@@ -8,11 +8,15 @@ namespace Ringout.Engine;
 /// </summary>
 internal sealed class IdleInputSource(Vector2 screenSize) : IInputSource
 {
+    // Enum.GetValues makes a new array at every call: listed once, a poll makes nothing.
+    private readonly Key[] keys = Enum.GetValues<Key>();
+    private readonly PadButton[] buttons = Enum.GetValues<PadButton>();
+
     public void Poll(InputState state)
     {
         state.SetScreenSize(screenSize);
-        foreach (var key in Enum.GetValues<Key>()) state.SetKey(key, false);
-        foreach (var button in Enum.GetValues<PadButton>()) state.SetPadButton(button, false);
+        foreach (var key in keys) state.SetKey(key, false);
+        foreach (var button in buttons) state.SetPadButton(button, false);
         state.SetGamepad(Vector2.Zero, false);
         state.SetWheel(0);
     }
