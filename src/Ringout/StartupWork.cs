@@ -16,6 +16,8 @@ public static class StartupWork
 
     public static void Begin()
     {
+        // Once per process: the entry point calls it, and so may a tool that starts the game as it does.
+        if (catalogue != null) return;
         // First what the title scene itself would wait for: compiling the physics engine's code and the
         // save records' reader (tens of milliseconds each on a cold process).
         _ = Task.Run(PhysicsWorld.WarmUp);

@@ -118,7 +118,7 @@ internal static class AllocationSites
         }
         Console.WriteLine();
         Console.WriteLine("Heaviest call stacks:");
-        foreach (var (stack, bytes) in byStack.OrderByDescending(kv => kv.Value).Take(8))
+        foreach (var (stack, bytes) in byStack.OrderByDescending(kv => kv.Value).Take(24))
             Console.WriteLine($"  {bytes,9} B\n      {stack}\n");
     }
 

@@ -11,6 +11,8 @@ internal sealed class HeadlessRun : IDisposable
 
     public HeadlessRun(int seed)
     {
+        // What the game's entry point starts on worker threads before anything else (once per process).
+        StartupWork.Begin();
         Input = new JourneyInput(new IdleInputSource(new Vector2(Runs.Display.Width, Runs.Display.Height)));
         Game = new Game(new GameServices
         {

@@ -32,24 +32,28 @@ internal sealed class Journey
     // In the game's own unscaled time: a headless walk runs its frames as fast as they go.
     private double sceneStart;
     private double? resultStart;
-    private bool loadedThisFrame, loadedLastFrame, clicked;
+    // A scene is built at the end of a frame (or before the first): the frame that built it is its
+    // load, and the frame after it is the scene's first.
+    private bool loadedThisFrame, firstFrameDue, isFirstFrame, clicked;
 
     public Journey(Game game, Action<System.Numerics.Vector2> click)
     {
         this.game = game;
         this.click = click;
-        game.Scenes.Loaded += _ => { loadedThisFrame = true; sceneStart = game.Time.RealTime; clicked = false; };
+        game.Scenes.Loaded += _ => { loadedThisFrame = firstFrameDue = true; sceneStart = game.Time.RealTime; clicked = false; };
     }
 
     public bool Done => (resultStart != null && game.Time.RealTime - resultStart >= ResultSeconds) || game.QuitRequested;
     public bool TimedOut => whole.Elapsed > Limit;
 
-    /// <summary>True when the next frame is a scene's first (its starts run then).</summary>
-    public bool NextIsFirstFrame => loadedLastFrame;
+    /// <summary>After <see cref="BeforeFrame"/>: true when the frame about to run is a scene's first (its starts run then).</summary>
+    public bool IsFirstFrame => isFirstFrame;
 
     /// <summary>Between frames: clicks on where the walk goes next when it is time. Finding the button allocates, so it happens here.</summary>
     public void BeforeFrame()
     {
+        isFirstFrame = firstFrameDue;
+        firstFrameDue = loadedThisFrame = false;
         if (clicked) return;
         string? button = game.Scenes.CurrentScene switch
         {
@@ -72,7 +76,7 @@ internal sealed class Journey
     {
         string part;
         if (loadedThisFrame) part = Load;
-        else if (loadedLastFrame) part = FirstFrame;
+        else if (isFirstFrame) part = FirstFrame;
         else part = game.Scenes.CurrentScene switch
         {
             StartScene.Name => Title,
@@ -83,8 +87,6 @@ internal sealed class Journey
             var other => other ?? "none",
         };
         if (part == Result) resultStart ??= game.Time.RealTime;
-        loadedLastFrame = loadedThisFrame;
-        loadedThisFrame = false;
         return part;
     }
 

@@ -27,6 +27,8 @@ internal static class WindowAllocationRun
         bool headless = args.Contains("--headless");
         if (!headless && !Display.Available(Name, args, out int code)) return code;
         bool traced = args.Contains("--traced");
+        // --where-round names only what the round and its result allocate.
+        bool tracedRoundOnly = args.Contains("--where-round");
         var parts = new Dictionary<string, List<long>>();
         var listed = new List<string>();
         using var watch = new CollectionWatch();
@@ -40,9 +42,9 @@ internal static class WindowAllocationRun
             {
                 if (journey.TimedOut) { timedOut = true; break; }
                 journey.BeforeFrame();
-                bool counted = !journey.NextIsFirstFrame;
+                bool counted = !journey.IsFirstFrame;
                 long before = GC.GetAllocatedBytesForCurrentThread();
-                if (traced && counted) CountedFrame(frame); else frame();
+                if (traced && counted && (!tracedRoundOnly || game.Scenes.CurrentScene == Ringout.Scenes.MainGameScene.Name)) CountedFrame(frame); else frame();
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 var part = journey.AfterFrame();
                 if (!parts.TryGetValue(part, out var list)) parts[part] = list = new List<long>(4096);
@@ -90,7 +92,7 @@ internal static class WindowAllocationRun
         string side = headless ? "headless" : "window";
         Console.WriteLine();
         Console.WriteLine($"RESULT {Name} {side} bytes-per-frame {F(total / (double)Math.Max(1, counted.Count))} (frames that allocate {counted.Count(b => b > 0)} of {counted.Count}; target 0) {(total == 0 ? "met" : "NOT MET")}");
-        if (args.Contains("--where")) AllocationSites.Report(Name, [.. args.Where(a => a is "--headless")], nameof(CountedFrame));
+        if (args.Contains("--where") || args.Contains("--where-round")) AllocationSites.Report(Name, [.. args.Where(a => a is "--headless" or "--where-round")], nameof(CountedFrame));
         return 0;
     }
 

@@ -19,6 +19,8 @@ internal sealed class WindowedGame : IDisposable
     public WindowedGame(int seed, string title)
     {
         data = Directory.CreateTempSubdirectory("ringout-window-");
+        // What the game's entry point starts on worker threads before anything else (once per process).
+        StartupWork.Begin();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         raylibInput = new RaylibInputSource();
         Input = new JourneyInput(raylibInput);

@@ -23,8 +23,24 @@ public sealed class WinnerCloseUp : Component
 
     private GameObject? framed;
     private Vector3 chosenOffset;
-    private readonly List<Vector3> blockers = new();
+    private readonly List<Vector3> blockers = new(128);
     private readonly List<GameObject> found = new();
+    private readonly List<Bomb> bombs = new();
+    private readonly List<Hammer> hammers = new();
+    private readonly List<Bumper> bumpers = new();
+
+    // The first search for a kind lists every component of the scene; done here, the close-up makes nothing when the round ends.
+    protected override void Start() => Search();
+
+    private void Search()
+    {
+        bombs.Clear();
+        hammers.Clear();
+        bumpers.Clear();
+        Game.FindObjectsOfType(bombs);
+        Game.FindObjectsOfType(hammers);
+        Game.FindObjectsOfType(bumpers);
+    }
 
     protected override void LateUpdate()
     {
@@ -50,14 +66,15 @@ public sealed class WinnerCloseUp : Component
         found.Clear();
         Game.FindAllWithTag("Coin", found);
         foreach (var go in found) blockers.Add(go.Transform.Position);
-        foreach (var bomb in Game.FindObjectsOfType<Bomb>()) blockers.Add(bomb.Transform.Position);
-        foreach (var hammer in Game.FindObjectsOfType<Hammer>())
+        Search();
+        foreach (var bomb in bombs) blockers.Add(bomb.Transform.Position);
+        foreach (var hammer in hammers)
         {
             // The stand and the swinging arm: a column from the ground up.
             var at = hammer.Transform.Position;
             for (int k = 0; k < 4; k++) blockers.Add(at + new Vector3(0, k * 2.5f, 0));
         }
-        foreach (var bumper in Game.FindObjectsOfType<Bumper>())
+        foreach (var bumper in bumpers)
         {
             var at = bumper.Transform.Position;
             blockers.Add(at);
