@@ -19,9 +19,31 @@ public static class IconRasterizer
 
     /// <summary>Renders <paramref name="parts"/> into <paramref name="size"/>² pixels, rows from the top.</summary>
     /// <param name="scratch">Working buffers kept from one icon to the next (one per painting thread); without it the icon makes its own.</param>
-    public static Color[] Render(IReadOnlyList<RasterPart> parts, IconView view, int size, IconScratch? scratch = null)
+    public static Color[] Render(IReadOnlyList<RasterPart> parts, IconView view, int size, IconScratch? scratch = null) =>
+        Paint(parts, view, size, scratch ?? new IconScratch(), new Color[size * size]);
+
+    /// <summary>
+    /// The same icon as 8-bit RGBA bytes (four a pixel, as the GPU takes them): the one array made is the
+    /// icon's own, a quarter of the size of its <see cref="Color"/>s and small enough to stay off the
+    /// large-object heap.
+    /// </summary>
+    public static byte[] RenderRgba8(IReadOnlyList<RasterPart> parts, IconView view, int size, IconScratch scratch)
     {
-        scratch ??= new IconScratch();
+        var pixels = Paint(parts, view, size, scratch, scratch.Outlined(size * size));
+        var bytes = new byte[pixels.Length * 4];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            var p = pixels[i];
+            bytes[i * 4] = p.R8;
+            bytes[i * 4 + 1] = p.G8;
+            bytes[i * 4 + 2] = p.B8;
+            bytes[i * 4 + 3] = p.A8;
+        }
+        return bytes;
+    }
+
+    private static Color[] Paint(IReadOnlyList<RasterPart> parts, IconView view, int size, IconScratch scratch, Color[] result)
+    {
         int s = size * Supersample;
         var toCamera = new Vector3(MathF.Sin(view.Yaw) * MathF.Cos(view.Pitch), MathF.Sin(view.Pitch), MathF.Cos(view.Yaw) * MathF.Cos(view.Pitch));
         var forward = -toCamera;
@@ -31,7 +53,7 @@ public static class IconRasterizer
         var light = Vector3.Normalize(-right * 0.45f + up * 0.8f + toCamera * 0.55f);
         var halfway = Vector3.Normalize(light + toCamera);
 
-        if (FrameBounds(parts, right, up) is not { } f) return new Color[size * size];
+        if (FrameBounds(parts, right, up) is not { } f) { Array.Clear(result); return result; }
         float extent = MathF.Max(f.Max.X - f.Min.X, f.Max.Y - f.Min.Y);
         float scale = s * (1 - 2 * view.Margin) / MathF.Max(extent, 1e-4f);
         var mid = (f.Min + f.Max) * 0.5f;
@@ -58,7 +80,7 @@ public static class IconRasterizer
             }
             hi[p] = color;
         }
-        return AddOutline(Downsample(hi, size, scratch.Downsampled(size * size)), size);
+        return AddOutline(Downsample(hi, size, scratch.Downsampled(size * size)), size, result);
     }
 
     /// <summary>What the visibility pass keeps per pixel.</summary>
@@ -207,9 +229,8 @@ public static class IconRasterizer
     }
 
     /// <summary>A dark rim around the shape, so an icon reads on any button colour.</summary>
-    private static Color[] AddOutline(Color[] pixels, int size)
+    private static Color[] AddOutline(Color[] pixels, int size, Color[] result)
     {
-        var result = new Color[pixels.Length];
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {

@@ -15,6 +15,7 @@ public sealed class IconScratch
     private IconRasterizer.Frame? frame;
     private Color[] supersampled = [];
     private Color[] downsampled = [];
+    private Color[] outlined = [];
     private Vector3[] world = [], screen = [], normals = [];
 
     internal IconRasterizer.Frame FrameOf(int size)
@@ -27,6 +28,8 @@ public sealed class IconScratch
     internal Color[] Supersampled(int count) => supersampled.Length == count ? supersampled : supersampled = new Color[count];
 
     internal Color[] Downsampled(int count) => downsampled.Length == count ? downsampled : downsampled = new Color[count];
+
+    internal Color[] Outlined(int count) => outlined.Length == count ? outlined : outlined = new Color[count];
 
     /// <summary>Room for <paramref name="count"/> vertices in world space, on screen and as normals (longer arrays are fine: only the first <paramref name="count"/> are read).</summary>
     internal (Vector3[] world, Vector3[] screen, Vector3[] normals) Vertices(int count)
