@@ -19,11 +19,13 @@ internal static class StartupChild
     public const string Prefix = "STARTUP ";
 
     private static string[] Walk = [];
+    private static Runs.CollectionWatch? watch;
     private const int FramesPerScene = 20;
 
     public static int Run(string[] args)
     {
         Phase(EnteredPhase);
+        watch = new Runs.CollectionWatch();
         Walk = Runs.SceneWalks.From(args, Runs.SceneWalks.Startup);
         // As the game's Program does: the catalogue, the icons and the rest start while the window opens.
         StartupWork.Begin();
@@ -101,7 +103,12 @@ internal static class StartupChild
             // title and buttons drawn from the first frame: one update later that frame has been shown.
             if (!titleShown && Game.Scenes.CurrentScene == StartScene.Name)
             {
-                if (castOnSeen) { titleShown = true; Console.WriteLine($"{Prefix}title-shown {DateTime.UtcNow.Ticks} {GC.CollectionCount(2)}"); }
+                if (castOnSeen)
+                {
+                    titleShown = true;
+                    Console.WriteLine($"{Prefix}title-shown {DateTime.UtcNow.Ticks} {GC.CollectionCount(2)}");
+                    Console.WriteLine($"{Prefix}note collections until then: {watch?.Summary()}");
+                }
                 else castOnSeen = Game.FindObjectOfType<IntroDemoCast>() is { cast.ActiveInHierarchy: true };
             }
             // Two updates after a load, the new scene's whole first frame (starts, uploads, drawing) lies between.

@@ -33,12 +33,28 @@ internal static class StartupRun
         // Seconds from starting the process to each phase of the start, run by run.
         var phases = new Dictionary<string, List<double>>();
         var loads = new List<(string scene, int visit, double ms, double next)>();
+        // Saves go to a folder of the run's own, never to the player's. A player's start is a warm one:
+        // the sounds were made and cached by an earlier start, the files are in the system's cache. So
+        // the folder is shared by every process, and a first, untimed process fills it (a first start
+        // ever, which synthesises every sound, is a different figure: --cold times that instead).
+        bool cold = args.Contains("--cold");
+        var shared = Directory.CreateTempSubdirectory("ringout-startup-");
+        var walkArgs = SceneWalks.From(args, SceneWalks.Startup);
+        try
+        {
+            if (!cold)
+            {
+                var warm = ChildProcess(StartupChild.ChildName, "--walk", string.Join(',', walkArgs));
+                warm.Environment["RINGOUT_DATA_DIR"] = shared.FullName;
+                RunChild(warm, StartupChild.Prefix, TimeSpan.FromMinutes(2));
+            }
+            Console.WriteLine(cold ? "  cold starts: a fresh data folder for each process, every sound made anew"
+                                   : "  warm starts: one data folder, its sound cache filled by a first untimed process");
         for (int run = 0; run < Processes; run++)
         {
-            var walk = SceneWalks.From(args, SceneWalks.Startup);
+            var walk = walkArgs;
             var info = ChildProcess(StartupChild.ChildName, "--walk", string.Join(',', walk));
-            // Saves go to a folder of the run's own, never to the player's.
-            var data = Directory.CreateTempSubdirectory("ringout-startup-");
+            var data = cold ? Directory.CreateTempSubdirectory("ringout-startup-") : shared;
             info.Environment["RINGOUT_DATA_DIR"] = data.FullName;
             long started = DateTime.UtcNow.Ticks;
             List<string> lines;
@@ -48,7 +64,7 @@ internal static class StartupRun
             }
             finally
             {
-                data.Delete(recursive: true);
+                if (cold) data.Delete(recursive: true);
             }
             var visits = new Dictionary<string, int>();
             foreach (var line in lines)
@@ -73,6 +89,11 @@ internal static class StartupRun
                 }
             }
             Console.WriteLine($"  process {run + 1}: first frame after {F(firstFrames[^1], 3)} s, title fully shown after {(titleShown.Count > run ? F(titleShown[^1], 3) : "-")} s");
+        }
+        }
+        finally
+        {
+            shared.Delete(recursive: true);
         }
 
         Console.WriteLine();

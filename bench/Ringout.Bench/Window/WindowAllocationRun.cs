@@ -21,6 +21,7 @@ internal static class WindowAllocationRun
     public const int Seed = 2;
     private const float HeadlessFrameTime = 1f / 60f;
     private const int FramesListed = 24;
+    public const double TargetWorkingSetMb = 250;
 
     public static int Run(string[] args)
     {
@@ -53,15 +54,33 @@ internal static class WindowAllocationRun
                     listed.Add($"  {part}, {F(journey.SecondsInScene, 2)} s into its scene (frame {game.Time.FrameCount}): {bytes} B");
             }
         }
+        double workingSetMb = 0, heapMb = 0;
+        string residentParts = "";
+        void NoteMemory()
+        {
+            // At the end of the result screen, after a full collection, as the memory run measures it.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            workingSetMb = self.WorkingSet64 / (1024.0 * 1024.0);
+            heapMb = GC.GetTotalMemory(false) / (1024.0 * 1024.0);
+            // What the resident memory is made of (Linux): anonymous memory (heaps: the runtime's, the
+            // drivers' and the window system's), mapped files (code), shared memory.
+            if (File.Exists("/proc/self/status"))
+                residentParts = string.Join(", ", File.ReadLines("/proc/self/status").Where(l => l.StartsWith("Rss", StringComparison.Ordinal)).Select(l => string.Join(' ', l.Split(' ', StringSplitOptions.RemoveEmptyEntries))));
+        }
         if (headless)
         {
             using var host = new HeadlessRun(Seed);
             Walk(host.Game, () => false, () => host.Game.Frame(HeadlessFrameTime), host.Input.ClickAt);
+            NoteMemory();
         }
         else
         {
             using var window = new WindowedGame(Seed, "Ringout (allocation)");
             Walk(window.Game, () => Raylib_cs.Raylib.WindowShouldClose(), window.Frame, window.Input.ClickAt);
+            NoteMemory();
         }
         if (traced) return 0;
 
@@ -91,6 +110,8 @@ internal static class WindowAllocationRun
         long total = counted.Sum();
         string side = headless ? "headless" : "window";
         Console.WriteLine();
+        Console.WriteLine($"Working set at the end of the result screen, after a full collection: {F(workingSetMb)} MB (managed heap {F(heapMb, 2)} MB; {residentParts})");
+        Console.WriteLine($"RESULT {Name} {side} working-set {F(workingSetMb)} MB (target < {TargetWorkingSetMb}) {(workingSetMb < TargetWorkingSetMb ? "met" : "NOT MET")}");
         Console.WriteLine($"RESULT {Name} {side} bytes-per-frame {F(total / (double)Math.Max(1, counted.Count))} (frames that allocate {counted.Count(b => b > 0)} of {counted.Count}; target 0) {(total == 0 ? "met" : "NOT MET")}");
         if (args.Contains("--where") || args.Contains("--where-round")) AllocationSites.Report(Name, [.. args.Where(a => a is "--headless" or "--where-round")], nameof(CountedFrame));
         return 0;

@@ -29,17 +29,7 @@ public static class IconRasterizer
     /// </summary>
     public static byte[] RenderRgba8(IReadOnlyList<RasterPart> parts, IconView view, int size, IconScratch scratch)
     {
-        var pixels = Paint(parts, view, size, scratch, scratch.Outlined(size * size));
-        var bytes = new byte[pixels.Length * 4];
-        for (int i = 0; i < pixels.Length; i++)
-        {
-            var p = pixels[i];
-            bytes[i * 4] = p.R8;
-            bytes[i * 4 + 1] = p.G8;
-            bytes[i * 4 + 2] = p.B8;
-            bytes[i * 4 + 3] = p.A8;
-        }
-        return bytes;
+        return Rgba8.Of(Paint(parts, view, size, scratch, scratch.Outlined(size * size)));
     }
 
     private static Color[] Paint(IReadOnlyList<RasterPart> parts, IconView view, int size, IconScratch scratch, Color[] result)
@@ -63,7 +53,8 @@ public static class IconRasterizer
         for (int i = 0; i < parts.Count; i++)
             DrawPart(parts[i], i, frame, scratch, scale, mid, right, up, forward);
 
-        var hi = scratch.Supersampled(s * s);
+        // Shaded in place: each pixel reads only its own albedo, so the layer takes the shaded colours.
+        var hi = frame.Albedo;
         float fadeWidth = s * view.Margin * 1.5f;
         for (int p = 0; p < hi.Length; p++)
         {

@@ -13,7 +13,6 @@ namespace Ringout.Content;
 public sealed class IconScratch
 {
     private IconRasterizer.Frame? frame;
-    private Color[] supersampled = [];
     private Color[] downsampled = [];
     private Color[] outlined = [];
     private Vector3[] world = [], screen = [], normals = [];
@@ -24,8 +23,6 @@ public sealed class IconScratch
         frame.Clear();
         return frame;
     }
-
-    internal Color[] Supersampled(int count) => supersampled.Length == count ? supersampled : supersampled = new Color[count];
 
     internal Color[] Downsampled(int count) => downsampled.Length == count ? downsampled : downsampled = new Color[count];
 

@@ -16,6 +16,9 @@ public static class ItemIcons
 
     private static readonly IconView GloveView = new(-0.7f, 0.4f);
 
+    /// <summary>Threads that paint the icons side by side.</summary>
+    private const int MaxPainters = 4;
+
     public static void PaintAll(ItemCatalogue catalogue)
     {
         var hairColor = catalogue.HairColors[0];
@@ -28,7 +31,9 @@ public static class ItemIcons
         foreach (var item in catalogue.PremiumItems) jobs.Add(scratch => item.image = Sprite(item.item, PremiumIcon(item.item, item.material, bodyColor), scratch));
         // Each icon reads only its own (immutable) meshes and writes only its own definition; each
         // painting thread keeps its own working buffers from one icon to the next.
-        Parallel.ForEach(jobs, () => new IconScratch(), (job, _, scratch) => { job(scratch); return scratch; }, _ => { });
+        // A few threads are enough to paint them while the window opens, and each one's buffers are megabytes.
+        var painters = new ParallelOptions { MaxDegreeOfParallelism = Math.Min(Environment.ProcessorCount, MaxPainters) };
+        Parallel.ForEach(jobs, painters, () => new IconScratch(), (job, _, scratch) => { job(scratch); return scratch; }, _ => { });
     }
 
     // The game's icons keep 8-bit pixels: what is uploaded, a quarter of the memory of colours.
