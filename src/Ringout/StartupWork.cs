@@ -28,6 +28,9 @@ public static class StartupWork
         // achievement pop-ups show them.
         _ = Task.Run(QuestIcons.Prepare);
         _ = Task.Run(ScreenIcons.Prepare);
+        // What every fighter shares (its moves, its footsteps and charge hum), made once a run: the
+        // title's staged fight would otherwise make it in a frame of the title.
+        _ = Task.Run(() => (FighterAnimations.Controller, Content.Audio.FighterSounds.Footsteps, Content.Audio.FighterSounds.ChargeHum));
     }
 
     /// <summary>
