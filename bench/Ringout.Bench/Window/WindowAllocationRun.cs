@@ -56,8 +56,11 @@ internal static class WindowAllocationRun
         }
         double workingSetMb = 0, heapMb = 0;
         string residentParts = "";
+        int[] collectionsAtEnd = [];
         void NoteMemory()
         {
+            // The walk's own collections end here: the two below are the run's, to read the working set.
+            collectionsAtEnd = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
             // At the end of the result screen, after a full collection, as the memory run measures it.
             GC.Collect();
             GC.WaitForPendingFinalizers();
@@ -103,10 +106,10 @@ internal static class WindowAllocationRun
             Console.WriteLine($"Frames that allocated after their scene's first (the first {FramesListed}):");
             foreach (var line in listed) Console.WriteLine(line);
         }
-        int[] collections = [GC.CollectionCount(0) - collectionsBefore[0], GC.CollectionCount(1) - collectionsBefore[1], GC.CollectionCount(2) - collectionsBefore[2]];
+        int[] collections = [collectionsAtEnd[0] - collectionsBefore[0], collectionsAtEnd[1] - collectionsBefore[1], collectionsAtEnd[2] - collectionsBefore[2]];
         Console.WriteLine();
         Console.WriteLine($"Collections over the walk (gen0, gen1, gen2; each higher one counts in the lower): {collections[0]}, {collections[1]}, {collections[2]}");
-        Console.WriteLine($"  {watch.Summary()}");
+        Console.WriteLine($"  {watch.Summary()} (the run's own two induced ones, before it reads the working set, included here)");
         long total = counted.Sum();
         string side = headless ? "headless" : "window";
         Console.WriteLine();
