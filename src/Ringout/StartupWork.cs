@@ -16,6 +16,8 @@ public static class StartupWork
 
     public static void Begin()
     {
+        // Once per process: the entry point calls it, and so may a tool that starts the game as it does.
+        if (catalogue != null) return;
         // First what the title scene itself would wait for: compiling the physics engine's code and the
         // save records' reader (tens of milliseconds each on a cold process).
         _ = Task.Run(PhysicsWorld.WarmUp);
@@ -26,6 +28,9 @@ public static class StartupWork
         // achievement pop-ups show them.
         _ = Task.Run(QuestIcons.Prepare);
         _ = Task.Run(ScreenIcons.Prepare);
+        // What every fighter shares (its moves, its footsteps and charge hum), made once a run: the
+        // title's staged fight would otherwise make it in a frame of the title.
+        _ = Task.Run(() => (FighterAnimations.Controller, Content.Audio.FighterSounds.Footsteps, Content.Audio.FighterSounds.ChargeHum));
     }
 
     /// <summary>

@@ -19,10 +19,24 @@ internal static class AllocationSites
     private const string FrameMarker = nameof(MeasuredFrame);
     private const string ScreenFrameMarker = nameof(MeasuredScreenFrame);
 
-    public static void Report(string[] args)
+    public static void Report(string[] args) =>
+        Report(ChildProcess(ChildName, "--walk", string.Join(',', SceneWalks.From(args, SceneWalks.Menus))), FrameMarker, ScreenFrameMarker);
+
+    /// <summary>The same for another named run, started again with <c>--traced</c>: allocations under <paramref name="marker"/> are counted, those of a scene's build left out.</summary>
+    public static void Report(string run, string[] args, string marker)
+    {
+        var info = ChildProcess();
+        info.ArgumentList.Clear();
+        if (Path.GetFileNameWithoutExtension(info.FileName) == "dotnet") info.ArgumentList.Add(typeof(AllocationSites).Assembly.Location);
+        info.ArgumentList.Add(run);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.ArgumentList.Add("--traced");
+        Report(info, marker, null);
+    }
+
+    private static void Report(System.Diagnostics.ProcessStartInfo child, string frameMarker, string? screenMarker)
     {
         var trace = Path.Combine(Path.GetTempPath(), $"ringout-allocations-{Environment.ProcessId}.nettrace");
-        var child = ChildProcess(ChildName, "--walk", string.Join(',', SceneWalks.From(args, SceneWalks.Menus)));
         child.Environment["DOTNET_EnableEventPipe"] = "1";
         // GC events at verbose level, with the sampled-object-allocation keyword: one event per allocation.
         child.Environment["DOTNET_EventPipeConfig"] = "Microsoft-Windows-DotNETRuntime:200001:5";
@@ -32,7 +46,7 @@ internal static class AllocationSites
         Runs.Measure.RunChild(child, "", TimeSpan.FromMinutes(10));
         try
         {
-            Summarise(trace);
+            Summarise(trace, frameMarker, screenMarker);
         }
         finally
         {
@@ -60,7 +74,7 @@ internal static class AllocationSites
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void MeasuredScreenFrame(Game game) => game.Frame(AllocationRun.FrameTime);
 
-    private static void Summarise(string trace)
+    private static void Summarise(string trace, string frameMarker, string? screenMarker)
     {
         var bySite = new Dictionary<string, long>();
         var byStack = new Dictionary<string, long>();
@@ -75,8 +89,10 @@ internal static class AllocationSites
                 for (var stack = e.CallStack(); stack != null; stack = stack.Caller)
                 {
                     var name = stack.CodeAddress.FullMethodName ?? "";
-                    if (name.Contains("." + FrameMarker + "(", StringComparison.Ordinal)) { inFrame = true; break; }
-                    if (name.Contains("." + ScreenFrameMarker + "(", StringComparison.Ordinal)) { inFrame = inScreen = true; break; }
+                    if (name.Contains("." + frameMarker + "(", StringComparison.Ordinal)) { inFrame = true; break; }
+                    if (screenMarker != null && name.Contains("." + screenMarker + "(", StringComparison.Ordinal)) { inFrame = inScreen = true; break; }
+                    // A scene built at the end of a frame is the scene's load, not the frame's.
+                    if (name.Contains("SceneManager.LoadNow(", StringComparison.Ordinal)) break;
                     if (name.Length > 0) frames.Add(name);
                 }
                 if (!inFrame) continue;
@@ -93,13 +109,16 @@ internal static class AllocationSites
         Console.WriteLine($"Allocations inside the frames, by the game or engine method that made them ({total} B seen):");
         foreach (var (site, bytes) in bySite.OrderByDescending(kv => kv.Value).Take(20))
             Console.WriteLine($"  {bytes,9} B {F(100.0 * bytes / Math.Max(1, total)),5} %  {Shorten(site)}");
-        Console.WriteLine();
-        Console.WriteLine($"Of them in the result screen's and the menus' frames ({screenSites.Values.Sum()} B):");
-        foreach (var (site, bytes) in screenSites.OrderByDescending(kv => kv.Value).Take(12))
-            Console.WriteLine($"  {bytes,9} B  {Shorten(site)}");
+        if (screenMarker != null)
+        {
+            Console.WriteLine();
+            Console.WriteLine($"Of them in the result screen's and the menus' frames ({screenSites.Values.Sum()} B):");
+            foreach (var (site, bytes) in screenSites.OrderByDescending(kv => kv.Value).Take(12))
+                Console.WriteLine($"  {bytes,9} B  {Shorten(site)}");
+        }
         Console.WriteLine();
         Console.WriteLine("Heaviest call stacks:");
-        foreach (var (stack, bytes) in byStack.OrderByDescending(kv => kv.Value).Take(8))
+        foreach (var (stack, bytes) in byStack.OrderByDescending(kv => kv.Value).Take(24))
             Console.WriteLine($"  {bytes,9} B\n      {stack}\n");
     }
 

@@ -12,6 +12,8 @@ internal static class NamedRuns
         {
             ["simulation"] = ("game seconds per second of a seeded round on one core, against a bare Jitter2 world replaying its bodies", Simulation.SimulationRun.Run),
             ["allocation"] = ("bytes allocated per frame in a running round after its first 10 s, and what allocates", Allocation.AllocationRun.Run),
+            [Window.WindowAllocationRun.Name] = ("bytes allocated in every frame of a player's first walk (title to result) in a window, or --headless, and the collections", Window.WindowAllocationRun.Run),
+            ["scale"] = ("a round's cost per frame and per fighter with 10, 20 and 40 fighters on each arena, one core", Scale.ScaleRun.Run),
             ["drawing"] = ("frames per second of a round in a window under Xvfb, against a bare Raylib loop drawing its meshes", Drawing.DrawingRun.Run),
             ["start-screen"] = ("frame time of the start screen in a window under Xvfb, with its staged fight and without it", Drawing.StartScreenRun.Run),
             ["startup"] = ("process start to the first drawn frame, and the time of each scene load", Startup.StartupRun.Run),

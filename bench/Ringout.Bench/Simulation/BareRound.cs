@@ -86,17 +86,27 @@ internal sealed class BareRound : IDisposable
 
     private void Apply(in BodyEvent e)
     {
+        // A body without shapes meets nothing: the engine keeps such bodies ready for pooled copies, but a
+        // program playing the same round would make a body only when it has something to collide with, so
+        // the replay leaves them out until they take a shape, and removes one that loses its last.
+        if (bodies[e.Body] == null && e.Of != BodyEvent.Kind.Added && e.Of != BodyEvent.Kind.Reshaped) return;
         switch (e.Of)
         {
             case BodyEvent.Kind.Added:
-                bodies[e.Body] = Create(e.Record!);
+                if (e.Record!.Shapes.Count > 0) bodies[e.Body] = Create(e.Record);
                 break;
             case BodyEvent.Kind.Removed:
                 world.Remove(bodies[e.Body]!);
                 bodies[e.Body] = null;
                 break;
             case BodyEvent.Kind.Reshaped:
-                Reshape(bodies[e.Body]!, e.Record!);
+                if (e.Record!.Shapes.Count == 0)
+                {
+                    if (bodies[e.Body] is { } emptied) world.Remove(emptied);
+                    bodies[e.Body] = null;
+                }
+                else if (bodies[e.Body] is { } body) Reshape(body, e.Record);
+                else bodies[e.Body] = Create(e.Record);
                 break;
             case BodyEvent.Kind.Configured:
                 e.Record!.Settings.ApplyTo(bodies[e.Body]!);

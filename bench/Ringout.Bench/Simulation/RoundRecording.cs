@@ -157,7 +157,8 @@ internal sealed class RoundRecording
             foreach (var body in world.RigidBodies)
             {
                 if (!seen.TryGetValue(body, out var before)) continue;
-                state += StateOf(before.Index, body);
+                // The replay leaves shapeless bodies out (see BareRound.Apply); every other body must match.
+                if (body.Shapes.Count > 0) state += StateOf(before.Index, body);
                 var now = Seen.Of(body, before.Shapes);
                 now.Index = before.Index;
                 now.Mass = before.Mass;

@@ -15,8 +15,18 @@ namespace Ringout.Bench.Simulation;
 /// </summary>
 internal static class SimulationRun
 {
-    public const double TargetGameSecondsPerSecond = 500;
-    public const double TargetOverhead = 1.3;
+    public const double TargetGameSecondsPerSecond = 800;
+    public const double TargetOverhead = 1.25;
+
+    /// <summary>Untimed passes over every round before the timed ones, after the recording's own play.</summary>
+    /// <summary>
+    /// Untimed play of every round, both sides, before the timed passes: at least this long in wall time
+    /// (about as long as a player's first seconds of a round take the tiered JIT to recompile what runs
+    /// every frame), and at least <see cref="MinWarmUpPasses"/> passes.
+    /// </summary>
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
+    private const int MinWarmUpPasses = 2;
+    private static readonly TimeSpan WarmUpPause = TimeSpan.FromMilliseconds(250);
 
     private static readonly int[] Seeds = [1, 2, 3, 4];
     private const int DefaultPasses = 7;
@@ -29,9 +39,21 @@ internal static class SimulationRun
         int core = PinToOneCore();
         Console.WriteLine($"simulation: rounds of seeds {string.Join(", ", Seeds)}, {Passes} passes, pinned to core {core} of {Environment.ProcessorCount}");
 
-        // Recording plays each round once, which also warms the JIT up for both sides.
+        Console.WriteLine($"runtime as a player runs it unless set otherwise: {RuntimeSettings.Describe()}");
+        // Recording plays each round once; the warm-up passes then give the tiered JIT time to recompile
+        // the hot methods of both sides (it promotes a method after 30 calls and 100 ms without new
+        // first calls, in the background), so the timed passes run the code a player's round runs.
         var recordings = Seeds.Select(RoundRecording.Of).ToArray();
-        foreach (var r in recordings) { TimeEngine(r); TimeBare(r); }
+        var warmUpClock = Stopwatch.StartNew();
+        int warmUpPasses = 0;
+        for (; warmUpPasses < MinWarmUpPasses || warmUpClock.Elapsed < WarmUp; warmUpPasses++)
+        {
+            foreach (var r in recordings) { TimeEngine(r); TimeBare(r); }
+            // A player's frame leaves the core idle until the next one; the JIT's background thread
+            // recompiles in such gaps, and on the one core of this run it gets them only here.
+            Thread.Sleep(WarmUpPause);
+        }
+        Console.WriteLine($"warm-up: the recording's play of each round, then {warmUpPasses} untimed passes of both sides ({F(warmUpClock.Elapsed.TotalSeconds)} s), each followed by {F(WarmUpPause.TotalMilliseconds, 0)} ms idle, as a player's frames leave the JIT's thread");
         PrintReplayCheck(recordings);
 
         var engine = new double[Seeds.Length][];
@@ -88,6 +110,7 @@ internal static class SimulationRun
         if (args.Contains("--counts")) PrintStepCounts(recordings);
         if (args.Contains("--sweep")) PrintSweeps(recordings);
         Console.WriteLine();
+        if (!RuntimeSettings.AsAPlayerRunsIt) Console.WriteLine("  note: runtime settings changed from a player's; these figures are not the game's");
         Console.WriteLine($"RESULT simulation game-seconds-per-second {F(rate, 0)} (target >= {TargetGameSecondsPerSecond}) {(rate >= TargetGameSecondsPerSecond ? "met" : "NOT MET")}");
         Console.WriteLine($"RESULT simulation engine-over-bare {F(ratio, 2)} (target <= {TargetOverhead}) {(ratio <= TargetOverhead ? "met" : "NOT MET")}");
         return 0;

@@ -11,7 +11,7 @@ namespace Ringout.Bench.Startup;
 /// (or the <c>--walk</c> list the parent passes on), then quits.
 /// Output lines: <c>STARTUP first-frame &lt;UTC ticks&gt;</c>, <c>STARTUP phase &lt;name&gt; &lt;UTC ticks&gt;</c> (the child's
 /// entry, the start scene's build beginning and its load done, for the breakdown of the time to the first
-/// frame) and <c>STARTUP load &lt;scene&gt; &lt;ms&gt; &lt;next frame ms&gt;</c>.
+/// frame), <c>STARTUP title-shown &lt;UTC ticks&gt; &lt;full collections so far&gt;</c> and <c>STARTUP load &lt;scene&gt; &lt;ms&gt; &lt;next frame ms&gt;</c>.
 /// </summary>
 internal static class StartupChild
 {
@@ -19,11 +19,13 @@ internal static class StartupChild
     public const string Prefix = "STARTUP ";
 
     private static string[] Walk = [];
+    private static Runs.CollectionWatch? watch;
     private const int FramesPerScene = 20;
 
     public static int Run(string[] args)
     {
         Phase(EnteredPhase);
+        watch = new Runs.CollectionWatch();
         Walk = Runs.SceneWalks.From(args, Runs.SceneWalks.Startup);
         // As the game's Program does: the catalogue, the icons and the rest start while the window opens.
         StartupWork.Begin();
@@ -67,6 +69,7 @@ internal static class StartupChild
         private static bool startLoaded;
         private int frames;
         private int step;
+        private bool castOnSeen, titleShown;
 
         public static void Install(Game g)
         {
@@ -95,7 +98,19 @@ internal static class StartupChild
         protected override void Update()
         {
             // In frame 2 the start scene's first frame has been drawn and shown.
-            if (++frames == 2) Console.WriteLine($"{Prefix}first-frame {DateTime.UtcNow.Ticks}");
+            if (++frames == 2) Console.WriteLine($"{Prefix}first-frame {DateTime.UtcNow.Ticks} {GC.CollectionCount(2)}");
+            // The title is whole once its staged fight is on (the cast switched on, dressed) beside the
+            // title and buttons drawn from the first frame: one update later that frame has been shown.
+            if (!titleShown && Game.Scenes.CurrentScene == StartScene.Name)
+            {
+                if (castOnSeen)
+                {
+                    titleShown = true;
+                    Console.WriteLine($"{Prefix}title-shown {DateTime.UtcNow.Ticks} {GC.CollectionCount(2)}");
+                    Console.WriteLine($"{Prefix}note collections until then: {watch?.Summary()}");
+                }
+                else castOnSeen = Game.FindObjectOfType<IntroDemoCast>() is { cast.ActiveInHierarchy: true };
+            }
             // Two updates after a load, the new scene's whole first frame (starts, uploads, drawing) lies between.
             if (lastLoad is { } load && ++framesSinceLoad == 2)
             {

@@ -22,7 +22,9 @@ internal static class AudioMixer
     public static float MixVoice(Span<float> mix, int frames, AudioClip clip, double position, double step, bool loop,
                                  float startGain, float targetGain, float pan = 0f)
     {
-        var samples = clip.Samples;
+        // A clip keeps floats or 16-bit samples; the one it has is read.
+        var pcm = clip.Pcm16;
+        var samples = pcm == null ? clip.Samples : null;
         int count = clip.FrameCount;
         float gain = startGain;
         if (count == 0 || frames <= 0) return gain;
@@ -53,14 +55,14 @@ internal static class AudioMixer
             float left, right;
             if (stereo)
             {
-                float l0 = samples[2 * i0], l1 = samples[2 * i1];
-                float r0 = samples[2 * i0 + 1], r1 = samples[2 * i1 + 1];
+                float l0 = At(samples, pcm, 2 * i0), l1 = At(samples, pcm, 2 * i1);
+                float r0 = At(samples, pcm, 2 * i0 + 1), r1 = At(samples, pcm, 2 * i1 + 1);
                 left = l0 + (l1 - l0) * frac;
                 right = r0 + (r1 - r0) * frac;
             }
             else
             {
-                float s0 = samples[i0], s1 = samples[i1];
+                float s0 = At(samples, pcm, i0), s1 = At(samples, pcm, i1);
                 left = right = s0 + (s1 - s0) * frac;
             }
             mix[2 * i] += left * gain * leftPan;
@@ -69,6 +71,9 @@ internal static class AudioMixer
         }
         return gain;
     }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static float At(float[]? floats, short[]? pcm, int index) => floats != null ? floats[index] : pcm![index] * AudioClip.Pcm16Scale;
 
     /// <summary>
     /// Keeps the mix inside -1..1 without the harsh edge of hard clipping: samples below

@@ -91,6 +91,8 @@ public sealed partial class Game
             if (c.isOn && c.started && (!paused || c.RunsWhilePaused)) c.RunLateUpdate();
         }
         Audio.Update();
+        // Once per scene, after its first frame's starts (pools fill then): its lists get their room.
+        Ui.MakeRoomForScene();
         if (renderer != null)
         {
             WriteDuePoses();

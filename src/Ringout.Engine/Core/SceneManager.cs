@@ -18,6 +18,9 @@ public sealed class SceneManager
     internal SceneManager(Game game) => this.game = game;
 
     public string? CurrentScene { get; private set; }
+
+    /// <summary>Counts the scenes built so far: what a scene's set-up made ready is told apart from the last scene's by it.</summary>
+    public int LoadCount { get; private set; }
     public string? PendingScene => pending;
     public IEnumerable<string> Names => builders.Keys;
 
@@ -52,6 +55,8 @@ public sealed class SceneManager
         // A pause belongs to the scene that was paused (leaving a paused round must not freeze the next).
         game.Paused = false;
         CurrentScene = name;
+        LoadCount++;
+        RenderWorld.Of(game).ClearPreloads();
         game.BeginBuild();
         try
         {

@@ -8,13 +8,17 @@ namespace Ringout.Engine;
 /// </summary>
 public sealed class IdleInputSource(Vector2 screenSize) : IInputSource
 {
+    // Enum.GetValues makes a new array at every call: listed once, a poll makes nothing.
+    private readonly Key[] keys = Enum.GetValues<Key>();
+    private readonly PadButton[] buttons = Enum.GetValues<PadButton>();
+
     public void Poll(InputState state)
     {
         state.SetScreenSize(screenSize);
-        foreach (var key in Enum.GetValues<Key>()) state.SetKey(key, false);
+        foreach (var key in keys) state.SetKey(key, false);
         for (int pad = 0; pad < InputState.MaxGamepads; pad++)
         {
-            foreach (var button in Enum.GetValues<PadButton>()) state.SetPadButton(pad, button, false);
+            foreach (var button in buttons) state.SetPadButton(pad, button, false);
             state.SetPadStick(pad, Vector2.Zero);
             state.SetPadConnected(pad, false);
         }

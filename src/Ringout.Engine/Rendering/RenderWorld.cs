@@ -20,6 +20,17 @@ internal sealed class RenderWorld
     public readonly List<WorldText> Texts = new(64);
     public readonly IconStudio Icons = new();
 
+    // What the scene will show later without holding it yet (a picture a component picks at run time):
+    // the renderer gets it ready with the rest of the scene.
+    public readonly List<Sprite> PreloadSprites = new();
+    public readonly List<Mesh> PreloadMeshes = new();
+
+    public void ClearPreloads()
+    {
+        PreloadSprites.Clear();
+        PreloadMeshes.Clear();
+    }
+
     public static RenderWorld Of(Game game)
     {
         var world = game.GetSingleton<RenderWorld>();

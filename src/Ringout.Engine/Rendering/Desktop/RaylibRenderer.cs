@@ -30,6 +30,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly DrawList casters = new();
     private readonly HeldFrame held = new();
     private readonly LoadCover cover = new();
+    private readonly ScenePreparation preparation = new();
     private long frames;
 
     private static readonly Raylib_cs.Color NoCameraBackground = new(16, 18, 26, 255);
@@ -45,6 +46,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         // A game may show another's scene (a replay), with its own UI over it.
         var game = frameOf.DrawnInstead ?? frameOf;
         var world = RenderWorld.Of(game);
+        preparation.PrepareOnce(game, world, meshes);
         long uploadsBefore = meshes.Uploads;
         icons.DrawPending(world.Icons, lit, meshes);
 

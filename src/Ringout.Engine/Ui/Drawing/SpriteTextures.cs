@@ -13,7 +13,7 @@ internal static class SpriteTextures
     /// <summary>The sprite's texture, uploading it if needed; null when it has neither pixels nor a texture.</summary>
     public static Texture2D? Get(Sprite sprite)
     {
-        if (sprite.Pixels != null && (sprite.TextureId == 0 || sprite.UploadedVersion != sprite.Version)) Upload(sprite, sprite.Pixels);
+        if (sprite.HasPixels && (sprite.TextureId == 0 || sprite.UploadedVersion != sprite.Version)) Upload(sprite);
         if (sprite.TextureId == 0) return null;
         return new Texture2D
         {
@@ -25,19 +25,10 @@ internal static class SpriteTextures
         };
     }
 
-    private static unsafe void Upload(Sprite sprite, Color[] pixels)
+    private static unsafe void Upload(Sprite sprite)
     {
-        int count = sprite.Width * sprite.Height;
-        if (scratch.Length < count * 4) scratch = new byte[count * 4];
-        for (int i = 0; i < count; i++)
-        {
-            var p = pixels[i];
-            scratch[i * 4] = p.R8;
-            scratch[i * 4 + 1] = p.G8;
-            scratch[i * 4 + 2] = p.B8;
-            scratch[i * 4 + 3] = p.A8;
-        }
-        fixed (byte* data = scratch)
+        var bytes = sprite.Rgba8 ?? Packed(sprite.Pixels!, sprite.Width * sprite.Height);
+        fixed (byte* data = bytes)
         {
             if (sprite.TextureId == 0)
             {
@@ -54,5 +45,19 @@ internal static class SpriteTextures
             }
         }
         sprite.UploadedVersion = sprite.Version;
+    }
+
+    private static byte[] Packed(Color[] pixels, int count)
+    {
+        if (scratch.Length < count * 4) scratch = new byte[count * 4];
+        for (int i = 0; i < count; i++)
+        {
+            var p = pixels[i];
+            scratch[i * 4] = p.R8;
+            scratch[i * 4 + 1] = p.G8;
+            scratch[i * 4 + 2] = p.B8;
+            scratch[i * 4 + 3] = p.A8;
+        }
+        return scratch;
     }
 }

@@ -60,6 +60,12 @@ public static class FontLibrary
 
     internal static FontAtlas Atlas(UiFont face) => atlases[(int)face] ??= LoadAtlas(face);
 
+    /// <summary>Uploads every face now (a scene's first frame), so a text in a face not yet drawn makes nothing later.</summary>
+    internal static void LoadAll()
+    {
+        for (int face = 0; face < atlases.Length; face++) Atlas((UiFont)face);
+    }
+
     private static FontAtlas LoadAtlas(UiFont face)
     {
         var ahead = rasterising[(int)face];

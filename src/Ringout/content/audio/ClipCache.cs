@@ -25,13 +25,20 @@ public sealed class ClipCache
         {
             var path = PathOf(clipName);
             if (!File.Exists(path)) return null;
-            return WavFile.TryDecode(File.ReadAllBytes(path), clipName, version);
+            return WavFile.TryRead(path, clipName, version);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
     }
+
+    /// <summary>
+    /// Free space the cache leaves on the data folder's disk: the cache only saves time, while the
+    /// player's records need their room. Written while a round is played, a track filled a small disk
+    /// to the last byte and the round's saves that came after it found none.
+    /// </summary>
+    public const long RoomLeftForSaves = 4L * 1024 * 1024;
 
     /// <summary>Writes through a temporary file and a rename, so a crash mid-write never leaves a half file under the real name.</summary>
     public void Save(SynthClip clip)
@@ -41,12 +48,37 @@ public sealed class ClipCache
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            File.WriteAllBytes(temporary, WavFile.Encode(clip, version));
+            var bytes = WavFile.Encode(clip, version);
+            if (FreeSpace() is { } free && free < bytes.Length + RoomLeftForSaves) return;
+            File.WriteAllBytes(temporary, bytes);
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temporary);
+        }
+    }
+
+    /// <summary>Bytes free on the disk the cache's folder is on, or null when that cannot be told (the write then simply tries).</summary>
+    private long? FreeSpace()
+    {
+        try
+        {
+            // The disk of the longest mount point the folder lies under (a data folder may be on a disk of its own).
+            var full = Path.GetFullPath(Directory);
+            var comparison = OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+            DriveInfo? disk = null;
+            foreach (var drive in DriveInfo.GetDrives())
+            {
+                var root = Path.TrimEndingDirectorySeparator(drive.RootDirectory.FullName);
+                bool under = full.Equals(root, comparison) || full.StartsWith(root + Path.DirectorySeparatorChar, comparison) || root.Length == 0;
+                if (under && (disk == null || root.Length > Path.TrimEndingDirectorySeparator(disk.RootDirectory.FullName).Length)) disk = drive;
+            }
+            return disk?.AvailableFreeSpace;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
         }
     }
 

@@ -49,24 +49,51 @@ public static class WavFile
     /// </summary>
     public static SynthClip? TryDecode(ReadOnlySpan<byte> bytes, string name, int expectedVersion)
     {
-        if (bytes.Length < HeaderBytes) return null;
+        if (bytes.Length < HeaderBytes || ReadHeader(bytes[..HeaderBytes], bytes.Length, expectedVersion) is not { } header) return null;
+        var data = bytes[HeaderBytes..];
+        if (Checksum(data) != header.Checksum) return null;
+        var samples = new short[header.DataBytes / 2];
+        if (BitConverter.IsLittleEndian) MemoryMarshal.Cast<byte, short>(data).CopyTo(samples);
+        else for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(data[(i * 2)..]);
+        return new SynthClip(name, header.Rate, samples, header.Loops);
+    }
+
+    /// <summary>
+    /// Reads the file at <paramref name="path"/> as <see cref="TryDecode"/> reads its bytes, but straight
+    /// into the clip's samples: a track's file is megabytes, and reading it whole first made a second copy
+    /// of every track, a large object each, while the game started.
+    /// </summary>
+    public static SynthClip? TryRead(string path, string name, int expectedVersion)
+    {
+        if (!BitConverter.IsLittleEndian) return TryDecode(File.ReadAllBytes(path), name, expectedVersion);
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+        Span<byte> head = stackalloc byte[HeaderBytes];
+        if (file.Length < HeaderBytes || file.ReadAtLeast(head, HeaderBytes, throwOnEndOfStream: false) != HeaderBytes) return null;
+        if (ReadHeader(head, file.Length, expectedVersion) is not { } header) return null;
+        var samples = new short[header.DataBytes / 2];
+        var data = MemoryMarshal.AsBytes(samples.AsSpan());
+        if (file.ReadAtLeast(data, data.Length, throwOnEndOfStream: false) != data.Length) return null;
+        if (Checksum(data) != header.Checksum) return null;
+        return new SynthClip(name, header.Rate, samples, header.Loops);
+    }
+
+    private readonly record struct Header(int Rate, int DataBytes, bool Loops, uint Checksum);
+
+    /// <summary>The header of a file of <paramref name="length"/> bytes, or null unless it is one of ours, whole and of <paramref name="expectedVersion"/>.</summary>
+    private static Header? ReadHeader(ReadOnlySpan<byte> bytes, long length, int expectedVersion)
+    {
         if (!IsAscii(bytes, 0, "RIFF") || !IsAscii(bytes, 8, "WAVE") || !IsAscii(bytes, 12, "fmt ")
             || !IsAscii(bytes, 36, "rgsc") || !IsAscii(bytes, 56, "data")) return null;
-        if (BinaryPrimitives.ReadInt32LittleEndian(bytes[4..]) != bytes.Length - 8) return null;
+        if (BinaryPrimitives.ReadInt32LittleEndian(bytes[4..]) != length - 8) return null;
         if (BinaryPrimitives.ReadInt16LittleEndian(bytes[20..]) != 1 || BinaryPrimitives.ReadInt16LittleEndian(bytes[22..]) != 1
             || BinaryPrimitives.ReadInt16LittleEndian(bytes[34..]) != 16) return null;
         var rate = BinaryPrimitives.ReadInt32LittleEndian(bytes[24..]);
         if (rate <= 0) return null;
         if (BinaryPrimitives.ReadInt32LittleEndian(bytes[44..]) != expectedVersion) return null;
         var dataBytes = BinaryPrimitives.ReadInt32LittleEndian(bytes[60..]);
-        if (dataBytes < 0 || dataBytes % 2 != 0 || HeaderBytes + dataBytes != bytes.Length) return null;
-        var data = bytes[HeaderBytes..];
-        if (Checksum(data) != BinaryPrimitives.ReadUInt32LittleEndian(bytes[52..])) return null;
-        var samples = new short[dataBytes / 2];
-        if (BitConverter.IsLittleEndian) MemoryMarshal.Cast<byte, short>(data).CopyTo(samples);
-        else for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(data[(i * 2)..]);
+        if (dataBytes < 0 || dataBytes % 2 != 0 || HeaderBytes + (long)dataBytes != length) return null;
         var loops = BinaryPrimitives.ReadInt32LittleEndian(bytes[48..]) == 1;
-        return new SynthClip(name, rate, samples, loops);
+        return new Header(rate, dataBytes, loops, BinaryPrimitives.ReadUInt32LittleEndian(bytes[52..]));
     }
 
     /// <summary>FNV-1a over the sample bytes, four at a time; enough to notice damage, not a security hash.</summary>

@@ -18,7 +18,21 @@ public static class IconRasterizer
     private static readonly Color Outline = new(0.1f, 0.08f, 0.14f);
 
     /// <summary>Renders <paramref name="parts"/> into <paramref name="size"/>² pixels, rows from the top.</summary>
-    public static Color[] Render(IReadOnlyList<RasterPart> parts, IconView view, int size)
+    /// <param name="scratch">Working buffers kept from one icon to the next (one per painting thread); without it the icon makes its own.</param>
+    public static Color[] Render(IReadOnlyList<RasterPart> parts, IconView view, int size, IconScratch? scratch = null) =>
+        Paint(parts, view, size, scratch ?? new IconScratch(), new Color[size * size]);
+
+    /// <summary>
+    /// The same icon as 8-bit RGBA bytes (four a pixel, as the GPU takes them): the one array made is the
+    /// icon's own, a quarter of the size of its <see cref="Color"/>s and small enough to stay off the
+    /// large-object heap.
+    /// </summary>
+    public static byte[] RenderRgba8(IReadOnlyList<RasterPart> parts, IconView view, int size, IconScratch scratch)
+    {
+        return Rgba8.Of(Paint(parts, view, size, scratch, scratch.Outlined(size * size)));
+    }
+
+    private static Color[] Paint(IReadOnlyList<RasterPart> parts, IconView view, int size, IconScratch scratch, Color[] result)
     {
         int s = size * Supersample;
         var toCamera = new Vector3(MathF.Sin(view.Yaw) * MathF.Cos(view.Pitch), MathF.Sin(view.Pitch), MathF.Cos(view.Yaw) * MathF.Cos(view.Pitch));
@@ -29,22 +43,23 @@ public static class IconRasterizer
         var light = Vector3.Normalize(-right * 0.45f + up * 0.8f + toCamera * 0.55f);
         var halfway = Vector3.Normalize(light + toCamera);
 
-        if (FrameBounds(parts, right, up) is not { } f) return new Color[size * size];
+        if (FrameBounds(parts, right, up) is not { } f) { Array.Clear(result); return result; }
         float extent = MathF.Max(f.Max.X - f.Min.X, f.Max.Y - f.Min.Y);
         float scale = s * (1 - 2 * view.Margin) / MathF.Max(extent, 1e-4f);
         var mid = (f.Min + f.Max) * 0.5f;
 
         // Visibility first, shading after: each pixel is lit once, however many triangles cover it.
-        var frame = new Frame(s);
+        var frame = scratch.FrameOf(s);
         for (int i = 0; i < parts.Count; i++)
-            DrawPart(parts[i], i, frame, scale, mid, right, up, forward);
+            DrawPart(parts[i], i, frame, scratch, scale, mid, right, up, forward);
 
-        var hi = new Color[s * s];
+        // Shaded in place: each pixel reads only its own albedo, so the layer takes the shaded colours.
+        var hi = frame.Albedo;
         float fadeWidth = s * view.Margin * 1.5f;
         for (int p = 0; p < hi.Length; p++)
         {
             int part = frame.Part[p];
-            if (part < 0) continue;
+            if (part < 0) { hi[p] = default; continue; }
             var color = Shade(frame.Albedo[p], Vector3.Normalize(frame.Normal[p]), parts[part], light, halfway);
             if (!parts[part].Frames)
             {
@@ -56,11 +71,11 @@ public static class IconRasterizer
             }
             hi[p] = color;
         }
-        return AddOutline(Downsample(hi, size), size);
+        return AddOutline(Downsample(hi, size, scratch.Downsampled(size * size)), size, result);
     }
 
     /// <summary>What the visibility pass keeps per pixel.</summary>
-    private sealed class Frame
+    internal sealed class Frame
     {
         public readonly int Size;
         public readonly float[] Depth;
@@ -72,11 +87,16 @@ public static class IconRasterizer
         {
             Size = size;
             Depth = new float[size * size];
-            Array.Fill(Depth, float.MaxValue);
             Part = new int[size * size];
-            Array.Fill(Part, -1);
             Normal = new Vector3[size * size];
             Albedo = new Color[size * size];
+        }
+
+        /// <summary>Empty again for the next icon: nothing drawn, every depth at the far end.</summary>
+        public void Clear()
+        {
+            Array.Fill(Depth, float.MaxValue);
+            Array.Fill(Part, -1);
         }
     }
 
@@ -100,14 +120,12 @@ public static class IconRasterizer
         return any ? (min, max) : null;
     }
 
-    private static void DrawPart(RasterPart part, int partIndex, Frame frame, float scale, Vector2 mid, Vector3 right, Vector3 up, Vector3 forward)
+    private static void DrawPart(RasterPart part, int partIndex, Frame frame, IconScratch scratch, float scale, Vector2 mid, Vector3 right, Vector3 up, Vector3 forward)
     {
         var mesh = part.Mesh;
         int n = mesh.VertexCount;
         int s = frame.Size;
-        var world = new Vector3[n];
-        var screen = new Vector3[n];
-        var normals = new Vector3[n];
+        var (world, screen, normals) = scratch.Vertices(n);
         Matrix4x4.Invert(part.Transform, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         for (int i = 0; i < n; i++)
@@ -179,10 +197,9 @@ public static class IconRasterizer
             1f);
     }
 
-    private static Color[] Downsample(Color[] hi, int size)
+    private static Color[] Downsample(Color[] hi, int size, Color[] result)
     {
         int s = size * Supersample;
-        var result = new Color[size * size];
         const float weight = 1f / (Supersample * Supersample);
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
@@ -203,9 +220,8 @@ public static class IconRasterizer
     }
 
     /// <summary>A dark rim around the shape, so an icon reads on any button colour.</summary>
-    private static Color[] AddOutline(Color[] pixels, int size)
+    private static Color[] AddOutline(Color[] pixels, int size, Color[] result)
     {
-        var result = new Color[pixels.Length];
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {

@@ -16,30 +16,37 @@ public static class ItemIcons
 
     private static readonly IconView GloveView = new(-0.7f, 0.4f);
 
+    /// <summary>Threads that paint the icons side by side.</summary>
+    private const int MaxPainters = 4;
+
     public static void PaintAll(ItemCatalogue catalogue)
     {
         var hairColor = catalogue.HairColors[0];
         var bodyColor = catalogue.BodyColors[0];
-        var jobs = new List<Action>();
-        foreach (var item in catalogue.Hair) jobs.Add(() => item.image = Sprite(item.hairMesh, Hair(item.hairMesh, hairColor, bodyColor)));
-        foreach (var item in catalogue.Eyes) jobs.Add(() => item.image = Sprite(item.eyeMesh, OnFace(item.eyeMesh, FighterSlot.Eyes)));
-        foreach (var item in catalogue.Mouths) jobs.Add(() => item.image = Sprite(item.mouthMesh, OnFace(item.mouthMesh, FighterSlot.Mouth)));
-        foreach (var item in catalogue.Gloves) jobs.Add(() => item.image = Sprite(item.handMesh, Glove(item.handMesh, item.handMaterial)));
-        foreach (var item in catalogue.PremiumItems) jobs.Add(() => item.image = Sprite(item.item, Premium(item.item, item.material, bodyColor)));
-        // Each icon reads only its own (immutable) meshes and writes only its own definition.
-        Parallel.ForEach(jobs, job => job());
+        var jobs = new List<Action<IconScratch>>();
+        foreach (var item in catalogue.Hair) jobs.Add(scratch => item.image = Sprite(item.hairMesh, HairIcon(item.hairMesh, hairColor, bodyColor), scratch));
+        foreach (var item in catalogue.Eyes) jobs.Add(scratch => item.image = Sprite(item.eyeMesh, FaceIcon(item.eyeMesh, FighterSlot.Eyes), scratch));
+        foreach (var item in catalogue.Mouths) jobs.Add(scratch => item.image = Sprite(item.mouthMesh, FaceIcon(item.mouthMesh, FighterSlot.Mouth), scratch));
+        foreach (var item in catalogue.Gloves) jobs.Add(scratch => item.image = Sprite(item.handMesh, GloveIcon(item.handMesh, item.handMaterial), scratch));
+        foreach (var item in catalogue.PremiumItems) jobs.Add(scratch => item.image = Sprite(item.item, PremiumIcon(item.item, item.material, bodyColor), scratch));
+        // Each icon reads only its own (immutable) meshes and writes only its own definition; each
+        // painting thread keeps its own working buffers from one icon to the next.
+        // A few threads are enough to paint them while the window opens, and each one's buffers are megabytes.
+        var painters = new ParallelOptions { MaxDegreeOfParallelism = Math.Min(Environment.ProcessorCount, MaxPainters) };
+        Parallel.ForEach(jobs, painters, () => new IconScratch(), (job, _, scratch) => { job(scratch); return scratch; }, _ => { });
     }
 
-    private static Sprite Sprite(Mesh mesh, Color[] pixels) => new("icon/" + mesh.Name, Size, Size, pixels);
+    // The game's icons keep 8-bit pixels: what is uploaded, a quarter of the memory of colours.
+    private static Sprite Sprite(Mesh mesh, (RasterPart[] parts, IconView view) icon, IconScratch scratch) =>
+        Engine.Sprite.FromRgba8("icon/" + mesh.Name, Size, Size, IconRasterizer.RenderRgba8(icon.parts, icon.view, Size, scratch));
 
     private static Matrix4x4 At(FighterSlot slot) => Matrix4x4.CreateTranslation(FighterRig.Placement(slot).Position);
 
-    public static Color[] Hair(Mesh hair, Color hairColor, Color bodyColor) =>
-        IconRasterizer.Render(
-        [
+    private static (RasterPart[], IconView) HairIcon(Mesh hair, Color hairColor, Color bodyColor) =>
+        ([
             new RasterPart(hair, At(FighterSlot.Hair), FighterLooks.Hair.BaseColor * hairColor, Color.Black, FighterLooks.Hair.Smoothness),
             new RasterPart(FighterBody.HeadMesh, Matrix4x4.Identity, bodyColor, Color.Black, FighterLooks.Body.Smoothness, Frames: false),
-        ], HairView(hair), Size);
+        ], HairView(hair));
 
     /// <summary>
     /// Hair that reaches well behind the head (a ponytail, swept-back spikes) is shown from the side:
@@ -47,23 +54,21 @@ public static class ItemIcons
     /// </summary>
     private static IconView HairView(Mesh hair) => -hair.Bounds.Min.Z - hair.Bounds.Max.Z > 0.35f ? IconView.Side : IconView.ThreeQuarter;
 
-    public static Color[] OnFace(Mesh mesh, FighterSlot slot) =>
-        IconRasterizer.Render([RasterPart.Of(mesh, FighterLooks.Face, At(slot))], IconView.Face, Size);
+    private static (RasterPart[], IconView) FaceIcon(Mesh mesh, FighterSlot slot) => ([RasterPart.Of(mesh, FighterLooks.Face, At(slot))], IconView.Face);
 
-    public static Color[] Glove(Mesh mesh, ItemLook look) =>
-        IconRasterizer.Render([RasterPart.Of(mesh, look)], GloveView, Size);
+    private static (RasterPart[], IconView) GloveIcon(Mesh mesh, ItemLook look) => ([RasterPart.Of(mesh, look)], GloveView);
 
-    public static Color[] Premium(Mesh mesh, ItemLook look, Color bodyColor)
+    private static (RasterPart[], IconView) PremiumIcon(Mesh mesh, ItemLook look, Color bodyColor)
     {
-        if (mesh.VertexCount == 0) return IconRasterizer.Render([RasterPart.Of(NoneSign.Value, NoneLook)], new IconView(0, 0, 0.14f), Size);
+        if (mesh.VertexCount == 0) return ([RasterPart.Of(NoneSign.Value, NoneLook)], new IconView(0, 0, 0.14f));
         var centroid = PremiumCentroid(mesh);
         // Ears, horns and wings floating in the air read as odd shapes; on the head or back they read as what they are.
         var wornOn = centroid.Y < BodyItemHeight ? FighterBody.Mesh : FighterBody.HeadMesh;
-        return IconRasterizer.Render(
+        return (
         [
             RasterPart.Of(mesh, look, At(FighterSlot.Premium)),
             new RasterPart(wornOn, Matrix4x4.Identity, FighterLooks.Body.BaseColor * bodyColor, Color.Black, FighterLooks.Body.Smoothness, Frames: false),
-        ], PremiumView(centroid), Size);
+        ], PremiumView(centroid));
     }
 
     /// <summary>Premium items centred below this height (a swim ring, a cape, a shell) are worn on the body rather than the head.</summary>

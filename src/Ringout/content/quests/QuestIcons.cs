@@ -21,8 +21,9 @@ public static class QuestIcons
     private static readonly Color[] TierColors =
         [Color.FromHex("5CE1FF"), Color.FromHex("4FA8FF"), Color.FromHex("8A7CFF"), Color.FromHex("E36BFF"), Color.FromHex("FFC93C")];
 
+    // Kept as 8-bit pixels, as they are uploaded: a quarter of the memory of colours.
     public static Sprite Sprite(Emblem emblem, int tier) =>
-        new($"quest/{emblem}/{tier}", Size, Size, Paint(emblem, tier));
+        Engine.Sprite.FromRgba8($"quest/{emblem}/{tier}", Size, Size, Rgba8.Of(Paint(emblem, tier)));
 
     /// <summary>
     /// The icon of quest (and achievement) <paramref name="index"/> in list order, painted once per run:

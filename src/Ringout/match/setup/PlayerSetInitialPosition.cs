@@ -13,6 +13,13 @@ public sealed class PlayerSetInitialPosition : Component
 {
     public const int ComputerFighters = 9;
 
+    /// <summary>How many computer fighters join the round: always <see cref="ComputerFighters"/> in the game; a
+    /// measuring tool sets more (with a pool to match) to see how a round's cost grows with them.</summary>
+    public int computerFighters = ComputerFighters;
+
+    /// <summary>Where fighters beyond the layout's spawn points stand: beside one of them, a step further out each time round.</summary>
+    public const float ExtraFighterSpacing = 1.5f;
+
     public Vector3[] spawnPoints = Array.Empty<Vector3>();
     public Transform playerHolderTransform = null!;
     public GameObject player = null!;
@@ -30,7 +37,7 @@ public sealed class PlayerSetInitialPosition : Component
             return;
         }
         players = new List<GameObject>();
-        for (int i = 0; i < ComputerFighters; i++)
+        for (int i = 0; i < computerFighters; i++)
         {
             var fighter = AIPooler.instance?.GetPooledObject(FighterKinds.Computer);
             if (fighter == null) break;
@@ -40,7 +47,11 @@ public sealed class PlayerSetInitialPosition : Component
         players.Insert(Random.Range(0, ComputerFighters), player);
         for (int i = 0; i < players.Count; i++)
         {
-            players[i].Transform.Position = spawnPoints[i];
+            int round = i / spawnPoints.Length;
+            var at = spawnPoints[i % spawnPoints.Length];
+            // Only a measuring tool's extra fighters come past the layout's points (the game has one for each).
+            if (round > 0) at += new Vector3(ExtraFighterSpacing * round, 0f, ExtraFighterSpacing * round);
+            players[i].Transform.Position = at;
             players[i].Transform.SetParent(playerHolderTransform, keepWorld: true);
         }
     }

@@ -46,8 +46,24 @@ public sealed class WinnerCloseUp : Component
     // Where the lens looks from instead, when something solid hides the winner from this object's place.
     private Vector3 lensOffset;
     private Vector3 lensShift;
-    private readonly List<Vector3> blockers = new();
+    private readonly List<Vector3> blockers = new(128);
     private readonly List<GameObject> found = new();
+    private readonly List<Bomb> bombs = new();
+    private readonly List<Hammer> hammers = new();
+    private readonly List<Bumper> bumpers = new();
+
+    // The first search for a kind lists every component of the scene; done here, the close-up makes nothing when the round ends.
+    protected override void Start() => Search();
+
+    private void Search()
+    {
+        bombs.Clear();
+        hammers.Clear();
+        bumpers.Clear();
+        Game.FindObjectsOfType(bombs);
+        Game.FindObjectsOfType(hammers);
+        Game.FindObjectsOfType(bumpers);
+    }
 
     // This object follows the winner as it always has: the winner turns to face it, so where it stands
     // is part of the round. The lens frames the winner: it steps aside only when the view is blocked, and
@@ -154,14 +170,15 @@ public sealed class WinnerCloseUp : Component
         found.Clear();
         Game.FindAllWithTag("Coin", found);
         foreach (var go in found) blockers.Add(go.Transform.Position);
-        foreach (var bomb in Game.FindObjectsOfType<Bomb>()) blockers.Add(bomb.Transform.Position);
-        foreach (var hammer in Game.FindObjectsOfType<Hammer>())
+        Search();
+        foreach (var bomb in bombs) blockers.Add(bomb.Transform.Position);
+        foreach (var hammer in hammers)
         {
             // The stand and the swinging arm: a column from the ground up.
             var at = hammer.Transform.Position;
             for (int k = 0; k < 4; k++) blockers.Add(at + new Vector3(0, k * 2.5f, 0));
         }
-        foreach (var bumper in Game.FindObjectsOfType<Bumper>())
+        foreach (var bumper in bumpers)
         {
             var at = bumper.Transform.Position;
             blockers.Add(at);

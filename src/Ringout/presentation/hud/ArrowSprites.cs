@@ -14,6 +14,9 @@ public static class ArrowSprites
     private static readonly Lazy<Sprite[]> sprites = new(() =>
         Enumerable.Range(0, Directions).Select(i => Draw(i * MathF.Tau / Directions)).ToArray());
 
+    /// <summary>Every direction's picture, painted at the first call: a scene with arrows names them for drawing while it is set up.</summary>
+    public static IReadOnlyList<Sprite> All => sprites.Value;
+
     /// <summary>The sprite pointing closest to <paramref name="angle"/> (radians, 0 = right, counter-clockwise on screen).</summary>
     public static Sprite Toward(float angle)
     {

@@ -24,6 +24,9 @@ public sealed class OffscreenArrows : Component
     private readonly List<GameObject> coins = new(16);
     private int refresh;
 
+    // The arrows are picked by direction as fighters move: all sixteen are made ready with the scene.
+    protected override void Awake() => Game.PreloadForDrawing(ArrowSprites.All);
+
     protected override void LateUpdate()
     {
         var camera = Camera.Main(Game);

@@ -18,9 +18,20 @@ public sealed class MusicLoader : Component
     private AudioClip? avatarPlaceholder;
     private AudioClip[] effectPlaceholders = Array.Empty<AudioClip>();
     private Task<AudioClip[]>? effectClips;
+    // The tracks turned into the mixer's clips on worker threads as they arrive: each is megabytes of
+    // samples, which on the game thread were a frame's worth of large objects.
+    private Task<AudioClip>[] musicClips = [];
+    private Task<AudioClip>? avatarClip;
 
     /// <summary>Completes when every effect and track has been loaded and made into a clip (their slots fill on the next frame).</summary>
-    public Task Ready => Task.WhenAll(effectClips ?? Task.CompletedTask, bank.AllMusic);
+    public Task Ready => Task.WhenAll(effectClips ?? Task.CompletedTask, bank.AllMusic, Task.WhenAll(musicClips), avatarClip ?? Task.CompletedTask);
+
+    // A track still loading is converted by the thread that finishes loading it, the moment it does; one
+    // loaded already is converted on a worker thread of its own, not in the scene's set-up.
+    private static Task<AudioClip> ClipOf(Task<SynthClip> track) =>
+        track.IsCompleted
+            ? Task.Run(() => GameClips.From(track.Result))
+            : track.ContinueWith(t => GameClips.From(t.Result), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
 
     /// <summary>Fills the manager's lists with the effects (or placeholders while they load) and with placeholders for the music.</summary>
     public void FillClipLists()
@@ -39,11 +50,14 @@ public sealed class MusicLoader : Component
                 CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
         placeholders = new AudioClip?[bank.MusicCount];
+        musicClips = new Task<AudioClip>[bank.MusicCount];
         for (int i = 0; i < bank.MusicCount; i++)
         {
+            musicClips[i] = ClipOf(bank.Music(i));
             placeholders[i] = GameClips.Silence("Music" + i);
             sound.bgmClips.Add(placeholders[i]!);
         }
+        avatarClip = ClipOf(bank.AvatarMusic);
         avatarPlaceholder = GameClips.Silence("AvatarMusic");
         sound.avatar.Clip = avatarPlaceholder;
     }
@@ -54,19 +68,19 @@ public sealed class MusicLoader : Component
         for (int i = 0; i < placeholders.Length; i++)
         {
             if (placeholders[i] is not { } silence) continue;
-            var task = bank.Music(i);
+            var task = musicClips[i];
             if (!task.IsCompleted) { waiting = true; continue; }
-            var clip = GameClips.From(task.Result);
+            var clip = task.Result;
             sound.bgmClips[i] = clip;
             placeholders[i] = null;
             if (sound.bgm.Clip == silence && sound.bgm.IsPlaying) sound.PlayBGM(i);
         }
         if (avatarPlaceholder != null)
         {
-            if (bank.AvatarMusic.IsCompleted)
+            if (avatarClip is { IsCompleted: true } ready)
             {
                 bool wasPlaying = sound.avatar.IsPlaying;
-                sound.avatar.Clip = GameClips.From(bank.AvatarMusic.Result);
+                sound.avatar.Clip = ready.Result;
                 avatarPlaceholder = null;
                 if (wasPlaying) sound.PlayAvatar();
             }

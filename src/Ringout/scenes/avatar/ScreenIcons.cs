@@ -56,7 +56,7 @@ public static class ScreenIcons
             }
             pixels[y * size + x] = c;
         }
-        return new Sprite(name, size, size, pixels);
+        return Sprite.FromRgba8(name, size, size, Content.Rgba8.Of(pixels));
     }
 
     /// <summary>Straight-alpha "over" blend.</summary>
