@@ -45,6 +45,18 @@ public class UiFocusTests
 
     private static string? Focused(UiScene scene) => scene.Game.Ui.FocusedObject?.Name;
 
+    // With no focus yet, Enter and the pad's south button press nothing; the first arrow shows the focus on the given button.
+    private static void NothingIsPressedUntilANavigationKey(UiScene scene, string firstFocus)
+    {
+        Assert.Null(Focused(scene));
+        Tap(scene, Key.Enter);
+        scene.Host.SetPadButton(PadButton.South, true); scene.Host.Step();
+        scene.Host.SetPadButton(PadButton.South, false); scene.Host.Step();
+        Assert.Empty(scene.Log);
+        Tap(scene, Key.Down);
+        Assert.Equal(firstFocus, Focused(scene));
+    }
+
     [Fact]
     public void ShortClick_PressAndReleaseWithinOneFrame_MakesDownUpAndClick()
     {
@@ -287,13 +299,7 @@ public class UiFocusTests
         SetAside(scene);
         scene.Host.Step();
         scene.Host.WaitForFreshButtons();
-        Assert.Null(Focused(scene));
-        Tap(scene, Key.Enter);
-        scene.Host.SetPadButton(PadButton.South, true); scene.Host.Step();
-        scene.Host.SetPadButton(PadButton.South, false); scene.Host.Step();
-        Assert.Empty(scene.Log);
-        Tap(scene, Key.Down);
-        Assert.Equal("b", Focused(scene));
+        NothingIsPressedUntilANavigationKey(scene, firstFocus: "b");
     }
 
     [Fact]
@@ -309,13 +315,7 @@ public class UiFocusTests
 
         dialog.SetActive(true); // the round's menus again (the pause panel, the result)
         scene.Host.WaitForFreshButtons();
-        Assert.Null(Focused(scene));
-        Tap(scene, Key.Enter);
-        scene.Host.SetPadButton(PadButton.South, true); scene.Host.Step();
-        scene.Host.SetPadButton(PadButton.South, false); scene.Host.Step();
-        Assert.Empty(scene.Log);
-        Tap(scene, Key.Down);
-        Assert.Equal("ok", Focused(scene));
+        NothingIsPressedUntilANavigationKey(scene, firstFocus: "ok");
     }
 
     [Fact]
