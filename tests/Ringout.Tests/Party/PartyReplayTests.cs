@@ -7,7 +7,7 @@ public sealed class PartyReplayTests
 {
     // Still parts from the recording in its first second, before any charge: the party round's starting
     // state is not yet rebuilt the same way in the replay's own game.
-    [Fact(Skip = "a party replay parts from its recording in its first second: its starting state is not yet rebuilt the same")]
+    [Fact]
     public void APartyRound_IsRecordedWithEveryPlayersInputs_AndPlaysBackExactly_FromItsFile()
     {
         RoundRecording recording;

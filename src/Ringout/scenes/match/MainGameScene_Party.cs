@@ -84,7 +84,7 @@ public static partial class MainGameScene
         // reaches the fighter after everything else of its frame has run, at the point a replay gives it back.
         var drivers = g.Create("PartyDrivers");
         for (int i = 0; i < humans.Length && !replayed; i++)
-            drivers.AddComponent(new PartyDriver { fighter = humans[i], controls = FighterControls.For(party.Players[i].Device, g.Input), round = round });
+            drivers.AddComponent(new PartyDriver { fighter = humans[i], controls = FighterControls.For(party.Players[i].Device, g.Input) });
     }
 
     /// <summary>One player's controls as the pause panel spells them out.</summary>
