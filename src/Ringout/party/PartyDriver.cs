@@ -7,26 +7,17 @@ namespace Ringout.Party;
 /// Gives one party player's fighter that player's device and nothing else: where it runs (read by the
 /// fighter each physics step) and the charge, pressed when the device's charge goes down and let go when
 /// it comes up, exactly as the single player's charge button does. The fighter waits for "go!" like
-/// every other; a charge held through the countdown starts at "go!".
+/// every other (the round holds it through the countdown, whether it is played or replayed); a charge
+/// held through the countdown starts at "go!".
 /// </summary>
 public sealed class PartyDriver : Component
 {
     public PlayerMovement fighter = null!;
     public IFighterControls controls = null!;
-    public RoundController round = null!;
 
     private bool held;
-    private Action? onFightBegan;
 
     protected override void Awake() => fighter.device = controls;
-
-    protected override void OnEnable() => round.FightBegan += onFightBegan ??= LetGo;
-
-    protected override void OnDisable() => round.FightBegan -= onFightBegan;
-
-    protected override void Start() => fighter.Enabled = round.state == RoundController.State.StartRound;
-
-    private void LetGo() => fighter.Enabled = true;
 
     protected override void Update()
     {

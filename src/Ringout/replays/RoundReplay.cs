@@ -128,6 +128,27 @@ internal sealed class RoundReplay : IFrameWatcher, IFighterControls
     // The recorded commands are the only ones in a replay; the fighter reports them back here as it takes them.
     void IFighterControls.Pressed(FighterCommand command) { }
 
+    /// <summary>
+    /// Gives party player <paramref name="slot"/> (0 for P1) the commands recorded for this frame after
+    /// its input phase, from that player's place among the round's drivers: where the played round's
+    /// driver pressed them, between the same updates and before the same due routines (a lunge's return
+    /// to running among them), so the two meet the fighter in the same order.
+    /// </summary>
+    internal void ApplyDriven(int slot)
+    {
+        if (Failure != null) return;
+        if (slot == 0)
+        {
+            var commands = recording.Commands;
+            while (commandAt < commands.Count && commands[commandAt].Frame == frame && commands[commandAt].Point == FramePoint.Later && player != null)
+            {
+                Give(player, commands[commandAt].Command);
+                commandAt++;
+            }
+        }
+        else if (slot - 1 < party.Count) party[slot - 1].Apply(frame, FramePoint.Later);
+    }
+
     private void Apply(FramePoint point)
     {
         var commands = recording.Commands;

@@ -5,9 +5,9 @@ namespace Ringout.Tests.Party;
 
 public sealed class PartyReplayTests
 {
-    // Still parts from the recording in its first second, before any charge: the party round's starting
-    // state is not yet rebuilt the same way in the replay's own game.
-    [Fact(Skip = "a party replay parts from its recording in its first second: its starting state is not yet rebuilt the same")]
+    // Parted at second 0 while only the played round's drivers held P2 onwards through the countdown,
+    // and later while the replay gave the drivers' presses back after the frame's due routines.
+    [Fact]
     public void APartyRound_IsRecordedWithEveryPlayersInputs_AndPlaysBackExactly_FromItsFile()
     {
         RoundRecording recording;

@@ -23,6 +23,8 @@ public sealed partial class RoundController : Component
     public State state = State.Waiting;
     public Transform playerHolderTransform = null!;
     public PlayerMovement playerMove = null!;
+    /// <summary>A party round's further players' fighters (P2 onwards): held through the countdown with the first, whoever drives them.</summary>
+    public PlayerMovement[] otherPlayers = Array.Empty<PlayerMovement>();
     public GameObject[] camera = Array.Empty<GameObject>();
     public GameObject endGamePanel = null!;
     public GameObject controlsPanel = null!;
@@ -121,6 +123,7 @@ public sealed partial class RoundController : Component
         ai = Game.FindObjectsOfType<PlayerAI>();
         foreach (var fighter in ai) fighter.Enabled = false;
         playerMove.Enabled = false;
+        foreach (var other in otherPlayers) other.Enabled = false;
         // Gold comes in bags of whole multiples of the level the round starts at.
         int level = goldLevel = Math.Max(1, CharacterDataController.instance?.level ?? 1);
         goldLines = new NumberLabels(MostGoldSteps, steps => "= " + Decimal(steps * level));
@@ -165,6 +168,7 @@ public sealed partial class RoundController : Component
             state = State.StartRound;
             foreach (var fighter in ai) fighter.Enabled = true;
             playerMove.Enabled = true;
+            foreach (var other in otherPlayers) other.Enabled = true;
             FightBegan?.Invoke();
         }
     }

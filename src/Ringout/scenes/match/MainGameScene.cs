@@ -86,6 +86,7 @@ public static partial class MainGameScene
         {
             playerHolderTransform = holder.Transform,
             playerMove = playerMove,
+            otherPlayers = humans.Skip(1).ToArray(),
             camera = [fightCamera.GameObject, resultCamera],
             timeToStartRound = CountdownSeconds,
             books = books,

@@ -79,12 +79,16 @@ public static partial class MainGameScene
         devices.disconnectedPanel = gone;
         devices.disconnectedText = notice;
 
-        // A replay hands the recorded input to the fighters itself; no device of the viewer's reaches them.
-        // The drivers come last in the scene, as the single player's charge keys do on the HUD: a press
-        // reaches the fighter after everything else of its frame has run, at the point a replay gives it back.
+        // The drivers come last in the scene. A replay hands the recorded input to the fighters itself (no
+        // device of the viewer's reaches them), each player's presses from a stand-in in that player's
+        // driver's place, so a press meets the fighter between the same updates and routines as it was played.
         var drivers = g.Create("PartyDrivers");
-        for (int i = 0; i < humans.Length && !replayed; i++)
-            drivers.AddComponent(new PartyDriver { fighter = humans[i], controls = FighterControls.For(party.Players[i].Device, g.Input), round = round });
+        var replay = replayed ? GameInstance<Replays.RoundReplay>.Of(g) : null;
+        for (int i = 0; i < humans.Length; i++)
+        {
+            if (replay != null) drivers.AddComponent(new Replays.PartyReplayDriver { replay = replay, slot = i });
+            else drivers.AddComponent(new PartyDriver { fighter = humans[i], controls = FighterControls.For(party.Players[i].Device, g.Input) });
+        }
     }
 
     /// <summary>One player's controls as the pause panel spells them out.</summary>
