@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using Ringout.Bench.Runs;
+using Ringout.Engine;
 
 namespace Ringout.Bench;
 
@@ -11,6 +12,8 @@ public static class Program
     /// </summary>
     public static int Main(string[] args)
     {
+        // Every run, and every game process a run starts, keeps its network traffic on this machine.
+        Environment.SetEnvironmentVariable(NetScopeSetting.Variable, NetScopeSetting.LoopbackValue);
         if (args.Length > 0 && ChildRuns.TryRun(args, out var exitCode)) return exitCode;
         if (args.Length > 0 && NamedRuns.All.TryGetValue(args[0], out var named)) return named.run(args[1..]);
         if (args.Length > 0 && args[0] is "--list-runs") { Console.WriteLine(NamedRuns.Usage()); return 0; }

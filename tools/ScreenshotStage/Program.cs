@@ -16,6 +16,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // A developer's tool: its games keep their network traffic on this machine.
+        Environment.SetEnvironmentVariable(NetScopeSetting.Variable, NetScopeSetting.LoopbackValue);
         var rest = new List<string>();
         string moment = "";
         for (int i = 0; i < args.Length; i++)

@@ -98,7 +98,8 @@ public class DesktopHostTests
         {
             var local = new HostOptions { Headless = true, Seconds = 0.1f, FaultSetting = n => n == RoomServiceSetting.Variable ? "local" : null, Room = RoomCommand.Host(0) };
             Assert.Equal(DesktopHost.ExitUsage, DesktopHost.Run(local, g => g.Scenes.Register("Start", _ => { }), "Start"));
-            var outside = new HostOptions { Headless = true, Seconds = 0.1f, FaultSetting = _ => null, Room = RoomCommand.Join(new System.Net.IPEndPoint(System.Net.IPAddress.Parse("192.168.1.4"), 47710)) };
+            // The run names the loopback scope itself, so the refusal never leans on the test process's environment alone.
+            var outside = new HostOptions { Headless = true, Seconds = 0.1f, FaultSetting = n => n == NetScopeSetting.Variable ? NetScopeSetting.LoopbackValue : null, Room = RoomCommand.Join(new System.Net.IPEndPoint(System.Net.IPAddress.Parse("192.168.1.4"), 47710)) };
             Assert.Equal(DesktopHost.ExitUsage, DesktopHost.Run(outside, g => g.Scenes.Register("Start", _ => { }), "Start"));
         }
         finally
