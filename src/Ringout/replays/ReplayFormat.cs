@@ -136,16 +136,7 @@ public static class ReplayFormat
             lastV = v;
             w.Write((byte)st.Source);
         }
-        w.Write7BitEncodedInt(r.Commands.Count);
-        last = 0;
-        foreach (var c in r.Commands)
-        {
-            w.Write7BitEncodedInt(c.Frame - last);
-            last = c.Frame;
-            w.Write((byte)c.Point);
-            w.Write((byte)c.Command);
-            w.Write((byte)c.Source);
-        }
+        WriteCommands(w, r.Commands);
         w.Write7BitEncodedInt(r.Checksums.Count);
         last = 0;
         foreach (var c in r.Checksums)
@@ -205,16 +196,7 @@ public static class ReplayFormat
                 w.Write(st.Vertical);
                 w.Write((byte)st.Source);
             }
-            w.Write7BitEncodedInt(inputs.Commands.Count);
-            last = 0;
-            foreach (var c in inputs.Commands)
-            {
-                w.Write7BitEncodedInt(c.Frame - last);
-                last = c.Frame;
-                w.Write((byte)c.Point);
-                w.Write((byte)c.Command);
-                w.Write((byte)c.Source);
-            }
+            WriteCommands(w, inputs.Commands);
         }
     }
 
@@ -248,14 +230,33 @@ public static class ReplayFormat
                 call += r.Read7BitEncodedInt();
                 inputs.Steers.Add(new SteerSample(call, r.ReadSingle(), r.ReadSingle(), Known<ControlSource>(r.ReadByte())));
             }
-            n = Count(r);
-            int frame = 0;
-            for (int i = 0; i < n; i++)
-            {
-                frame += r.Read7BitEncodedInt();
-                inputs.Commands.Add(new CommandMark(frame, Known<FramePoint>(r.ReadByte()), Known<FighterCommand>(r.ReadByte()), Known<ControlSource>(r.ReadByte())));
-            }
+            ReadCommands(r, inputs.Commands);
             rec.PartyInputs.Add(inputs);
+        }
+    }
+
+    // Charges, releases and leaves, each frame as the step from the one before: the same for every player.
+    private static void WriteCommands(BinaryWriter w, List<CommandMark> commands)
+    {
+        w.Write7BitEncodedInt(commands.Count);
+        int last = 0;
+        foreach (var c in commands)
+        {
+            w.Write7BitEncodedInt(c.Frame - last);
+            last = c.Frame;
+            w.Write((byte)c.Point);
+            w.Write((byte)c.Command);
+            w.Write((byte)c.Source);
+        }
+    }
+
+    private static void ReadCommands(BinaryReader r, List<CommandMark> into)
+    {
+        int n = Count(r), frame = 0;
+        for (int i = 0; i < n; i++)
+        {
+            frame += r.Read7BitEncodedInt();
+            into.Add(new CommandMark(frame, Known<FramePoint>(r.ReadByte()), Known<FighterCommand>(r.ReadByte()), Known<ControlSource>(r.ReadByte())));
         }
     }
 
@@ -295,13 +296,7 @@ public static class ReplayFormat
             v ^= (uint)r.Read7BitEncodedInt();
             rec.Steers.Add(new SteerSample(call, BitConverter.Int32BitsToSingle((int)h), BitConverter.Int32BitsToSingle((int)v), Known<ControlSource>(r.ReadByte())));
         }
-        n = Count(r);
-        frame = 0;
-        for (int i = 0; i < n; i++)
-        {
-            frame += r.Read7BitEncodedInt();
-            rec.Commands.Add(new CommandMark(frame, Known<FramePoint>(r.ReadByte()), Known<FighterCommand>(r.ReadByte()), Known<ControlSource>(r.ReadByte())));
-        }
+        ReadCommands(r, rec.Commands);
         n = Count(r);
         frame = 0;
         for (int i = 0; i < n; i++)
